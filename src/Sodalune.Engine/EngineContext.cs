@@ -1,0 +1,154 @@
+using Sodalune.Engine.Audio;
+using Sodalune.Engine.Input;
+using Sodalune.Engine.Objects;
+using Sodalune.Engine.Physics;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Rendering;
+using Sodalune.Engine.Scenes;
+using Sodalune.Engine.Timing;
+using Sodalune.Engine.Tweening;
+using Sodalune.Engine.UI;
+
+namespace Sodalune.Engine;
+
+/// <summary>
+/// One running game: its clocks, input, scenes, components, physics, tweens, routines, drawing, audio,
+/// platform services and class-wide values. The host owns it and calls <see cref="Tick"/> once a frame;
+/// a test makes a fresh one and nothing leaks from the last.
+/// </summary>
+public sealed class EngineContext
+{
+    [ThreadStatic]
+    private static EngineContext? current;
+
+    /// <summary>Creates a game on the given services and makes it current on this thread.</summary>
+    public EngineContext(PlatformServices services, int screenWidth = 540, int screenHeight = 960)
+    {
+        Services = services;
+        Screen = new ScreenInfo(screenWidth, screenHeight);
+        Time = new GameTime();
+        Input = new InputState();
+        Components = new ComponentSystem(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenEngine(this);
+        Rendering = new RenderWorld(this);
+        Events = new EventSystem(this);
+        Audio = new AudioSystem(this, services.Audio);
+        current = this;
+    }
+
+    /// <summary>The game running on this thread (set by the host around every frame).</summary>
+    public static EngineContext Current => current ?? throw new InvalidOperationException("No game is running on this thread.");
+
+    /// <summary>True when a game is current on this thread.</summary>
+    public static bool HasCurrent => current is not null;
+
+    /// <summary>Platform services.</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>The log.</summary>
+    public ILog Log => Services.Log;
+
+    /// <summary>Random numbers.</summary>
+    public IRandomSource Random => Services.Random;
+
+    /// <summary>Persistent preferences.</summary>
+    public IPreferences Preferences => Services.Preferences;
+
+    /// <summary>The game view's size in pixels.</summary>
+    public ScreenInfo Screen { get; }
+
+    /// <summary>Clocks.</summary>
+    public GameTime Time { get; }
+
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Component life cycle.</summary>
+    public ComponentSystem Components { get; }
+
+    /// <summary>Routines.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Scenes.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>2D physics.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Tweens and free-standing delayed calls.</summary>
+    public TweenEngine Tweens { get; }
+
+    /// <summary>Everything that draws.</summary>
+    public RenderWorld Rendering { get; }
+
+    /// <summary>The UI event system.</summary>
+    public EventSystem Events { get; }
+
+    /// <summary>Audio sources and clips.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Class-wide values of this game.</summary>
+    public ClassWideStore ClassWideValues { get; } = new();
+
+    /// <summary>When true (the default) an exception in a handler is logged and the frame goes on.</summary>
+    public bool CatchComponentExceptions { get; set; } = true;
+
+    /// <summary>True while the application is paused (window minimised, focus lost on a phone).</summary>
+    public bool ApplicationPaused { get; private set; }
+
+    /// <summary>Makes this game current on the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// Runs one frame: input edges, starts, UI presses, fixed steps (FixedUpdate, physics, callbacks), updates,
+    /// routines, tweens, late updates, then queued scene loads.
+    /// </summary>
+    public void Tick(float unscaledDeltaTime)
+    {
+        current = this;
+        Time.BeginFrame(unscaledDeltaTime);
+        Input.BeginFrame();
+        Scenes.AdvanceBackground();
+        Components.FlushStarts();
+        Events.ProcessInput();
+        while (Time.TryBeginFixedStep())
+        {
+            Components.FlushStarts();
+            Components.FixedUpdate();
+            Physics.Step(GameTime.FixedDeltaTime);
+            Time.EndFixedStep();
+        }
+
+        Components.FlushStarts();
+        Components.Update();
+        Routines.Update();
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Components.LateUpdate();
+        Audio.Update(Time.UnscaledDeltaTime);
+        Scenes.ApplyPending();
+        Components.Compact();
+        Time.EndFrame();
+    }
+
+    /// <summary>Records what the frame would draw into a sink (the GL renderer, or a recorder in tests).</summary>
+    public void Render(IRenderSink sink)
+    {
+        current = this;
+        Rendering.Render(sink);
+    }
+
+    /// <summary>Tells every active component that the application was paused or resumed.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (ApplicationPaused == paused) return;
+        ApplicationPaused = paused;
+        current = this;
+        var scene = Scenes.ActiveScene;
+        for (var i = 0; i < scene.Roots.Count; i++) scene.Roots[i].SendApplicationPause(paused);
+        var keep = Scenes.PersistentScene;
+        for (var i = 0; i < keep.Roots.Count; i++) keep.Roots[i].SendApplicationPause(paused);
+    }
+}

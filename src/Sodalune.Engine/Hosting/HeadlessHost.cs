@@ -1,0 +1,92 @@
+using Microsoft.Xna.Framework;
+using Sodalune.Engine.Audio;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Scenes;
+using Sodalune.Engine.Storage;
+
+namespace Sodalune.Engine.Hosting;
+
+/// <summary>
+/// Runs a game with no window: every frame advances the clocks by an exact step, input is fed by code.
+/// Tests and the <c>--headless</c> program use it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    /// <summary>Creates a host over the given services, or in-memory ones seeded with <paramref name="seed"/>.</summary>
+    public HeadlessHost(PlatformServices? services = null, int seed = 1, int width = 540, int height = 960, float frameTime = 1f / 60f)
+    {
+        Log = services?.Log as MemoryLog ?? new MemoryLog(services?.Log);
+        Services = services ?? CreateServices(seed, Log);
+        Context = new EngineContext(Services, width, height);
+        FrameTime = frameTime;
+    }
+
+    /// <summary>The game.</summary>
+    public EngineContext Context { get; }
+
+    /// <summary>The services the game runs on.</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>Every log line of the game.</summary>
+    public MemoryLog Log { get; }
+
+    /// <summary>Seconds of real time per frame.</summary>
+    public float FrameTime { get; set; }
+
+    /// <summary>In-memory services: a memory log, seeded random numbers, memory preferences, silent audio.</summary>
+    public static PlatformServices CreateServices(int seed, ILog? log = null) => new()
+    {
+        Log = log ?? new MemoryLog(),
+        Random = new SeededRandom(seed),
+        Preferences = new MemoryPreferences(),
+        App = new HeadlessApp(),
+        Haptics = new RecordingHaptics(),
+        Localization = new TableLocalization("en", new Dictionary<string, string>()),
+        Audio = new SilentAudioBackend(),
+    };
+
+    /// <summary>Sets the build list and loads the scene at <paramref name="firstIndex"/> at once.</summary>
+    public void Start(IEnumerable<SceneDescription> scenes, int firstIndex = 0)
+    {
+        Context.MakeCurrent();
+        Context.Scenes.SetBuildList(scenes);
+        Context.Scenes.LoadSceneNow(firstIndex);
+    }
+
+    /// <summary>Runs one frame of <see cref="FrameTime"/> (or the given length).</summary>
+    public void Frame(float? seconds = null) => Context.Tick(seconds ?? FrameTime);
+
+    /// <summary>Runs a number of frames.</summary>
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>Runs frames until at least this much real time has passed.</summary>
+    public void Seconds(float seconds)
+    {
+        var frames = (int)MathF.Ceiling((seconds / FrameTime) - 1e-4f);
+        Frames(frames);
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Frame();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Presses the mouse at a screen point (pixels, origin bottom left).</summary>
+    public void PointerDown(Vector2 screen) => Context.Input.MousePress(screen);
+
+    /// <summary>Moves the mouse.</summary>
+    public void PointerMove(Vector2 screen) => Context.Input.MouseMove(screen);
+
+    /// <summary>Releases the mouse.</summary>
+    public void PointerUp(Vector2 screen) => Context.Input.MouseRelease(screen);
+}

@@ -1,0 +1,8 @@
+namespace Sodalune.Engine.Platform;
+
+/// <summary>Haptic feedback (a gamepad's rumble on the desktop). The enabled flag is checked by the caller's wrapper.</summary>
+public interface IHaptics
+{
+    /// <summary>Plays one feedback.</summary>
+    void Play(HapticKind kind);
+}

@@ -58,8 +58,15 @@ public sealed class GameTime
     private double accumulator;
     private float frameDelta;
 
+    /// <summary>True from the start of a frame to its end; false between frames.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>The first frame number that counts as "a later frame" for something that waits one frame now.</summary>
+    public long NextFrame => InFrame ? FrameCount + 1 : FrameCount;
+
     internal void BeginFrame(float unscaledDelta)
     {
+        InFrame = true;
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
         unscaledDelta = MathF.Min(unscaledDelta, MaxFrameTime);
         UnscaledDeltaTime = unscaledDelta;
@@ -95,7 +102,11 @@ public sealed class GameTime
         DeltaTime = frameDelta;
     }
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 
     internal void ResetLevelClock() => TimeSinceLevelLoad = 0f;
 }

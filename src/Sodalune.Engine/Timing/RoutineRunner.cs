@@ -115,15 +115,15 @@ public sealed class RoutineRunner
             switch (top.Current)
             {
                 case null:
-                    r.ResumeFrame = t.FrameCount + 1;
+                    r.ResumeFrame = t.NextFrame;
                     return;
                 case WaitForSeconds w:
                     r.WaitUntilGame = t.TotalTime + w.Seconds;
-                    r.ResumeFrame = t.FrameCount + 1;
+                    r.ResumeFrame = t.NextFrame;
                     return;
                 case WaitForSecondsRealtime w:
                     r.WaitUntilReal = t.UnscaledTotalTime + w.Seconds;
-                    r.ResumeFrame = t.FrameCount + 1;
+                    r.ResumeFrame = t.NextFrame;
                     return;
                 case WaitUntil w:
                     r.Condition = w.Condition;
@@ -137,7 +137,7 @@ public sealed class RoutineRunner
                     r.Stack.Push(nested);
                     continue;
                 default:
-                    r.ResumeFrame = t.FrameCount + 1;
+                    r.ResumeFrame = t.NextFrame;
                     return;
             }
         }

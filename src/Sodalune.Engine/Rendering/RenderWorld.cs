@@ -1,15 +1,181 @@
+using Microsoft.Xna.Framework;
+using Sodalune.Engine.UI;
+
 namespace Sodalune.Engine.Rendering;
 
-/// <summary>Everything that draws in one game.</summary>
+/// <summary>
+/// Everything that draws in one game: the registry of enabled renderers, cameras and canvases, the sorting layers,
+/// and the frame walk that feeds an <see cref="IRenderSink"/>. Renderers join in OnEnable and leave in OnDisable;
+/// the sorted draw order is rebuilt only when a renderer joins, leaves or changes its sorting, so a steady frame
+/// sorts nothing and allocates nothing.
+/// </summary>
 public sealed class RenderWorld
 {
     private readonly EngineContext context;
+    private readonly List<Renderer> renderers = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<Canvas> canvases = [];
+    private Renderer?[] order = [];
+    private ulong[] keys = [];
+    private int orderCount;
+    private bool sortDirty = true;
+    private uint nextSerial;
+    private uint nextCanvasSerial;
+    private bool warnedNoCamera;
 
-    internal RenderWorld(EngineContext context) => this.context = context;
+    internal RenderWorld(EngineContext context)
+    {
+        this.context = context;
+        Ui = new UiLayout(context);
+    }
+
+    /// <summary>Named sorting layers of this game.</summary>
+    public SortingLayers SortingLayers { get; } = new();
+
+    /// <summary>
+    /// When true, sprite renderers whose object has an <see cref="IRenderPositionSource"/> draw at the pose it gives
+    /// for the time between physics steps instead of at the transform. Off by default.
+    /// </summary>
+    public bool Interpolation { get; set; }
+
+    /// <summary>Skip sprites wholly outside the main camera's view (on by default).</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].GameObject.Tag == Camera.MainCameraTag) return cameras[i];
+            }
+
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>Enabled world renderers (sprites, trails, particle systems).</summary>
+    public int RendererCount => renderers.Count;
+
+    internal UiLayout Ui { get; }
+
+    internal IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void Register(Renderer r)
+    {
+        if (r.RegistryIndex >= 0) return;
+        if (r.Serial == 0) r.Serial = ++nextSerial;
+        r.RegistryIndex = renderers.Count;
+        renderers.Add(r);
+        sortDirty = true;
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        var i = r.RegistryIndex;
+        if (i < 0) return;
+        var last = renderers[^1];
+        renderers[i] = last;
+        last.RegistryIndex = i;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.RegistryIndex = -1;
+        sortDirty = true;
+    }
+
+    internal void MarkSortDirty() => sortDirty = true;
+
+    internal void AddCamera(Camera c)
+    {
+        if (!cameras.Contains(c)) cameras.Add(c);
+    }
+
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        if (c.Serial == 0) c.Serial = ++nextCanvasSerial;
+        canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
 
     internal void Render(IRenderSink sink)
     {
-        _ = context;
-        _ = sink;
+        var screen = context.Screen;
+        var cam = MainCamera;
+        FrameInfo frame;
+        if (cam is null)
+        {
+            frame = new FrameInfo
+            {
+                HasCamera = false,
+                OrthographicSize = 5f,
+                Aspect = screen.Aspect,
+                BackgroundColor = Color.Black,
+                ScreenWidth = screen.Width,
+                ScreenHeight = screen.Height,
+                FrameCount = context.Time.FrameCount,
+            };
+        }
+        else
+        {
+            frame = new FrameInfo
+            {
+                HasCamera = true,
+                CameraPosition = cam.Transform.Position,
+                OrthographicSize = cam.OrthographicSize,
+                Aspect = cam.Aspect,
+                BackgroundColor = cam.BackgroundColor,
+                ScreenWidth = screen.Width,
+                ScreenHeight = screen.Height,
+                FrameCount = context.Time.FrameCount,
+            };
+        }
+
+        sink.BeginFrame(in frame);
+        if (cam is not null)
+        {
+            DrawWorld(sink, in frame);
+        }
+        else if (renderers.Count > 0 && !warnedNoCamera)
+        {
+            warnedNoCamera = true;
+            context.Log.Warning("No camera is enabled: the world is not drawn, only the UI.");
+        }
+
+        Ui.Build();
+        Ui.Draw(sink);
+        sink.EndFrame();
+    }
+
+    private void DrawWorld(IRenderSink sink, in FrameInfo frame)
+    {
+        if (sortDirty) Sort();
+        for (var i = 0; i < orderCount; i++) order[i]!.Draw(sink, in frame);
+    }
+
+    private void Sort()
+    {
+        var n = renderers.Count;
+        if (order.Length < n)
+        {
+            var size = Math.Max(64, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n));
+            order = new Renderer?[size];
+            keys = new ulong[size];
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            order[i] = renderers[i];
+            keys[i] = renderers[i].SortKey;
+        }
+
+        // Keys are unique (they end in the renderer's serial), so this sort is as good as a stable one.
+        Array.Sort(keys, order, 0, n);
+        if (orderCount > n) Array.Clear(order, n, orderCount - n);
+        orderCount = n;
+        sortDirty = false;
     }
 }

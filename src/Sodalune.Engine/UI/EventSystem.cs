@@ -1,11 +1,154 @@
+using Microsoft.Xna.Framework;
+using Sodalune.Engine.Input;
+using Sodalune.Engine.Rendering;
+
 namespace Sodalune.Engine.UI;
 
-/// <summary>Delivers pointer presses to UI and answers whether a pointer is over UI.</summary>
+/// <summary>
+/// Pointer rays into the UI, once a frame before the physics steps and updates. A ray at a screen point stops at
+/// the top-most (last drawn) graphic there that is a raycast target and whose canvas groups all block rays; alpha
+/// does not matter, so an invisible panel still blocks. A press goes down and comes up over the same button; the
+/// ray's graphic hands it to the nearest button on its object or above, which takes it only if it can be pressed
+/// (a button that cannot swallows the press). The mouse and every touch are separate pointers.
+/// <para>
+/// "Over UI" is positional: a pointer is over UI when its position is, wherever it went down. The mouse always has
+/// a position. A finger counts while it is on the screen (began, moved, stationary); in the frame it lifts or is
+/// cancelled it no longer counts, so code that acts on a lift checks the phase itself and remembers what the
+/// finger went down on.
+/// </para>
+/// </summary>
 public sealed class EventSystem
 {
+    private const int MouseId = -1;
+
     private readonly EngineContext context;
+    private readonly List<(int Pointer, Button Button)> presses = [];
+    private int markers;
 
     internal EventSystem(EngineContext context) => this.context = context;
 
-    internal void ProcessInput() => _ = context;
+    /// <summary>True while an enabled <see cref="EventSystemComponent"/> is in a loaded scene. UI rays and presses work either way.</summary>
+    public bool Exists => markers > 0;
+
+    /// <summary>True when the mouse is over a UI graphic that takes rays.</summary>
+    public bool IsPointerOverUI() => IsOverUI(context.Input.MousePosition);
+
+    /// <summary>True when the finger is on the screen (not lifting or cancelled this frame) over a UI graphic that takes rays.</summary>
+    public bool IsPointerOverUI(int fingerId)
+    {
+        var touches = context.Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            if (t.FingerId != fingerId) continue;
+            return t.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary && IsOverUI(t.Position);
+        }
+
+        return false;
+    }
+
+    /// <summary>True when a screen point (pixels, origin bottom left) is over a UI graphic that takes rays.</summary>
+    public bool IsOverUI(Vector2 screen) => Raycast(screen) is not null;
+
+    /// <summary>The top-most UI graphic that takes rays at a screen point, or null.</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        var ui = context.Rendering.Ui;
+        ui.Build();
+        return ui.Raycast(screen);
+    }
+
+    /// <summary>The button a press at a screen point would reach, or null (nothing there, or a button that cannot be pressed).</summary>
+    public Button? ButtonAt(Vector2 screen)
+    {
+        var g = Raycast(screen);
+        if (g is null) return null;
+        for (var t = g.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Button b && b.IsActiveAndEnabled) return b.IsInteractable() ? b : null;
+            }
+        }
+
+        return null;
+    }
+
+    internal void AddMarker() => markers++;
+
+    internal void RemoveMarker() => markers = Math.Max(0, markers - 1);
+
+    internal void ProcessInput()
+    {
+        var input = context.Input;
+        var touches = input.Touches;
+        if (touches.Count > 0)
+        {
+            for (var i = 0; i < touches.Count; i++)
+            {
+                var t = touches[i];
+                switch (t.Phase)
+                {
+                    case TouchPhase.Began:
+                        Press(t.FingerId, t.Position);
+                        break;
+                    case TouchPhase.Ended:
+                        Release(t.FingerId, t.Position, click: true);
+                        break;
+                    case TouchPhase.Cancelled:
+                        Release(t.FingerId, t.Position, click: false);
+                        break;
+                }
+            }
+        }
+        else
+        {
+            if (input.PointerWentDown) Press(MouseId, input.PointerPosition);
+            if (input.PointerWentUp) Release(MouseId, input.PointerPosition, click: true);
+        }
+
+        // A pointer that vanished without a lift (a lost touch, a mouse released during touches) lets go quietly.
+        for (var i = presses.Count - 1; i >= 0; i--)
+        {
+            if (!StillDown(presses[i].Pointer, input)) Release(presses[i].Pointer, Vector2.Zero, click: false);
+        }
+    }
+
+    private static bool StillDown(int pointer, InputState input)
+    {
+        if (pointer == MouseId) return input.TouchCount == 0 ? input.PointerHeld : true;
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].FingerId == pointer) return touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Cancelled);
+        }
+
+        return false;
+    }
+
+    private void Press(int pointer, Vector2 screen)
+    {
+        Release(pointer, screen, click: false);
+        var b = ButtonAt(screen);
+        if (b is null) return;
+        b.BeginPress();
+        presses.Add((pointer, b));
+    }
+
+    private void Release(int pointer, Vector2 screen, bool click)
+    {
+        var index = -1;
+        for (var i = 0; i < presses.Count; i++)
+        {
+            if (presses[i].Pointer == pointer) index = i;
+        }
+
+        if (index < 0) return;
+        var b = presses[index].Button;
+        presses.RemoveAt(index);
+        var wasHeld = b.IsPressed;
+        b.EndPress();
+        if (click && wasHeld && b.IsAlive && ButtonAt(screen) == b) b.Click();
+    }
 }

@@ -1,0 +1,79 @@
+using System.Buffers.Binary;
+
+namespace Sodalune.Engine.Audio;
+
+/// <summary>
+/// A sound made at run time: float PCM samples (-1..1, interleaved when stereo) at a sample rate. A clip never
+/// changes after it is made, so a backend may cache whatever it derives from it under the clip (or its <see cref="Id"/>).
+/// </summary>
+public sealed class AudioClip
+{
+    private static int lastId;
+
+    private AudioClip(string name, float[] samples, int channels, int sampleRate)
+    {
+        Id = Interlocked.Increment(ref lastId);
+        Name = name;
+        Samples = samples;
+        Channels = channels;
+        SampleRate = sampleRate;
+        FrameCount = samples.Length / channels;
+        Length = (float)((double)FrameCount / sampleRate);
+    }
+
+    /// <summary>Unique in the process; a key for backend caches.</summary>
+    public int Id { get; }
+
+    /// <summary>Name for logs and tests.</summary>
+    public string Name { get; }
+
+    /// <summary>Sample frames per second.</summary>
+    public int SampleRate { get; }
+
+    /// <summary>1 (mono) or 2 (stereo).</summary>
+    public int Channels { get; }
+
+    /// <summary>The samples, -1..1, interleaved left/right when stereo. Owned by the clip: do not change them.</summary>
+    public float[] Samples { get; }
+
+    /// <summary>Sample frames (one sample per channel each).</summary>
+    public int FrameCount { get; }
+
+    /// <summary>Length in seconds.</summary>
+    public float Length { get; }
+
+    /// <summary>A mono clip over <paramref name="mono"/> (the clip takes the array; it is not copied).</summary>
+    public static AudioClip FromSamples(string name, float[] mono, int sampleRate) => FromInterleaved(name, mono, 1, sampleRate);
+
+    /// <summary>A mono or stereo clip over interleaved samples (the clip takes the array; it is not copied).</summary>
+    public static AudioClip FromInterleaved(string name, float[] samples, int channels, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(samples);
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono (1) or stereo (2).");
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
+        if (samples.Length % channels != 0)
+        {
+            throw new ArgumentException($"A stereo clip needs an even number of samples; '{name}' has {samples.Length}.", nameof(samples));
+        }
+
+        return new AudioClip(name, samples, channels, sampleRate);
+    }
+
+    /// <summary>The samples as signed 16-bit little-endian PCM (clamped), the form most audio APIs take.</summary>
+    public byte[] ToPcm16()
+    {
+        var bytes = new byte[Samples.Length * 2];
+        for (var i = 0; i < Samples.Length; i++)
+        {
+            var s = Math.Clamp(Samples[i], -1f, 1f);
+            var value = float.IsNaN(s) ? (short)0 : (short)MathF.Round(s * short.MaxValue);
+            BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(i * 2), value);
+        }
+
+        return bytes;
+    }
+
+    /// <inheritdoc/>
+    public override string ToString() => Name;
+}

@@ -1,0 +1,93 @@
+using Microsoft.Xna.Framework;
+using Sodalune.Engine.Objects;
+
+namespace Sodalune.Engine.Rendering;
+
+/// <summary>
+/// An orthographic camera looking along +z from its object's position; the view is 2 * <see cref="OrthographicSize"/>
+/// world units high and <see cref="Aspect"/> times that wide. Screen points are pixels with the origin at the
+/// bottom left, y up; a screen point's z is its distance in front of the camera.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>The tag that marks the main camera.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    private float orthographicSize = 5f;
+
+    /// <summary>Half the view height in world units.</summary>
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "The orthographic size must be a positive number.");
+            orthographicSize = value;
+        }
+    }
+
+    /// <summary>Width over height, from the game's screen.</summary>
+    public float Aspect => Context.Screen.Aspect;
+
+    /// <summary>The colour the view is cleared with.</summary>
+    public Color BackgroundColor { get; set; } = new(49, 77, 121);
+
+    /// <summary>Screen width in pixels.</summary>
+    public int PixelWidth => Context.Screen.Width;
+
+    /// <summary>Screen height in pixels.</summary>
+    public int PixelHeight => Context.Screen.Height;
+
+    /// <summary>The world rectangle in view.</summary>
+    public BoundsRect ViewBounds
+    {
+        get
+        {
+            var p = Transform.Position;
+            return new BoundsRect(new Vector2(p.X, p.Y), new Vector2(2f * orthographicSize * Aspect, 2f * orthographicSize));
+        }
+    }
+
+    /// <summary>The main camera of a game (the current one when not given): the first enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public static Camera? Main(EngineContext? context = null) => (context ?? EngineContext.Current).Rendering.MainCamera;
+
+    /// <summary>A screen point (pixels, origin bottom left; z = distance from the camera) in world units; its z is the camera's z plus that distance.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var cam = Transform.Position;
+        var w = Math.Max(1, PixelWidth);
+        var h = Math.Max(1, PixelHeight);
+        var x = cam.X + (((screen.X / w) - 0.5f) * 2f * orthographicSize * Aspect);
+        var y = cam.Y + (((screen.Y / h) - 0.5f) * 2f * orthographicSize);
+        return new Vector3(x, y, cam.Z + screen.Z);
+    }
+
+    /// <summary>A screen point in the world plane (x, y only).</summary>
+    public Vector2 ScreenToWorldPoint(Vector2 screen)
+    {
+        var p = ScreenToWorldPoint(new Vector3(screen, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A world point in screen pixels (origin bottom left); z is its distance in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var cam = Transform.Position;
+        var x = ((((world.X - cam.X) / (2f * orthographicSize * Aspect)) + 0.5f) * PixelWidth);
+        var y = ((((world.Y - cam.Y) / (2f * orthographicSize)) + 0.5f) * PixelHeight);
+        return new Vector3(x, y, world.Z - cam.Z);
+    }
+
+    /// <summary>A world point in screen pixels (x, y only).</summary>
+    public Vector2 WorldToScreenPoint(Vector2 world)
+    {
+        var p = WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => Context.Rendering.AddCamera(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => Context.Rendering.RemoveCamera(this);
+}

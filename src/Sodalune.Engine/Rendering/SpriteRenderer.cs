@@ -1,0 +1,225 @@
+using Microsoft.Xna.Framework;
+
+namespace Sodalune.Engine.Rendering;
+
+/// <summary>
+/// Draws a sprite at its object's transform (position, z rotation, lossy scale; a negative scale mirrors).
+/// Simple mode draws the sprite at its own size; sliced and tiled modes fill <see cref="Size"/>
+/// (local units, before the transform's scale).
+/// </summary>
+public sealed class SpriteRenderer : Renderer, IColorTarget
+{
+    /// <summary>Most tiles one tiled renderer draws; a larger area is cut off rather than flooding the frame.</summary>
+    public const int MaxTiles = 4096;
+
+    private Color color = Color.White;
+    private Vector2 size;
+    private bool sizeSet;
+    private int poseVersion = -1;
+    private Vector3 posePosition;
+    private float poseRotation;
+    private Vector3 poseScale;
+
+    /// <summary>The sprite; nothing is drawn without one.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Tint (straight alpha); alpha 0 draws nothing.</summary>
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    /// <summary>Mirror left to right about the pivot.</summary>
+    public bool FlipX { get; set; }
+
+    /// <summary>Mirror top to bottom about the pivot.</summary>
+    public bool FlipY { get; set; }
+
+    /// <summary>Simple, sliced or tiled.</summary>
+    public SpriteDrawMode DrawMode { get; set; }
+
+    /// <summary>Size in local units for sliced and tiled modes; the sprite's own size until set.</summary>
+    public Vector2 Size
+    {
+        get => sizeSet ? size : Sprite?.SizeInUnits ?? Vector2.Zero;
+        set
+        {
+            size = new Vector2(MathF.Max(0f, value.X), MathF.Max(0f, value.Y));
+            sizeSet = true;
+        }
+    }
+
+    /// <summary>The world rectangle the sprite covers (zero size at the position without a sprite).</summary>
+    public BoundsRect Bounds
+    {
+        get
+        {
+            GetPose(out var pos, out var rot, out var scale);
+            var p = new Vector2(pos.X, pos.Y);
+            if (Sprite is null) return new BoundsRect(p, Vector2.Zero);
+            LocalQuad(scale, out var min, out var max, out _, out _);
+            var r = MathHelper.ToRadians(rot);
+            var c = MathF.Cos(r);
+            var s = MathF.Sin(r);
+            var a = Rotate(min, c, s);
+            var b = Rotate(new Vector2(max.X, min.Y), c, s);
+            var d = Rotate(max, c, s);
+            var e = Rotate(new Vector2(min.X, max.Y), c, s);
+            var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(d, e));
+            var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(d, e));
+            return BoundsRect.FromMinMax(p + lo, p + hi);
+        }
+    }
+
+    internal override void Draw(IRenderSink sink, in FrameInfo frame)
+    {
+        var sprite = Sprite;
+        if (sprite is null || color.A == 0) return;
+        GetPose(out var pos3, out var rot, out var scale);
+        var pos = new Vector2(pos3.X, pos3.Y);
+        LocalQuad(scale, out var min, out var max, out var fx, out var fy);
+        if (Context.Rendering.Culling && !MayBeVisible(pos, min, max, in frame)) return;
+        var abs = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        if (DrawMode == SpriteDrawMode.Simple)
+        {
+            var pivot = sprite.Pivot;
+            var d = new SpriteDraw
+            {
+                Texture = sprite.Texture,
+                Sprite = sprite,
+                Source = sprite.Rect,
+                Position = pos,
+                Size = sprite.SizeInUnits * abs,
+                Pivot = new Vector2(fx ? 1f - pivot.X : pivot.X, fy ? 1f - pivot.Y : pivot.Y),
+                Rotation = rot,
+                Color = color,
+                FlipX = fx,
+                FlipY = fy,
+                SortingLayer = SortingLayer,
+                SortingOrder = SortingOrder,
+                Owner = GameObject,
+            };
+            sink.DrawSprite(in d);
+            return;
+        }
+
+        var local = Size;
+        if (local.X <= 0f || local.Y <= 0f) return;
+        var r = MathHelper.ToRadians(rot);
+        var geo = new PatchGeometry(pos, -sprite.Pivot * local, abs, MathF.Cos(r), MathF.Sin(r), fx, fy);
+        if (DrawMode == SpriteDrawMode.Sliced)
+        {
+            Span<SlicePatch> patches = stackalloc SlicePatch[9];
+            var n = NineSlice.Compute(patches, sprite.Rect, sprite.Border, local, 1f / sprite.PixelsPerUnit);
+            for (var i = 0; i < n; i++) DrawPatch(sink, sprite, in geo, patches[i], rot);
+            return;
+        }
+
+        DrawTiles(sink, sprite, in geo, local, rot);
+    }
+
+    private void DrawTiles(IRenderSink sink, Sprite sprite, in PatchGeometry geo, Vector2 local, float rot)
+    {
+        var tile = sprite.SizeInUnits;
+        var cols = (int)MathF.Ceiling((local.X / tile.X) - 1e-4f);
+        var rows = (int)MathF.Ceiling((local.Y / tile.Y) - 1e-4f);
+        var src = sprite.Rect;
+        var drawn = 0;
+        for (var j = 0; j < rows; j++)
+        {
+            var y = j * tile.Y;
+            var h = MathF.Min(tile.Y, local.Y - y);
+            var srcH = Math.Clamp((int)MathF.Round(src.Height * h / tile.Y), 1, src.Height);
+            for (var i = 0; i < cols; i++)
+            {
+                if (drawn++ >= MaxTiles) return;
+                var x = i * tile.X;
+                var w = MathF.Min(tile.X, local.X - x);
+                var srcW = Math.Clamp((int)MathF.Round(src.Width * w / tile.X), 1, src.Width);
+                var patch = new SlicePatch(new Vector2(x, y), new Vector2(w, h), new Rectangle(src.X, src.Bottom - srcH, srcW, srcH));
+                DrawPatch(sink, sprite, in geo, patch, rot);
+            }
+        }
+    }
+
+    private void DrawPatch(IRenderSink sink, Sprite sprite, in PatchGeometry geo, in SlicePatch patch, float rot)
+    {
+        var x0 = geo.QuadMin.X + patch.Min.X;
+        var x1 = x0 + patch.Size.X;
+        var y0 = geo.QuadMin.Y + patch.Min.Y;
+        var y1 = y0 + patch.Size.Y;
+        if (geo.FlipX) (x0, x1) = (-x1, -x0);
+        if (geo.FlipY) (y0, y1) = (-y1, -y0);
+        var corner = Rotate(new Vector2(x0, y0) * geo.Scale, geo.Cos, geo.Sin);
+        var d = new SpriteDraw
+        {
+            Texture = sprite.Texture,
+            Sprite = sprite,
+            Source = patch.Source,
+            Position = geo.Position + corner,
+            Size = patch.Size * geo.Scale,
+            Pivot = Vector2.Zero,
+            Rotation = rot,
+            Color = color,
+            FlipX = geo.FlipX,
+            FlipY = geo.FlipY,
+            SortingLayer = SortingLayer,
+            SortingOrder = SortingOrder,
+            Owner = GameObject,
+        };
+        sink.DrawSprite(in d);
+    }
+
+    // The quad about the pivot in world units before rotation, mirrored by flips and negative scales.
+    private void LocalQuad(Vector3 scale, out Vector2 min, out Vector2 max, out bool fx, out bool fy)
+    {
+        var sprite = Sprite!;
+        var local = DrawMode == SpriteDrawMode.Simple ? sprite.SizeInUnits : Size;
+        var abs = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        fx = FlipX ^ (scale.X < 0f);
+        fy = FlipY ^ (scale.Y < 0f);
+        min = -sprite.Pivot * local;
+        max = min + local;
+        if (fx) (min.X, max.X) = (-max.X, -min.X);
+        if (fy) (min.Y, max.Y) = (-max.Y, -min.Y);
+        min *= abs;
+        max *= abs;
+    }
+
+    private static bool MayBeVisible(Vector2 pos, Vector2 min, Vector2 max, in FrameInfo frame)
+    {
+        // A circle about the pivot holds the quad at any rotation; cheap and never culls a visible sprite.
+        var ex = MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X));
+        var ey = MathF.Max(MathF.Abs(min.Y), MathF.Abs(max.Y));
+        var radius = MathF.Sqrt((ex * ex) + (ey * ey));
+        var halfH = frame.OrthographicSize;
+        var halfW = halfH * frame.Aspect;
+        return MathF.Abs(pos.X - frame.CameraPosition.X) <= halfW + radius && MathF.Abs(pos.Y - frame.CameraPosition.Y) <= halfH + radius;
+    }
+
+    private void GetPose(out Vector3 position, out float rotation, out Vector3 scale)
+    {
+        var t = Transform;
+        if (t.Version != poseVersion)
+        {
+            posePosition = t.Position;
+            poseRotation = t.Rotation;
+            poseScale = t.LossyScale;
+            poseVersion = t.Version;
+        }
+
+        position = posePosition;
+        rotation = poseRotation;
+        scale = poseScale;
+        if (Context.Rendering.Interpolation && GameObject.GetComponent<IRenderPositionSource>() is { } source)
+        {
+            source.GetRenderPose(Context.Time.FixedAlpha, out var p, out rotation);
+            position = new Vector3(p.X, p.Y, position.Z);
+        }
+    }
+
+    private static Vector2 Rotate(Vector2 v, float c, float s) => new((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
+
+    private readonly record struct PatchGeometry(Vector2 Position, Vector2 QuadMin, Vector2 Scale, float Cos, float Sin, bool FlipX, bool FlipY);
+}

@@ -1,0 +1,252 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+using Sodalune.Engine.Platform;
+
+namespace Sodalune.Engine.Storage;
+
+/// <summary>
+/// Preferences in one JSON file (an object of key → integer). Every change is written at once and atomically:
+/// a temporary file in the same folder, flushed to the disk, then renamed over the real one, so a crash leaves
+/// either the old file or the new one. A file that cannot be read is kept aside under a dated name and the game
+/// starts from defaults; when the folder cannot be written the values live on in memory. Either is logged once.
+/// </summary>
+public sealed class FilePreferences : IPreferences
+{
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    private readonly Lock gate = new();
+    private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly ILog log;
+    private readonly TimeProvider clock;
+    private readonly ArrayBufferWriter<byte> buffer = new();
+
+    // Set when the file on the disk could be neither read nor moved aside: it is then never written over.
+    private bool protectingFile;
+    private bool saveFailureReported;
+    private bool unsaved;
+
+    /// <summary>Loads the preferences at <paramref name="path"/> (an absent file means no values yet).</summary>
+    public FilePreferences(string path, ILog log, TimeProvider? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(log);
+        FilePath = System.IO.Path.GetFullPath(path);
+        this.log = log;
+        this.clock = clock ?? TimeProvider.System;
+        Load();
+    }
+
+    /// <summary>The preferences file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when the last change reached the disk (or nothing has changed yet).</summary>
+    public bool IsSaved
+    {
+        get
+        {
+            lock (gate) return !unsaved;
+        }
+    }
+
+    /// <summary>Opens the preferences file of a data folder.</summary>
+    public static FilePreferences Open(DataFolder folder, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        return new FilePreferences(folder.PreferencesPath, log);
+    }
+
+    /// <summary>The name a broken file is kept under: the file name, ".broken-" and the UTC time.</summary>
+    public static string BrokenName(string fileName, DateTimeOffset utcNow) =>
+        fileName + ".broken-" + utcNow.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+
+    /// <inheritdoc/>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) return values.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    /// <inheritdoc/>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) return values.ContainsKey(key);
+    }
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var old) && old == value && !unsaved) return;
+            values[key] = value;
+            Save();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (!values.Remove(key) && !unsaved) return;
+            Save();
+        }
+    }
+
+    /// <summary>Reads the values, or the reason the file is not a preferences file.</summary>
+    private static string? Parse(byte[] bytes, SortedDictionary<string, int> into)
+    {
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            return "not JSON: " + e.Message;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                {
+                    return $"the value of \"{property.Name}\" is not a whole number within range";
+                }
+
+                into[property.Name] = value;
+            }
+        }
+
+        return null;
+    }
+
+    private void Load()
+    {
+        string? problem;
+        if (Directory.Exists(FilePath))
+        {
+            problem = "a folder stands in its place";
+        }
+        else
+        {
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(FilePath);
+            }
+            catch (FileNotFoundException)
+            {
+                return;
+            }
+            catch (DirectoryNotFoundException)
+            {
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                protectingFile = true;
+                log.Error($"Preferences file {FilePath} could not be read ({e.Message}); starting from defaults and leaving the file as it is.");
+                return;
+            }
+
+            problem = Parse(bytes, values);
+            if (problem is null) return;
+            values.Clear();
+        }
+
+        KeepAside(problem);
+    }
+
+    private void KeepAside(string problem)
+    {
+        var folder = System.IO.Path.GetDirectoryName(FilePath)!;
+        var baseName = BrokenName(System.IO.Path.GetFileName(FilePath), clock.GetUtcNow());
+        try
+        {
+            for (var n = 1; ; n++)
+            {
+                var name = n == 1 ? baseName : baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
+                var target = System.IO.Path.Combine(folder, name);
+                if (File.Exists(target) || Directory.Exists(target)) continue;
+                try
+                {
+                    if (Directory.Exists(FilePath)) Directory.Move(FilePath, target);
+                    else File.Move(FilePath, target, overwrite: false);
+                }
+                catch (IOException) when (File.Exists(target) || Directory.Exists(target))
+                {
+                    // Taken between the check and the move: try the next name.
+                    continue;
+                }
+
+                log.Warning($"Preferences file was unreadable ({problem}) and was kept as {name}; starting from defaults.");
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            protectingFile = true;
+            log.Error($"Preferences file {FilePath} was unreadable ({problem}) and could not be kept aside ({e.Message}); starting from defaults and leaving the file as it is.");
+        }
+    }
+
+    private void Save()
+    {
+        unsaved = true;
+        if (protectingFile) return;
+        var temp = FilePath + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            buffer.ResetWrittenCount();
+            using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+            {
+                writer.WriteStartObject();
+                foreach (var pair in values) writer.WriteNumber(pair.Key, pair.Value);
+                writer.WriteEndObject();
+            }
+
+            buffer.Write("\n"u8);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(buffer.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, FilePath, overwrite: true);
+            unsaved = false;
+            if (saveFailureReported)
+            {
+                saveFailureReported = false;
+                log.Info($"Preferences are saved to {FilePath} again.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            if (saveFailureReported) return;
+            saveFailureReported = true;
+            log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); the game keeps them in memory.");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing was written there, or the folder refuses every change: a leftover is ignored on load anyway.
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Microsoft.Xna.Framework;
+using Sodalune.Engine.Rendering;
+using Sodalune.Engine.UI;
+using static Sodalune.Engine.Tests.Rendering.TestArt;
+
+namespace Sodalune.Engine.Tests.UI;
+
+public sealed class CanvasTests
+{
+    [Theory]
+    [InlineData(540, 960, 0f, 0.5f)]
+    [InlineData(2160, 3840, 0f, 2f)]
+    [InlineData(540, 960, 1f, 0.5f)]
+    [InlineData(2160, 3840, 1f, 2f)]
+    [InlineData(1080, 1080, 0f, 1f)]
+    [InlineData(1080, 1080, 1f, 0.5625f)]
+    [InlineData(1080, 1080, 0.5f, 0.75f)]
+    public void The_scale_factor_compares_the_screen_with_the_reference_by_width_height_or_between(int width, int height, float match, float expected)
+    {
+        var ui = new UiFixture(width, height);
+        ui.Canvas.MatchWidthOrHeight = match;
+
+        AssertNear(expected, ui.Canvas.ScaleFactor, 1e-4f);
+        AssertNear(new Vector2(width, height) / expected, ui.Canvas.Size, 1e-2f);
+    }
+
+    [Fact]
+    public void The_scale_follows_a_resized_screen()
+    {
+        var ui = new UiFixture();
+        var panel = ui.Panel("p", Vector2.Zero, new Vector2(200f, 100f));
+        Assert.Equal(new ScreenRect(220f, 455f, 100f, 50f), panel.GetScreenRect());
+
+        ui.Context.Screen.Resize(2160, 3840);
+
+        AssertNear(2f, ui.Canvas.ScaleFactor);
+        Assert.Equal(new ScreenRect(880f, 1820f, 400f, 200f), panel.GetScreenRect());
+    }
+
+    [Fact]
+    public void A_bad_reference_resolution_is_refused()
+    {
+        var ui = new UiFixture();
+        Assert.Throws<ArgumentOutOfRangeException>(() => ui.Canvas.ReferenceResolution = new Vector2(0f, 1920f));
+    }
+}

@@ -1,0 +1,41 @@
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+
+namespace Sodalune.Engine.Physics;
+
+/// <summary>A rectangle centred on the object (plus <see cref="Collider2D.Offset"/>), turning with it.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    private Vector2 size = Vector2.One;
+
+    /// <summary>Width and height in local units; scaled by the transform's world scale.</summary>
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (!(value.X >= 0f) || !(value.Y >= 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A box's size must be finite and not negative.");
+            }
+
+            if (size == value) return;
+            size = value;
+            ShapeChanged();
+        }
+    }
+
+    private protected override int ShapeCount => 1;
+
+    private protected override Shape CreateShape(int index, Vector2 scale) => new PolygonShape(Corners(scale), 1f);
+
+    private protected override void UpdateShape(Shape shape, int index, Vector2 scale) => ((PolygonShape)shape).Vertices = Corners(scale);
+
+    private Vertices Corners(Vector2 scale)
+    {
+        var halfWidth = MathF.Max(MinimumSize, size.X * MathF.Abs(scale.X)) / 2f;
+        var halfHeight = MathF.Max(MinimumSize, size.Y * MathF.Abs(scale.Y)) / 2f;
+        return PolygonTools.CreateRectangle(halfWidth, halfHeight, ScaledOffset(scale), 0f);
+    }
+}

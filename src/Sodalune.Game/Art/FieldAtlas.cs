@@ -1,0 +1,134 @@
+using Microsoft.Xna.Framework;
+using SkiaSharp;
+
+namespace Sodalune.Game.Art;
+
+/// <summary>
+/// Every sprite of the play field packed into one premultiplied RGBA picture, so the renderer draws the whole field
+/// from one texture. Painted once per process (<see cref="Shared"/>); the pixels are never changed afterwards.
+/// </summary>
+internal sealed class FieldAtlas
+{
+    /// <summary>The atlas is this wide; its height grows to the next power of two that holds every sprite.</summary>
+    public const int AtlasWidth = 2048;
+
+    /// <summary>Transparent pixels between sprites and around the edge of the atlas.</summary>
+    public const int Gutter = 2;
+
+    private static readonly Lazy<FieldAtlas> SharedAtlas = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private readonly Dictionary<string, AtlasEntry> entries;
+
+    private FieldAtlas(int width, int height, byte[] pixels, Dictionary<string, AtlasEntry> entries, IReadOnlyList<string> names)
+    {
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        this.entries = entries;
+        Names = names;
+    }
+
+    /// <summary>The atlas of this process, painted on first use.</summary>
+    public static FieldAtlas Shared => SharedAtlas.Value;
+
+    /// <summary>True once <see cref="Shared"/> has been painted.</summary>
+    public static bool IsPainted => SharedAtlas.IsValueCreated;
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Row-major RGBA bytes, premultiplied, top row first.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Sprite names in painting order.</summary>
+    public IReadOnlyList<string> Names { get; }
+
+    public IReadOnlyCollection<AtlasEntry> Entries => entries.Values;
+
+    /// <summary>The entry of a sprite; an unknown name is a programming error.</summary>
+    public AtlasEntry this[string name] =>
+        entries.TryGetValue(name, out var e) ? e : throw new KeyNotFoundException($"The field atlas has no sprite named \"{name}\".");
+
+    /// <summary>Paints every field sprite and packs them; deterministic, so two calls give the same bytes.</summary>
+    public static FieldAtlas Paint()
+    {
+        var images = FieldPainting.PaintAll();
+        try
+        {
+            return Compose(images);
+        }
+        finally
+        {
+            foreach (var image in images) image.Dispose();
+        }
+    }
+
+    /// <summary>Packs painted pictures into one atlas, with a one-pixel edge ring copied out into each gutter.</summary>
+    public static FieldAtlas Compose(IReadOnlyList<PaintedImage> images)
+    {
+        ArgumentNullException.ThrowIfNull(images);
+        var sizes = images.Select(static i => (i.Width, i.Height)).ToArray();
+        var places = ShelfPacker.Pack(sizes, AtlasWidth, Gutter, out var used);
+        var height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)used);
+        var pixels = new byte[AtlasWidth * height * 4];
+        var map = new Dictionary<string, AtlasEntry>(images.Count, StringComparer.Ordinal);
+        var names = new List<string>(images.Count);
+        for (var i = 0; i < images.Count; i++)
+        {
+            var image = images[i];
+            var rect = new Rectangle(places[i].X, places[i].Y, image.Width, image.Height);
+            Blit(image.Bitmap, pixels, rect);
+            Extrude(pixels, rect, image.Edge);
+            var shown = new Rectangle(rect.X + image.SpriteRect.X, rect.Y + image.SpriteRect.Y, image.SpriteRect.Width, image.SpriteRect.Height);
+            if (!map.TryAdd(image.Name, new AtlasEntry(image.Name, shown, image.Pivot, image.PixelsPerUnit, image.Border)))
+                throw new ArgumentException($"Two field sprites are named \"{image.Name}\".", nameof(images));
+            names.Add(image.Name);
+        }
+
+        return new FieldAtlas(AtlasWidth, height, pixels, map, names);
+    }
+
+    /// <summary>The atlas as a Skia bitmap (a copy), for saving or inspecting.</summary>
+    public SKBitmap ToBitmap()
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        System.Runtime.InteropServices.Marshal.Copy(Pixels, 0, bitmap.GetPixels(), Pixels.Length);
+        bitmap.NotifyPixelsChanged();
+        return bitmap;
+    }
+
+    private static void Blit(SKBitmap source, byte[] target, Rectangle rect)
+    {
+        var from = source.GetPixelSpan();
+        var rowBytes = source.RowBytes;
+        for (var y = 0; y < rect.Height; y++)
+        {
+            from.Slice(y * rowBytes, rect.Width * 4).CopyTo(target.AsSpan(Offset(rect.X, rect.Y + y), rect.Width * 4));
+        }
+    }
+
+    // The ring is one pixel wide; the gutter is two, so neighbouring rings never touch.
+    private static void Extrude(byte[] pixels, Rectangle rect, AtlasEdge edge)
+    {
+        int left = rect.Left, right = rect.Right - 1, top = rect.Top, bottom = rect.Bottom - 1;
+        var wrapX = edge == AtlasEdge.WrapX;
+        var wrapY = edge == AtlasEdge.WrapY;
+        for (var y = top; y <= bottom; y++)
+        {
+            CopyPixel(pixels, wrapX ? right : left, y, left - 1, y);
+            CopyPixel(pixels, wrapX ? left : right, y, right + 1, y);
+        }
+
+        for (var x = left - 1; x <= right + 1; x++)
+        {
+            CopyPixel(pixels, x, wrapY ? bottom : top, x, top - 1);
+            CopyPixel(pixels, x, wrapY ? top : bottom, x, bottom + 1);
+        }
+    }
+
+    private static void CopyPixel(byte[] pixels, int fromX, int fromY, int toX, int toY) =>
+        pixels.AsSpan(Offset(fromX, fromY), 4).CopyTo(pixels.AsSpan(Offset(toX, toY), 4));
+
+    private static int Offset(int x, int y) => ((y * AtlasWidth) + x) * 4;
+}

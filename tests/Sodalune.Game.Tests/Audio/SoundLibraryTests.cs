@@ -1,0 +1,145 @@
+using Sodalune.Engine.Hosting;
+using Sodalune.Game.Audio;
+using Sodalune.Game.Audio.Synthesis;
+
+namespace Sodalune.Game.Tests.Audio;
+
+public sealed class SoundLibraryTests
+{
+    public static TheoryData<string> ClipNames()
+    {
+        var names = new TheoryData<string>();
+        foreach (var (name, _) in ClipSet.Shared.Clips) names.Add(name);
+        return names;
+    }
+
+    private static float[] Samples(string name) => ClipSet.Shared[name];
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void Every_clip_is_finite_within_full_scale_audible_and_of_its_promised_length(string name)
+    {
+        var s = Samples(name);
+        var seconds = s.Length / (float)ClipSynth.SampleRate;
+        var (min, max) = name switch
+        {
+            "music" => (30f, 60f),
+            _ when name.StartsWith("coin", StringComparison.Ordinal) || name.StartsWith("death", StringComparison.Ordinal) || name.StartsWith("voice", StringComparison.Ordinal) => (0.1f, 1f),
+            "click" => (0.02f, 0.15f),
+            _ => (0.1f, 2.5f),
+        };
+        Assert.InRange(seconds, min, max);
+
+        var peak = 0f;
+        foreach (var x in s)
+        {
+            Assert.True(float.IsFinite(x), $"{name} holds a sample that is not a finite number.");
+            peak = Math.Max(peak, Math.Abs(x));
+        }
+
+        Assert.InRange(peak, 0.3f, 1f);
+    }
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void Effects_start_and_end_in_silence_so_they_never_click(string name)
+    {
+        if (name == "music") return;
+        var s = Samples(name);
+        Assert.True(Math.Abs(s[0]) < 0.01f && Math.Abs(s[^1]) < 0.01f, $"{name} starts at {s[0]} and ends at {s[^1]}.");
+    }
+
+    [Fact]
+    public void The_music_loop_joins_its_end_to_its_start_without_a_click()
+    {
+        var s = Samples("music");
+        var n = s.Length;
+
+        // Across the seam the wave neither jumps nor bends more sharply than it does almost everywhere else.
+        var steps = new float[n];
+        var bends = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            var prev = s[(i + n - 1) % n];
+            var next = s[(i + 1) % n];
+            steps[i] = Math.Abs(next - s[i]);
+            bends[i] = Math.Abs(next - (2 * s[i]) + prev);
+        }
+
+        var seamStep = steps[n - 1];
+        var seamBend = Math.Max(bends[n - 1], bends[0]);
+        Array.Sort(steps);
+        Array.Sort(bends);
+        Assert.True(seamStep <= steps[(int)(n * 0.99)], $"The seam steps by {seamStep}.");
+        Assert.True(seamBend <= bends[(int)(n * 0.99)], $"The seam bends by {seamBend}.");
+
+        // The pad rings on into the start: the loop never begins in dead air.
+        Assert.True(Rms(s.AsSpan(0, ClipSynth.Samples(0.05f))) > 0.01, "The loop starts in silence, so it would pulse.");
+    }
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void Each_clip_sounds_unlike_every_other(string name)
+    {
+        var a = Samples(name);
+        foreach (var (other, b) in ClipSet.Shared.Clips)
+        {
+            if (other == name) continue;
+            var n = Math.Min(a.Length, b.Length);
+            double ab = 0, aa = 0, bb = 0;
+            for (var i = 0; i < n; i++)
+            {
+                ab += a[i] * b[i];
+                aa += a[i] * a[i];
+                bb += b[i] * b[i];
+            }
+
+            var similarity = Math.Abs(ab) / Math.Sqrt((aa * bb) + 1e-12);
+            Assert.True(similarity < 0.8, $"{name} and {other} are {similarity:F2} alike.");
+        }
+    }
+
+    [Fact]
+    public void Rendering_again_gives_the_same_samples()
+    {
+        var again = ClipSet.Render();
+        Assert.Equal(ClipSet.Shared.Clips.Select(c => c.Name), again.Clips.Select(c => c.Name));
+        for (var i = 0; i < again.Clips.Count; i++)
+        {
+            Assert.True(again.Clips[i].Samples.AsSpan().SequenceEqual(ClipSet.Shared.Clips[i].Samples), $"{again.Clips[i].Name} differs between renders.");
+        }
+    }
+
+    [Fact]
+    public void Each_game_gets_its_own_library_once_with_every_clip_prepared_by_its_backend()
+    {
+        var first = AudioScene.Game();
+        var second = new HeadlessHost();
+        var library = SoundLibrary.Get(first.Context);
+
+        Assert.Same(library, SoundLibrary.Get(first.Context));
+        Assert.NotSame(library, SoundLibrary.Get(second.Context));
+        Assert.All(library.All, clip => Assert.Contains(clip, first.Audio.Prepared));
+        Assert.All(library.All, clip => Assert.Equal(ClipSynth.SampleRate, clip.SampleRate));
+        Assert.Equal(1, library.Music.Channels);
+    }
+
+    [Fact]
+    public void The_extra_clip_player_gets_coins_then_defeats_then_voice_syllables()
+    {
+        var clips = SoundLibrary.Get(new HeadlessHost().Context).OtherSoundClips;
+
+        Assert.True(clips.Length >= 12);
+        Assert.All(clips[..5], c => Assert.StartsWith("coin", c.Name, StringComparison.Ordinal));
+        Assert.All(clips[5..12], c => Assert.StartsWith("death", c.Name, StringComparison.Ordinal));
+        Assert.All(clips[12..], c => Assert.StartsWith("voice", c.Name, StringComparison.Ordinal));
+        Assert.NotEmpty(clips[12..]);
+    }
+
+    private static double Rms(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (var x in s) sum += x * x;
+        return Math.Sqrt(sum / s.Length);
+    }
+}

@@ -1,0 +1,342 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Sodalune.Desktop.Audio;
+using Sodalune.Desktop.Platform;
+using Sodalune.Desktop.Rendering;
+using Sodalune.Desktop.Startup;
+using Sodalune.Engine;
+using Sodalune.Engine.Audio;
+using Sodalune.Engine.Platform;
+
+namespace Sodalune.Desktop.Hosting;
+
+/// <summary>
+/// The game window: one engine frame per MonoGame update on the real frame time, drawn into the letterboxed
+/// portrait view. Feeds mouse and keyboard into the engine, tells it about focus changes, toggles full screen
+/// (F11, Alt+Enter), caps the frame rate, and saves the screenshot frame when asked.
+/// </summary>
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    private const int KeyCount = 256;
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly CommandLine options;
+    private readonly DesktopSession session;
+    private readonly IGameDefinition definition;
+    private readonly GamepadHaptics haptics = new();
+    private readonly FrameLimiter limiter = new();
+    private readonly Keys[] pressedKeys = new Keys[KeyCount];
+    private readonly bool[] keyWasDown = new bool[KeyCount];
+    private readonly bool[] keyIsDown = new bool[KeyCount];
+    private PlatformServices services = null!;
+    private IAudioBackend? audio;
+    private EngineContext? context;
+    private GlRenderer? renderer;
+    private Rectangle view;
+    private Point windowedSize;
+    private bool leftWasDown;
+    private Vector2 lastPointer;
+    private bool resizing;
+    private int framesDrawn;
+    private bool exiting;
+
+    public DesktopGame(CommandLine options, DesktopSession session, IGameDefinition definition)
+    {
+        this.options = options;
+        this.session = session;
+        this.definition = definition;
+        windowedSize = new Point(options.Width, options.Height);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            IsFullScreen = options.Fullscreen,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        if (options.Fullscreen)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+
+        // A window without focus keeps its pace: the game decides what an inactive window means.
+        InactiveSleepTime = TimeSpan.Zero;
+    }
+
+    /// <summary>The TTF file the texts are drawn with; set before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
+    public byte[] FontData { get; set; } = [];
+
+    protected override void Initialize()
+    {
+        Window.Title = "Sodalune";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        renderer = new GlRenderer(GraphicsDevice, FontData);
+        audio = OpenAlAudioBackend.Create(session.Log);
+        services = session.CreateServices(definition, audio, new DesktopApp(session.Log, hasWindow: true), haptics, headless: false);
+        UpdateView();
+        context = new EngineContext(services, Math.Max(1, view.Width), Math.Max(1, view.Height));
+        services.App.ScreenSleepInhibited = true;
+        context.Scenes.SetBuildList(definition.Scenes);
+        context.Scenes.LoadSceneNow(0);
+        if (options.Autoplay) definition.StartAutoplay(context);
+        services.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, "
+            + $"view {view.Width}x{view.Height}, sound: {services.Audio.Name}.");
+    }
+
+    protected override void UnloadContent()
+    {
+        services.App.ScreenSleepInhibited = false;
+        renderer?.Dispose();
+        renderer = null;
+        (audio as IDisposable)?.Dispose();
+        audio = null;
+        base.UnloadContent();
+    }
+
+    protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        if (exiting) return;
+        var game = context!;
+        limiter.Wait(options.FrameRateCap ?? services.App.TargetFrameRate);
+        UpdateView();
+        game.Screen.Resize(view.Width, view.Height);
+        ReadKeyboard(game);
+        ReadPointer(game);
+        game.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        haptics.Update();
+        if (options.RunSeconds is { } seconds && game.Time.UnscaledTotalTime >= seconds)
+        {
+            LogSummary("Run ended");
+            Quit();
+            return;
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        if (exiting) return;
+        framesDrawn++;
+        var device = GraphicsDevice;
+        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        device.Clear(Color.Black);
+        if (options.ScreenshotPath is { } path && framesDrawn >= options.ScreenshotFrame)
+        {
+            if (framesDrawn == 1) LogStartupTime();
+            SaveScreenshot(path);
+            Quit();
+            return;
+        }
+
+        device.Viewport = new Viewport(view);
+        context!.Render(renderer!);
+        base.Draw(gameTime);
+        if (framesDrawn == 1) LogStartupTime();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (options.RunSeconds is null && options.ScreenshotPath is null) LogSummary("Window closed");
+        base.OnExiting(sender, args);
+    }
+
+    private void LogStartupTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        var ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        services.Log.Info(FormattableString.Invariant($"First frame drawn {ms:0} ms after the process started."));
+    }
+
+    private void Quit()
+    {
+        exiting = true;
+        Exit();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var device = GraphicsDevice;
+        using var target = new RenderTarget2D(device, view.Width, view.Height, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+        device.Clear(Color.Black);
+        context!.Render(renderer!);
+        device.SetRenderTarget(null);
+
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temp = full + ".part";
+        using (var file = File.Create(temp))
+        {
+            target.SaveAsPng(file, view.Width, view.Height);
+        }
+
+        File.Move(temp, full, overwrite: true);
+        services.Log.Info($"Screenshot of frame {framesDrawn} saved to {full}.");
+        LogSummary("Screenshot taken");
+    }
+
+    private void LogSummary(string reason)
+    {
+        var game = context!;
+        var summary = definition.ExitSummary(game);
+        services.Log.Info($"{reason} after {game.Time.UnscaledTotalTime:0.0} s and {game.Time.FrameCount} frames{(summary is null ? "" : ": " + summary)}.");
+    }
+
+    private void UpdateView()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        view = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private void ReadKeyboard(EngineContext game)
+    {
+        var keyboard = Keyboard.GetState();
+        var count = Math.Min(keyboard.GetPressedKeyCount(), KeyCount);
+        keyboard.GetPressedKeys(pressedKeys);
+        Array.Clear(keyIsDown);
+        for (var i = 0; i < count; i++)
+        {
+            var k = (int)pressedKeys[i];
+            if (k is > 0 and < KeyCount) keyIsDown[k] = true;
+        }
+
+        var alt = keyIsDown[(int)Keys.LeftAlt] || keyIsDown[(int)Keys.RightAlt];
+        var toggle = false;
+        for (var k = 1; k < KeyCount; k++)
+        {
+            if (keyIsDown[k] == keyWasDown[k]) continue;
+            keyWasDown[k] = keyIsDown[k];
+            if (!keyIsDown[k])
+            {
+                game.Input.KeyUp((Keys)k);
+                continue;
+            }
+
+            game.Input.KeyDown((Keys)k);
+            toggle |= (Keys)k == Keys.F11 || ((Keys)k == Keys.Enter && alt);
+        }
+
+        if (toggle) ToggleFullScreen();
+    }
+
+    private void ReadPointer(EngineContext game)
+    {
+        var mouse = Mouse.GetState();
+        var left = mouse.LeftButton == ButtonState.Pressed;
+        int x = mouse.X, y = mouse.Y;
+
+        // Under some X servers MonoGame's position freezes while a button is held; SDL's own state does not.
+        if (left || leftWasDown) SdlPointer.TryGetPosition(ref x, ref y);
+        var position = Letterbox.WindowToView(view, x, y);
+        if (left && !leftWasDown) game.Input.MousePress(position);
+        else if (!left && leftWasDown) game.Input.MouseRelease(position);
+        else if (position != lastPointer) game.Input.MouseMove(position);
+        leftWasDown = left;
+        lastPointer = position;
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        else
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            graphics.IsFullScreen = true;
+        }
+
+        resizing = true;
+        graphics.ApplyChanges();
+        resizing = false;
+        UpdateView();
+        var pp2 = GraphicsDevice.PresentationParameters;
+        services.Log.Info($"Full screen {(graphics.IsFullScreen ? "on" : "off")}: {pp2.BackBufferWidth}x{pp2.BackBufferHeight}, view {view.Width}x{view.Height}.");
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing || graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        resizing = true;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+        resizing = false;
+        UpdateView();
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        context?.SetApplicationPaused(false);
+        base.OnActivated(sender, args);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        var game = context;
+        if (game is null) return;
+
+        // A button released outside the window is never seen: let go of the pointer with the focus.
+        if (leftWasDown)
+        {
+            game.Input.MouseRelease(lastPointer);
+            leftWasDown = false;
+        }
+
+        game.SetApplicationPaused(true);
+    }
+
+    private sealed class FrameLimiter
+    {
+        private long next;
+
+        /// <summary>Sleeps until the next frame is due at <paramref name="fps"/> frames a second (none when not positive).</summary>
+        public void Wait(int fps)
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (fps <= 0)
+            {
+                next = now;
+                return;
+            }
+
+            var period = Stopwatch.Frequency / fps;
+            if (next == 0 || now - next > period) next = now;
+            while (now < next)
+            {
+                var ms = (next - now) * 1000 / Stopwatch.Frequency;
+                if (ms > 1) Thread.Sleep((int)(ms - 1));
+                else Thread.SpinWait(64);
+                now = Stopwatch.GetTimestamp();
+            }
+
+            next += period;
+        }
+    }
+}

@@ -1,0 +1,264 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Sodalune.Engine.Rendering;
+using Texture = Sodalune.Engine.Rendering.Texture;
+
+namespace Sodalune.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's frames on the GPU into the current viewport (the letterboxed game view): world quads
+/// through the frame's camera, trails and radial fills as triangles, UI quads and texts in view pixels. Quads
+/// go through one SpriteBatch in the order they come, so runs of the same texture batch together. Engine
+/// textures are premultiplied and uploaded on first use; tints arrive straight and are premultiplied here.
+/// Nothing is allocated per draw call once textures and texts have been seen.
+/// </summary>
+internal sealed class GlRenderer : IRenderSink, IDisposable
+{
+    private const float OutlineSteps = 8;
+
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly TriangleBatch triangles;
+    private readonly TextureCache textures;
+    private readonly FontSystem fonts;
+    private readonly TextLayouts layouts = new();
+    private readonly Texture2D white;
+    private FrameInfo frame;
+    private Mode mode;
+
+    public GlRenderer(GraphicsDevice device, byte[] fontData)
+    {
+        this.device = device;
+        batch = new SpriteBatch(device);
+        triangles = new TriangleBatch(device);
+        textures = new TextureCache(device);
+        fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
+        fonts.AddFont(fontData);
+        white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        white.SetData([Color.White]);
+    }
+
+    private enum Mode
+    {
+        Idle,
+        Quads,
+        Triangles,
+    }
+
+    /// <summary>Engine textures now on the GPU.</summary>
+    public int TextureCount => textures.Count;
+
+    public void BeginFrame(in FrameInfo info)
+    {
+        frame = info;
+        var viewport = device.Viewport;
+        triangles.SetView(viewport.Width, viewport.Height);
+        Quads();
+        var background = info.HasCamera ? info.BackgroundColor : Color.Black;
+        batch.Draw(white, new Rectangle(0, 0, viewport.Width, viewport.Height), Premultiplied(background));
+    }
+
+    public void DrawSprite(in SpriteDraw sprite)
+    {
+        if (!frame.HasCamera) return;
+        var (texture, source) = Resolve(sprite.Texture, sprite.Source);
+        if (source.Width <= 0 || source.Height <= 0) return;
+        var size = new Vector2(sprite.Size.X * frame.PixelsPerUnitX, sprite.Size.Y * frame.PixelsPerUnit);
+        if (size.X <= 0f || size.Y <= 0f) return;
+        var effects = (sprite.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
+                      | (sprite.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+        var origin = new Vector2(sprite.Pivot.X * source.Width, (1f - sprite.Pivot.Y) * source.Height);
+        var scale = new Vector2(size.X / source.Width, size.Y / source.Height);
+        Quads();
+        batch.Draw(texture, WorldToView(sprite.Position), source, Premultiplied(sprite.Color), -MathHelper.ToRadians(sprite.Rotation), origin, scale, effects, 0f);
+    }
+
+    public void DrawTrail(in TrailDraw trail)
+    {
+        if (!frame.HasCamera) return;
+        var vertices = trail.Vertices;
+        if (vertices.Length < 2) return;
+        Triangles();
+        var uv = new Vector2(0.5f, 0.5f);
+        var previous = vertices[0];
+        for (var i = 1; i < vertices.Length; i++)
+        {
+            var next = vertices[i];
+            var l0 = Vertex(WorldToView(previous.Left), previous.Color, uv);
+            var r0 = Vertex(WorldToView(previous.Right), previous.Color, uv);
+            var l1 = Vertex(WorldToView(next.Left), next.Color, uv);
+            var r1 = Vertex(WorldToView(next.Right), next.Color, uv);
+            triangles.Add(white, l0, r0, l1);
+            triangles.Add(white, r0, r1, l1);
+            previous = next;
+        }
+    }
+
+    public void DrawUi(in UiDraw item)
+    {
+        var (texture, source) = Resolve(item.Texture, item.Source);
+        var rect = item.Rect;
+        if (source.Width <= 0 || source.Height <= 0 || rect.Width <= 0f || rect.Height <= 0f) return;
+        if (item.NeedsRadialMask)
+        {
+            DrawRadial(texture, source, item);
+            return;
+        }
+
+        var topLeft = ScreenToView(new Vector2(rect.X, rect.Y + rect.Height));
+        var scale = new Vector2(rect.Width / source.Width, rect.Height / source.Height);
+        var color = Premultiplied(item.Color);
+        Quads();
+        if (item.Rotation == 0f)
+        {
+            batch.Draw(texture, topLeft, source, color, 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
+            return;
+        }
+
+        // SpriteBatch turns about its origin, given in source pixels: put the origin on the pivot point.
+        var pivot = ScreenToView(item.RotationOrigin);
+        batch.Draw(texture, pivot, source, color, -MathHelper.ToRadians(item.Rotation), (pivot - topLeft) / scale, scale, SpriteEffects.None, 0f);
+    }
+
+    public void DrawText(in TextDraw text)
+    {
+        if (string.IsNullOrEmpty(text.Text) || text.FontSize <= 0f || text.Color.A == 0) return;
+
+        // Glyphs are rendered at a few sizes only and scaled to the asked size, so a text whose size is
+        // animated does not fill the glyph atlas with every size it passes through.
+        var baseSize = GlyphSize(text.FontSize);
+        var scaleFactor = text.FontSize / baseSize;
+        var font = fonts.GetFont(baseSize);
+        var wrap = text.Wrap ? (int)MathF.Ceiling(text.Rect.Width / scaleFactor) : 0;
+        var layout = layouts.Get(font, text.Text, baseSize, wrap);
+
+        var (alignX, alignY) = TextAlignment.Factors(text.Alignment);
+        var rect = text.Rect;
+        var top = frame.ScreenHeight - (rect.Y + rect.Height);
+        var blockTop = top + ((rect.Height - (layout.Height * scaleFactor)) * alignY);
+        var scale = new Vector2(scaleFactor);
+        var rotation = -MathHelper.ToRadians(text.Rotation);
+        var pivot = ScreenToView(text.RotationOrigin);
+        var color = Premultiplied(text.Color);
+        var outline = text.OutlineWidth > 0f && text.OutlineColor.A > 0 ? Premultiplied(text.OutlineColor) : Color.Transparent;
+        Quads();
+        for (var i = 0; i < layout.Lines.Length; i++)
+        {
+            var line = layout.Lines[i];
+            if (line.Length == 0) continue;
+            var segment = new StringSegment(text.Text, line.Start, line.Length);
+            var position = new Vector2(
+                rect.X + ((rect.Width - (line.Width * scaleFactor)) * alignX),
+                blockTop + (i * layout.LineHeight * scaleFactor));
+            if (outline.A > 0)
+            {
+                for (var k = 0; k < OutlineSteps; k++)
+                {
+                    var angle = k * MathHelper.TwoPi / OutlineSteps;
+                    var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * text.OutlineWidth;
+                    DrawLine(font, segment, position + offset, outline, rotation, pivot, scale);
+                }
+            }
+
+            DrawLine(font, segment, position, color, rotation, pivot, scale);
+        }
+    }
+
+    public void EndFrame()
+    {
+        if (mode == Mode.Triangles) triangles.Flush();
+        else if (mode == Mode.Quads) batch.End();
+        mode = Mode.Idle;
+        textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        triangles.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        white.Dispose();
+    }
+
+    /// <summary>The glyph size a text of <paramref name="size"/> pixels is rendered at: whole pixels when small, coarser steps when large.</summary>
+    internal static int GlyphSize(float size)
+    {
+        var px = (int)MathF.Ceiling(size);
+        if (px <= 24) return Math.Max(px, 1);
+        var step = px <= 64 ? 4 : 8;
+        return (px + step - 1) / step * step;
+    }
+
+    private static Color Premultiplied(Color c) => Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
+
+    private static VertexPositionColorTexture Vertex(Vector2 position, Color straight, Vector2 uv) =>
+        new(new Vector3(position, 0f), Premultiplied(straight), uv);
+
+    private static Vector2 Rotate(Vector2 point, Vector2 pivot, float cos, float sin)
+    {
+        var d = point - pivot;
+        return pivot + new Vector2((d.X * cos) - (d.Y * sin), (d.X * sin) + (d.Y * cos));
+    }
+
+    private void DrawLine(SpriteFontBase font, StringSegment segment, Vector2 position, Color color, float rotation, Vector2 pivot, Vector2 scale)
+    {
+        if (rotation == 0f) font.DrawText(batch, segment, position, color, 0f, Vector2.Zero, scale);
+        else font.DrawText(batch, segment, pivot, color, rotation, (pivot - position) / scale, scale);
+    }
+
+    // The part of the image swept clockwise from twelve o'clock, as a fan of triangles from its centre.
+    private void DrawRadial(Texture2D texture, Rectangle source, in UiDraw item)
+    {
+        Span<Vector2> outline = stackalloc Vector2[RadialFill.MaxPoints];
+        var n = RadialFill.Outline(item.FillAmount, outline);
+        if (n < 2) return;
+        var rect = item.Rect;
+        var r = MathHelper.ToRadians(item.Rotation);
+        var cos = MathF.Cos(r);
+        var sin = MathF.Sin(r);
+        var texel = new Vector2(1f / texture.Width, 1f / texture.Height);
+        var color = item.Color;
+        var origin = item.RotationOrigin;
+
+        VertexPositionColorTexture Corner(Vector2 unit)
+        {
+            var screen = Rotate(new Vector2(rect.X + (unit.X * rect.Width), rect.Y + (unit.Y * rect.Height)), origin, cos, sin);
+            var uv = new Vector2(source.X + (unit.X * source.Width), source.Y + ((1f - unit.Y) * source.Height)) * texel;
+            return Vertex(ScreenToView(screen), color, uv);
+        }
+
+        Triangles();
+        var centre = Corner(new Vector2(0.5f, 0.5f));
+        var last = Corner(outline[0]);
+        for (var i = 1; i < n; i++)
+        {
+            var next = Corner(outline[i]);
+            triangles.Add(texture, centre, last, next);
+            last = next;
+        }
+    }
+
+    private (Texture2D Texture, Rectangle Source) Resolve(Texture? texture, Rectangle source) =>
+        texture is null ? (white, new Rectangle(0, 0, 1, 1)) : (textures.Get(texture), source);
+
+    private Vector2 WorldToView(Vector2 world) => ScreenToView(frame.WorldToScreen(world));
+
+    private Vector2 ScreenToView(Vector2 screen) => new(screen.X, frame.ScreenHeight - screen.Y);
+
+    private void Quads()
+    {
+        if (mode == Mode.Quads) return;
+        if (mode == Mode.Triangles) triangles.Flush();
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        mode = Mode.Quads;
+    }
+
+    private void Triangles()
+    {
+        if (mode == Mode.Triangles) return;
+        if (mode == Mode.Quads) batch.End();
+        mode = Mode.Triangles;
+    }
+}

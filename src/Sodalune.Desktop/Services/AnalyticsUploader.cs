@@ -1,0 +1,149 @@
+using System.Collections.Concurrent;
+using System.Text;
+using Sodalune.Engine.Platform;
+
+namespace Sodalune.Desktop.Services;
+
+/// <summary>
+/// Posts analytics lines to an HTTP endpoint in the background, in batches of JSON lines
+/// (<c>application/x-ndjson</c>). A failed post keeps its batch and waits 1 s, doubling up to 60 s, before the
+/// next try; the player never sees any of it, and the log gets one line when an outage begins and one when it ends.
+/// </summary>
+public sealed class AnalyticsUploader : IDisposable
+{
+    /// <summary>The most lines in one post.</summary>
+    public const int MaxBatch = 100;
+
+    /// <summary>The most lines waiting; beyond it the oldest waiting line is dropped (the file still has it).</summary>
+    public const int MaxPending = 10_000;
+
+    private static readonly TimeSpan MaxRetryDelay = TimeSpan.FromSeconds(60);
+
+    private readonly ConcurrentQueue<string> pending = new();
+    private readonly SemaphoreSlim arrived = new(0);
+    private readonly CancellationTokenSource stop = new();
+    private readonly HttpClient client;
+    private readonly ILog log;
+    private readonly TimeSpan firstRetryDelay;
+    private readonly Task loop;
+    private long sent;
+    private volatile bool finishing;
+    private bool droppedLogged;
+
+    /// <summary>Starts the background loop.</summary>
+    public AnalyticsUploader(Uri endpoint, ILog log, HttpMessageHandler? handler = null, TimeSpan? firstRetryDelay = null)
+    {
+        ArgumentNullException.ThrowIfNull(endpoint);
+        Endpoint = endpoint;
+        this.log = log;
+        this.firstRetryDelay = firstRetryDelay ?? TimeSpan.FromSeconds(1);
+        client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
+        client.Timeout = TimeSpan.FromSeconds(15);
+        loop = Task.Run(RunAsync);
+    }
+
+    /// <summary>Where the lines go.</summary>
+    public Uri Endpoint { get; }
+
+    /// <summary>Lines the endpoint has accepted.</summary>
+    public long SentCount => Interlocked.Read(ref sent);
+
+    /// <summary>Lines waiting to be posted (not counting a batch in flight).</summary>
+    public int PendingCount => pending.Count;
+
+    /// <summary>Queues one line; returns at once.</summary>
+    public void Enqueue(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        if (pending.Count >= MaxPending && pending.TryDequeue(out _) && !droppedLogged)
+        {
+            droppedLogged = true;
+            log.Warning($"Analytics endpoint {Endpoint} is far behind; the oldest waiting lines are only in the file.");
+        }
+
+        pending.Enqueue(line);
+        arrived.Release();
+    }
+
+    /// <summary>Tries for up to two seconds to post what is waiting, then stops.</summary>
+    public void Dispose()
+    {
+        finishing = true;
+        arrived.Release();
+        if (!loop.Wait(TimeSpan.FromSeconds(2))) stop.Cancel();
+        try
+        {
+            loop.Wait(TimeSpan.FromSeconds(1));
+        }
+        catch (AggregateException)
+        {
+            // The loop ends by cancellation when the endpoint did not answer in time.
+        }
+
+        stop.Dispose();
+        client.Dispose();
+        arrived.Dispose();
+    }
+
+    private async Task RunAsync()
+    {
+        var batch = new List<string>(MaxBatch);
+        var delay = firstRetryDelay;
+        var failing = false;
+        var token = stop.Token;
+        try
+        {
+            while (true)
+            {
+                if (batch.Count == 0 && pending.IsEmpty)
+                {
+                    if (finishing) return;
+                    await arrived.WaitAsync(token).ConfigureAwait(false);
+                }
+
+                while (batch.Count < MaxBatch && pending.TryDequeue(out var line)) batch.Add(line);
+                if (batch.Count == 0) continue;
+                var error = await PostAsync(batch, token).ConfigureAwait(false);
+                if (error is null)
+                {
+                    Interlocked.Add(ref sent, batch.Count);
+                    batch.Clear();
+                    delay = firstRetryDelay;
+                    if (failing) log.Info($"Analytics endpoint {Endpoint} reached again.");
+                    failing = false;
+                    continue;
+                }
+
+                if (!failing) log.Warning($"Analytics endpoint {Endpoint} failed ({error}); retrying in the background.");
+                failing = true;
+                if (finishing) return;
+                await Task.Delay(delay, token).ConfigureAwait(false);
+                delay = delay * 2 < MaxRetryDelay ? delay * 2 : MaxRetryDelay;
+            }
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+            // Stopped while waiting or posting.
+        }
+    }
+
+    private async Task<string?> PostAsync(List<string> batch, CancellationToken token)
+    {
+        var body = new StringBuilder();
+        foreach (var line in batch) body.Append(line).Append('\n');
+        try
+        {
+            using var content = new StringContent(body.ToString(), Encoding.UTF8, "application/x-ndjson");
+            using var response = await client.PostAsync(Endpoint, content, token).ConfigureAwait(false);
+            return response.IsSuccessStatusCode ? null : $"{(int)response.StatusCode} {response.ReasonPhrase}";
+        }
+        catch (HttpRequestException e)
+        {
+            return e.Message;
+        }
+        catch (TaskCanceledException) when (!token.IsCancellationRequested)
+        {
+            return "no answer in time";
+        }
+    }
+}

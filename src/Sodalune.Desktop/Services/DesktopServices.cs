@@ -1,0 +1,79 @@
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Services;
+
+namespace Sodalune.Desktop.Services;
+
+/// <summary>
+/// The desktop's online services for one run, ready for <see cref="PlatformServices.Extras"/>: rewarded videos
+/// (the local provider), remote configuration over HTTP, analytics in <c>analytics.jsonl</c> (and the endpoint
+/// when the settings name one), push messages from <c>inbox/</c>, and reminders recorded in
+/// <c>notifications.json</c>. Dispose it when the run ends: queued uploads and reminder commands get a moment
+/// to finish.
+/// </summary>
+public sealed class DesktopServices : IDisposable
+{
+    private readonly List<IDisposable> owned = [];
+
+    private DesktopServices()
+    {
+    }
+
+    /// <summary>The services by the type the game asks for (also the settings themselves).</summary>
+    public Dictionary<Type, object> Extras { get; } = [];
+
+    /// <summary>The analytics endpoint's uploader; null unless the settings name an endpoint.</summary>
+    public AnalyticsUploader? Uploader { get; private set; }
+
+    /// <summary>
+    /// Creates the services over a data folder. A headless run shows no video card (a video plays unseen to its
+    /// end) and never hands reminders to the desktop's scheduler.
+    /// </summary>
+    public static DesktopServices Create(DataFolder folder, GameSettings settings, ILog log, bool headless)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(log);
+        var services = new DesktopServices();
+        services.Extras[typeof(GameSettings)] = settings;
+
+        var video = services.Own(new LocalRewardedVideoProvider(LocalVideoOptions.Default, log, headless ? null : new RewardedVideoCardPresenter()));
+        services.Extras[typeof(IRewardedVideoProvider)] = video;
+
+        var source = settings.RemoteConfigUrl.Length > 0 ? services.Own(new HttpRemoteConfigSource(new Uri(settings.RemoteConfigUrl))) : null;
+        services.Extras[typeof(IRemoteConfigService)] = new RemoteConfig(source, log);
+
+        var uploader = settings.AnalyticsEndpoint.Length > 0 ? services.Own(new AnalyticsUploader(new Uri(settings.AnalyticsEndpoint), log)) : null;
+        services.Uploader = uploader;
+        var sink = new JsonlAnalyticsSink(Path.Combine(folder.Path, JsonlAnalyticsSink.FileName), log, uploader);
+        services.Extras[typeof(IAnalyticsService)] = new AnalyticsService(sink, log);
+
+        services.Extras[typeof(IPushMessaging)] = services.Own(new InboxPushMessaging(folder.Path, log));
+
+        IReminderScheduler? scheduler;
+        if (headless)
+        {
+            log.Info($"Headless run: reminders are kept in {FileNotifications.FileName} only.");
+            scheduler = null;
+        }
+        else
+        {
+            scheduler = SystemdReminderScheduler.Detect(folder.Path, log) is { } systemd ? services.Own(systemd) : null;
+        }
+
+        services.Extras[typeof(ILocalNotifications)] = new FileNotifications(Path.Combine(folder.Path, FileNotifications.FileName), log, TimeProvider.System, scheduler);
+        return services;
+    }
+
+    /// <summary>Stops the video provider, the inbox watcher, the uploader (after a last try) and the reminder commands.</summary>
+    public void Dispose()
+    {
+        for (var i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
+        owned.Clear();
+    }
+
+    private T Own<T>(T service) where T : IDisposable
+    {
+        owned.Add(service);
+        return service;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.Xna.Framework;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Services;
+
+namespace Sodalune.Desktop.Services;
+
+/// <summary>
+/// Local notifications recorded in <c>notifications.json</c> (identifier, due time in UTC, title, message and the
+/// presentation settings), written atomically on every change. When a scheduler is given, each reminder is also
+/// handed to it and taken back from it by identifier; without one (tests, headless runs, desktops without a
+/// per-user scheduler) the record is all there is. Reminders already due are dropped when the record is read.
+/// </summary>
+public sealed class FileNotifications : ILocalNotifications
+{
+    /// <summary>The record's name in the data folder.</summary>
+    public const string FileName = "notifications.json";
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+
+    private readonly ILog log;
+    private readonly TimeProvider clock;
+    private readonly IReminderScheduler? scheduler;
+    private readonly SortedDictionary<int, ScheduledNotification> scheduled = [];
+    private bool saveWarned;
+
+    /// <summary>Opens the record at <paramref name="path"/>; <paramref name="scheduler"/> null keeps reminders in the record only.</summary>
+    public FileNotifications(string path, ILog log, TimeProvider? clock = null, IReminderScheduler? scheduler = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        FilePath = path;
+        this.log = log;
+        this.clock = clock ?? TimeProvider.System;
+        this.scheduler = scheduler;
+        Load();
+    }
+
+    /// <summary>The record file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when reminders also go to the desktop's scheduler.</summary>
+    public bool HandsToScheduler => scheduler is not null;
+
+    /// <inheritdoc/>
+    public IReadOnlyList<ScheduledNotification> Pending
+    {
+        get
+        {
+            var now = clock.GetUtcNow();
+            return [.. scheduled.Values.Where(s => s.DueUtc > now)];
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Schedule(LocalNotification notification)
+    {
+        ArgumentNullException.ThrowIfNull(notification);
+        var entry = new ScheduledNotification(notification, clock.GetUtcNow() + notification.Delay);
+        scheduled[notification.Id] = entry;
+        Save();
+        scheduler?.Schedule(entry);
+    }
+
+    /// <inheritdoc/>
+    public void Cancel(int id)
+    {
+        if (!scheduled.Remove(id)) return;
+        Save();
+        scheduler?.Cancel(id);
+    }
+
+    /// <inheritdoc/>
+    public void CancelAll()
+    {
+        var ids = scheduled.Keys.ToArray();
+        scheduled.Clear();
+        Save();
+        foreach (var id in ids) scheduler?.Cancel(id);
+    }
+
+    private static NotificationRecord ToRecord(ScheduledNotification s)
+    {
+        var n = s.Notification;
+        var c = n.SmallIconColor;
+        return new NotificationRecord
+        {
+            Id = n.Id,
+            ScheduledUtc = s.DueUtc - n.Delay,
+            DueUtc = s.DueUtc,
+            Title = n.Title,
+            Message = n.Message,
+            Ticker = n.Ticker,
+            Sound = n.Sound,
+            Vibrate = n.Vibrate,
+            Lights = n.Lights,
+            SmallIcon = n.SmallIcon,
+            SmallIconColor = [c.X, c.Y, c.Z, c.W],
+            LargeIcon = n.LargeIcon,
+        };
+    }
+
+    private static ScheduledNotification FromRecord(NotificationRecord r)
+    {
+        var c = r.SmallIconColor is { Length: 4 } rgba ? new Vector4(rgba[0], rgba[1], rgba[2], rgba[3]) : Vector4.One;
+        var notification = new LocalNotification
+        {
+            Id = r.Id,
+            Delay = r.DueUtc - r.ScheduledUtc,
+            Title = r.Title,
+            Message = r.Message,
+            Ticker = r.Ticker,
+            Sound = r.Sound,
+            Vibrate = r.Vibrate,
+            Lights = r.Lights,
+            SmallIcon = r.SmallIcon,
+            SmallIconColor = c,
+            LargeIcon = r.LargeIcon,
+        };
+        return new ScheduledNotification(notification, r.DueUtc);
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        NotificationFile? file;
+        try
+        {
+            file = JsonSerializer.Deserialize<NotificationFile>(File.ReadAllBytes(FilePath), JsonOptions);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Reminder record {FilePath} cannot be read ({e.Message}); starting from an empty schedule.");
+            return;
+        }
+        catch (JsonException e)
+        {
+            KeepAside($"is not a reminder record ({e.Message})");
+            return;
+        }
+
+        var now = clock.GetUtcNow();
+        foreach (var record in file?.Notifications ?? [])
+        {
+            if (record.DueUtc > now) scheduled[record.Id] = FromRecord(record);
+        }
+    }
+
+    private void KeepAside(string why)
+    {
+        var aside = FilePath + ".broken-" + clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+            log.Warning($"Reminder record {FilePath} {why}; kept as {Path.GetFileName(aside)}, starting from an empty schedule.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Reminder record {FilePath} {why} and cannot be moved aside ({e.Message}); starting from an empty schedule.");
+        }
+    }
+
+    private void Save()
+    {
+        var file = new NotificationFile { Notifications = [.. scheduled.Values.Select(ToRecord)] };
+        var temp = FilePath + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, file, JsonOptions);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, FilePath, overwrite: true);
+            saveWarned = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!saveWarned) log.Warning($"Reminder record {FilePath} cannot be written ({e.Message}); the schedule is kept in memory.");
+            saveWarned = true;
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Services;
+
+namespace Sodalune.Desktop.Services;
+
+/// <summary>
+/// Hands reminders to the user's systemd: each becomes a transient timer (<c>systemd-run --user --on-calendar</c>)
+/// that runs <c>notify-send</c> at the due time, so the freedesktop notification service shows it even when the
+/// game is closed. Units are named from the data folder and the identifier, and cancelled by that name. The
+/// commands run in order on a background thread, with argument lists and never a shell.
+/// </summary>
+public sealed class SystemdReminderScheduler : IReminderScheduler, IDisposable
+{
+    private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly string unitPrefix;
+    private readonly string systemdRun;
+    private readonly string systemctl;
+    private readonly string notifySend;
+    private readonly ILog log;
+    private readonly TimeProvider clock;
+    private readonly SerialWorker worker;
+
+    /// <summary>Creates the scheduler over the given programs.</summary>
+    public SystemdReminderScheduler(string unitPrefix, string systemdRun, string systemctl, string notifySend, ILog log, TimeProvider? clock = null)
+    {
+        this.unitPrefix = unitPrefix;
+        this.systemdRun = systemdRun;
+        this.systemctl = systemctl;
+        this.notifySend = notifySend;
+        this.log = log;
+        this.clock = clock ?? TimeProvider.System;
+        worker = new SerialWorker("Reminder scheduler", log);
+    }
+
+    /// <summary>
+    /// The scheduler of this desktop session, or null (said once in the log) when there is no user systemd
+    /// manager or one of <c>systemd-run</c>, <c>systemctl</c> and <c>notify-send</c> is not on the PATH.
+    /// </summary>
+    public static SystemdReminderScheduler? Detect(string dataFolder, ILog log, Func<string, string?>? environment = null)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        environment ??= Environment.GetEnvironmentVariable;
+        if (!OperatingSystem.IsLinux())
+        {
+            log.Info($"Reminders are kept in {FileNotifications.FileName} only: this system has no per-user scheduler the game can use.");
+            return null;
+        }
+
+        var path = environment("PATH");
+        var run = FindOnPath("systemd-run", path);
+        var ctl = FindOnPath("systemctl", path);
+        var notify = FindOnPath("notify-send", path);
+        var runtime = environment("XDG_RUNTIME_DIR");
+        var manager = !string.IsNullOrEmpty(runtime) && Path.Exists(Path.Combine(runtime, "systemd", "private"));
+        var missing = new List<string>();
+        if (!manager) missing.Add("no user systemd manager is running");
+        if (run is null) missing.Add("systemd-run is not on the PATH");
+        if (ctl is null) missing.Add("systemctl is not on the PATH");
+        if (notify is null) missing.Add("notify-send is not on the PATH");
+        if (missing.Count > 0)
+        {
+            log.Info($"Reminders are kept in {FileNotifications.FileName} only: {string.Join(", ", missing)}.");
+            return null;
+        }
+
+        return new SystemdReminderScheduler(UnitPrefix(dataFolder), run!, ctl!, notify!, log);
+    }
+
+    /// <summary>The unit-name prefix of a data folder, so two data folders never share reminders.</summary>
+    public static string UnitPrefix(string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(dataFolder)));
+        return "sodalune-reminder-" + hash[..8];
+    }
+
+    /// <summary>The first executable file of that name in a PATH list, or null.</summary>
+    public static string? FindOnPath(string program, string? pathList)
+    {
+        if (string.IsNullOrEmpty(pathList)) return null;
+        foreach (var folder in pathList.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!Path.IsPathRooted(folder)) continue;
+            var candidate = Path.Combine(folder, program);
+            if (!File.Exists(candidate)) continue;
+            if (OperatingSystem.IsWindows() || (File.GetUnixFileMode(candidate) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The transient unit of a reminder identifier.</summary>
+    public string UnitName(int id) => unitPrefix + "-" + id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The <c>systemd-run</c> arguments that schedule a reminder.</summary>
+    public IReadOnlyList<string> ScheduleArguments(ScheduledNotification reminder)
+    {
+        ArgumentNullException.ThrowIfNull(reminder);
+        var n = reminder.Notification;
+        var due = reminder.DueUtc.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        List<string> args =
+        [
+            "--user",
+            "--quiet",
+            "--collect",
+            "--unit=" + UnitName(n.Id),
+            "--description=Sodalune reminder " + n.Id.ToString(CultureInfo.InvariantCulture),
+            "--on-calendar=" + due + " UTC",
+            "--timer-property=AccuracySec=1s",
+            "--",
+            notifySend,
+            "--app-name=Sodalune",
+            "--urgency=normal",
+            "--icon=" + IconName(n.SmallIcon),
+        ];
+        if (n.Sound) args.Add("--hint=string:sound-name:message-new-instant");
+        args.Add("--");
+        args.Add(Plain(n.Title));
+        args.Add(Plain(n.Message));
+        return args;
+    }
+
+    /// <summary>The <c>systemctl</c> arguments that cancel a reminder.</summary>
+    public IReadOnlyList<string> CancelArguments(int id) => ["--user", "stop", UnitName(id) + ".timer"];
+
+    /// <inheritdoc/>
+    public void Schedule(ScheduledNotification reminder)
+    {
+        ArgumentNullException.ThrowIfNull(reminder);
+        var cancel = CancelArguments(reminder.Id);
+        var schedule = ScheduleArguments(reminder);
+        worker.Post(() =>
+        {
+            // A unit of the same name must be gone before a new one can take the name.
+            Run(systemctl, cancel, reportFailure: false);
+            if (reminder.DueUtc > clock.GetUtcNow()) Run(systemdRun, schedule, reportFailure: true);
+        });
+    }
+
+    /// <inheritdoc/>
+    public void Cancel(int id)
+    {
+        var cancel = CancelArguments(id);
+        worker.Post(() => Run(systemctl, cancel, reportFailure: false));
+    }
+
+    /// <summary>Finishes the queued commands (for up to two seconds).</summary>
+    public void Dispose() => worker.Dispose();
+
+    private static string IconName(string icon) => icon switch
+    {
+        NotificationIcons.Heart => "emblem-favorite",
+        "" => "dialog-information",
+        _ => icon,
+    };
+
+    // One line each, with nothing a terminal or the notification server would take as markup or control.
+    private static string Plain(string text)
+    {
+        var builder = new StringBuilder(text.Length);
+        foreach (var ch in text) builder.Append(char.IsControl(ch) ? ' ' : ch);
+        return builder.ToString();
+    }
+
+    private void Run(string program, IReadOnlyList<string> arguments, bool reportFailure)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process is null) return;
+            var errors = process.StandardError.ReadToEndAsync();
+            _ = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(CommandTimeout))
+            {
+                process.Kill(entireProcessTree: true);
+                log.Warning($"{Path.GetFileName(program)} did not finish within {CommandTimeout.TotalSeconds:0} s and was stopped.");
+                return;
+            }
+
+            if (process.ExitCode != 0 && reportFailure)
+            {
+                var first = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+                log.Warning($"{Path.GetFileName(program)} failed with exit code {process.ExitCode}: {first.Trim()}");
+            }
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        {
+            log.Warning($"{Path.GetFileName(program)} could not be started ({e.Message}).");
+        }
+    }
+}

@@ -1,0 +1,246 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Sodalune.Desktop.Startup;
+
+/// <summary>
+/// The program's options, parsed from its arguments. Every flag takes the forms <c>--name value</c> and
+/// <c>--name=value</c>; a wrong flag or value throws <see cref="CommandLineException"/> with a one-line reason.
+/// </summary>
+public sealed partial class CommandLine
+{
+    /// <summary>Window width when <c>--size</c> is not given.</summary>
+    public const int DefaultWidth = 540;
+
+    /// <summary>Window height when <c>--size</c> is not given.</summary>
+    public const int DefaultHeight = 960;
+
+    /// <summary>How long a headless run lasts when <c>--seconds</c> is not given.</summary>
+    public const double DefaultHeadlessSeconds = 10;
+
+    /// <summary>Which frame <c>--screenshot</c> saves when <c>--frames</c> is not given.</summary>
+    public const int DefaultScreenshotFrames = 30;
+
+    private const int MinSide = 64;
+    private const int MaxSide = 16384;
+
+    /// <summary>What <c>--help</c> prints, and what follows every command-line error.</summary>
+    public static string Usage { get; } = string.Join(
+        '\n',
+        "Usage: sodalune [options]",
+        "",
+        "  --windowed          run in a window (the default)",
+        "  --fullscreen        run full screen (F11 or Alt+Enter toggles while playing)",
+        "  --size WxH          window size in pixels, such as 540x960 (default 540x960)",
+        "  --data-dir DIR      keep preferences, log and settings in DIR",
+        "                      (default $XDG_DATA_HOME/sodalune or ~/.local/share/sodalune)",
+        "  --lang CODE         language of the game's texts, such as en or tr",
+        "  --seed N            seed the random numbers with the integer N (default: from the clock)",
+        "  --headless          no window, no sound: simulate the game as fast as possible",
+        "  --seconds S         end the run after S seconds of game time (headless default 10)",
+        "  --screenshot FILE   save a frame as a PNG file and exit",
+        "  --frames N          with --screenshot: which frame to save (default 30)",
+        "  --autoplay          let a bot play",
+        "  --fps N             cap the frame rate at N frames per second",
+        "  --help              show this text",
+        "",
+        "Exit codes: 0 done, 1 failed (see sodalune.log), 2 bad command line, 3 no display, 4 no font.");
+
+    /// <summary>True for <c>--fullscreen</c>.</summary>
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>Window width in pixels (also the headless screen width).</summary>
+    public int Width { get; private set; } = DefaultWidth;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>The data folder given with <c>--data-dir</c>, or null for the platform's default.</summary>
+    public string? DataDirectory { get; private set; }
+
+    /// <summary>The language code given with <c>--lang</c> (lower case), or null for the settings' default.</summary>
+    public string? Language { get; private set; }
+
+    /// <summary>The seed given with <c>--seed</c>, or null for a seed from the clock.</summary>
+    public int? Seed { get; private set; }
+
+    /// <summary>True for <c>--headless</c>.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>Seconds of unscaled game time after which the run ends, or null to run until closed.</summary>
+    public double? Seconds { get; private set; }
+
+    /// <summary>The PNG file to save a frame to, or null.</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The frame (counted from 1) that <see cref="ScreenshotPath"/> receives.</summary>
+    public int ScreenshotFrame { get; private set; } = DefaultScreenshotFrames;
+
+    /// <summary>True for <c>--autoplay</c>.</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>The frame-rate cap given with <c>--fps</c>, or null for the display's pace (vsync).</summary>
+    public int? FrameRateCap { get; private set; }
+
+    /// <summary>True for <c>--help</c>.</summary>
+    public bool Help { get; private set; }
+
+    /// <summary>How long the run lasts: <see cref="Seconds"/>, or the headless default, or null for no limit.</summary>
+    public double? RunSeconds => Seconds ?? (Headless ? DefaultHeadlessSeconds : null);
+
+    /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> when they are wrong.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var result = new CommandLine();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var windowed = false;
+        var framesGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "-h" or "-?") arg = "--help";
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+                throw new CommandLineException($"unexpected argument '{arg}'");
+
+            string name;
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (eq >= 0)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+
+            if (!seen.Add(name)) throw new CommandLineException($"{name} is given more than once");
+
+            switch (name)
+            {
+                case "--windowed":
+                    NoValue(name, inline);
+                    windowed = true;
+                    break;
+                case "--fullscreen":
+                    NoValue(name, inline);
+                    result.Fullscreen = true;
+                    break;
+                case "--headless":
+                    NoValue(name, inline);
+                    result.Headless = true;
+                    break;
+                case "--autoplay":
+                    NoValue(name, inline);
+                    result.Autoplay = true;
+                    break;
+                case "--help":
+                    NoValue(name, inline);
+                    result.Help = true;
+                    break;
+                case "--size":
+                    (result.Width, result.Height) = ParseSize(Value(args, ref i, name, inline, "WxH, such as 540x960"));
+                    break;
+                case "--data-dir":
+                    result.DataDirectory = Value(args, ref i, name, inline, "a folder");
+                    break;
+                case "--lang":
+                    result.Language = ParseLanguage(Value(args, ref i, name, inline, "a language code such as en"));
+                    break;
+                case "--seed":
+                    result.Seed = ParseInt(name, Value(args, ref i, name, inline, "an integer"), int.MinValue, int.MaxValue);
+                    break;
+                case "--seconds":
+                    result.Seconds = ParseSeconds(Value(args, ref i, name, inline, "a number of seconds"));
+                    break;
+                case "--screenshot":
+                    result.ScreenshotPath = ParseScreenshot(Value(args, ref i, name, inline, "a file name ending in .png"));
+                    break;
+                case "--frames":
+                    result.ScreenshotFrame = ParseInt(name, Value(args, ref i, name, inline, "a frame count"), 1, 1_000_000);
+                    framesGiven = true;
+                    break;
+                case "--fps":
+                    result.FrameRateCap = ParseInt(name, Value(args, ref i, name, inline, "frames per second"), 1, 1000);
+                    break;
+                default:
+                    throw new CommandLineException($"unknown option '{name}'");
+            }
+        }
+
+        if (windowed && result.Fullscreen) throw new CommandLineException("--windowed and --fullscreen cannot be used together");
+        if (framesGiven && result.ScreenshotPath is null) throw new CommandLineException("--frames is only used with --screenshot FILE");
+        if (result.Headless && result.ScreenshotPath is not null) throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
+        return result;
+    }
+
+    private static void NoValue(string name, string? inline)
+    {
+        if (inline is not null) throw new CommandLineException($"{name} takes no value");
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inline, string what)
+    {
+        var value = inline;
+        if (value is null)
+        {
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                throw new CommandLineException($"{name} needs a value ({what})");
+            value = args[++i];
+        }
+
+        if (string.IsNullOrWhiteSpace(value)) throw new CommandLineException($"{name} needs a value ({what})");
+        return value;
+    }
+
+    private static (int Width, int Height) ParseSize(string value)
+    {
+        var m = SizePattern().Match(value);
+        if (!m.Success) throw new CommandLineException($"--size '{value}' is not WxH, such as 540x960");
+        if (!int.TryParse(m.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(m.Groups[2].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+        {
+            throw new CommandLineException($"--size '{value}': each side must be from {MinSide} to {MaxSide} pixels");
+        }
+
+        return (w, h);
+    }
+
+    private static string ParseLanguage(string value)
+    {
+        if (!LanguagePattern().IsMatch(value)) throw new CommandLineException($"--lang '{value}' is not a language code such as en or tr");
+        return value.ToLowerInvariant().Replace('_', '-');
+    }
+
+    private static int ParseInt(string name, string value, int min, int max)
+    {
+        if (!long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            throw new CommandLineException($"{name} '{value}' is not a whole number");
+        if (n < min || n > max) throw new CommandLineException($"{name} {value} is out of range ({min} to {max})");
+        return (int)n;
+    }
+
+    private static double ParseSeconds(string value)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
+            throw new CommandLineException($"--seconds '{value}' is not a number of seconds");
+        if (s <= 0 || s > 1e7) throw new CommandLineException($"--seconds {value} must be more than 0 and at most 10000000");
+        return s;
+    }
+
+    private static string ParseScreenshot(string value)
+    {
+        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException($"--screenshot '{value}' must name a file ending in .png");
+        return value;
+    }
+
+    [GeneratedRegex(@"^([0-9]{1,6})[xX]([0-9]{1,6})$", RegexOptions.CultureInvariant)]
+    private static partial Regex SizePattern();
+
+    [GeneratedRegex(@"^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})?$", RegexOptions.CultureInvariant)]
+    private static partial Regex LanguagePattern();
+}

@@ -1,0 +1,21 @@
+using Sodalune.Engine;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Scenes;
+
+namespace Sodalune.Desktop.Startup;
+
+/// <summary>What the program needs to know about the game it runs; the one seam between host and game.</summary>
+public interface IGameDefinition
+{
+    /// <summary>The scenes in build order; the first one is loaded at start.</summary>
+    IReadOnlyList<SceneDescription> Scenes { get; }
+
+    /// <summary>The game's phrases in a language (an unknown code falls back to the game's own choice).</summary>
+    ILocalization CreateLocalization(string language);
+
+    /// <summary>Starts the bot that plays by itself (<c>--autoplay</c>) in a game whose first scene is loaded.</summary>
+    void StartAutoplay(EngineContext context);
+
+    /// <summary>One line about the run for the log when the program ends (level reached, score), or null.</summary>
+    string? ExitSummary(EngineContext context);
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Sodalune.Desktop.Hosting;
+using Sodalune.Desktop.Platform;
+using Sodalune.Desktop.Rendering;
+using Sodalune.Engine.Audio;
+using Sodalune.Engine.Hosting;
+using Sodalune.Engine.Platform;
+
+namespace Sodalune.Desktop.Startup;
+
+/// <summary>
+/// From arguments to exit code: parses the command line, checks for a display, opens the data folder and runs
+/// the game in a window or headless. Every failure ends in a clear message and an <see cref="ExitCodes"/> value.
+/// </summary>
+internal static class Launcher
+{
+    public static int Run(IReadOnlyList<string> args, IGameDefinition game, TextWriter output, TextWriter errors)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            errors.WriteLine($"sodalune: {e.Message}");
+            errors.WriteLine();
+            errors.WriteLine(CommandLine.Usage);
+            return ExitCodes.Usage;
+        }
+
+        if (options.Help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            errors.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+
+        DesktopSession session;
+        try
+        {
+            session = DesktopSession.Open(options, options.Headless ? "headless" : "window");
+        }
+        catch (DataFolderException e)
+        {
+            errors.WriteLine($"sodalune: {e.Message}");
+            return ExitCodes.Failure;
+        }
+
+        using (session)
+        {
+            try
+            {
+                return options.Headless ? RunHeadless(options, session, game) : RunWindow(options, session, game);
+            }
+            catch (FontNotFoundException e)
+            {
+                session.Log.Error(e.Message);
+                return ExitCodes.NoFont;
+            }
+            catch (Exception e)
+            {
+                // The whole story goes to the log file (one line); the console gets the gist and where to look.
+                session.Log.Error($"Sodalune stopped: {e}");
+                errors.WriteLine($"sodalune: stopped by an error: {e.Message} (details in {session.Folder.LogPath})");
+                return ExitCodes.Failure;
+            }
+        }
+    }
+
+    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game)
+    {
+        // The font is looked up while MonoGame starts; a missing one still stops the run before a window shows.
+        var font = Task.Run(static () => SystemFont.Load());
+        using var window = new DesktopGame(options, session, game);
+        var (family, data) = font.GetAwaiter().GetResult();
+        session.Log.Info($"Font: {family}.");
+        window.FontData = data;
+        window.Run();
+        return ExitCodes.Ok;
+    }
+
+    private static int RunHeadless(CommandLine options, DesktopSession session, IGameDefinition game)
+    {
+        var app = new HeadlessApp(new DesktopApp(session.Log, hasWindow: false).Version);
+        var services = session.CreateServices(game, new SilentAudioBackend(), app, new NoHaptics(), headless: true);
+        var host = new HeadlessHost(services, width: options.Width, height: options.Height);
+        host.Start(game.Scenes);
+        if (options.Autoplay) game.StartAutoplay(host.Context);
+
+        var seconds = options.RunSeconds ?? CommandLine.DefaultHeadlessSeconds;
+        var clock = Stopwatch.StartNew();
+        var time = host.Context.Time;
+        while (time.UnscaledTotalTime + 1e-6 < seconds) host.Frame();
+
+        var summary = game.ExitSummary(host.Context);
+        session.Log.Info($"Headless run ended after {time.UnscaledTotalTime:0.0} s of game time and {time.FrameCount} frames "
+            + $"in {clock.Elapsed.TotalSeconds:0.00} s{(summary is null ? "" : ": " + summary)}.");
+        return ExitCodes.Ok;
+    }
+}

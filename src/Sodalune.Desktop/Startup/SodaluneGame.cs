@@ -1,0 +1,21 @@
+using Sodalune.Engine;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Scenes;
+using Sodalune.Game;
+using Sodalune.Game.Autoplay;
+
+namespace Sodalune.Desktop.Startup;
+
+/// <summary>The game itself: its scenes, its phrases and its bot.</summary>
+internal sealed class SodaluneGame : IGameDefinition
+{
+    public IReadOnlyList<SceneDescription> Scenes => GameScenes.All;
+
+    public ILocalization CreateLocalization(string language) => new TableLocalization(language, new Dictionary<string, string>());
+
+    public void StartAutoplay(EngineContext context) => AutoplayBot.Attach(context);
+
+    // The stored progress, under the keys the game keeps it in.
+    public string? ExitSummary(EngineContext context) =>
+        $"level {context.Preferences.GetInt("LastSubmittedLevel") + 1}, gold {context.Preferences.GetInt("GoldCount")}";
+}

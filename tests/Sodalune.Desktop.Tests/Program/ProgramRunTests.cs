@@ -1,0 +1,102 @@
+using Sodalune.Desktop.Startup;
+using StbImageSharp;
+
+namespace Sodalune.Desktop.Tests.Program;
+
+/// <summary>The built program, started as a player or a script would start it.</summary>
+public sealed class ProgramRunTests
+{
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [DisplayFact]
+    public void A_screenshot_run_saves_a_picture_of_the_game_and_exits_0()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("shots/frame.png");
+
+        var run = SodaluneProcess.Run(["--screenshot", shot, "--frames", "30", "--data-dir", data.Path, "--seed", "3"]);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        Assert.True(File.Exists(shot), run.ToString());
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        AssertNotBlank(image);
+        Assert.Contains("Screenshot of frame 30 saved", File.ReadAllText(Path.Combine(data.Path, "sodalune.log")), StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void A_wide_window_shows_the_same_portrait_view_at_its_full_height()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("wide.png");
+
+        var run = SodaluneProcess.Run(["--size", "1280x720", "--screenshot", shot, "--frames", "5", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((405, 720), (image.Width, image.Height));
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_how_to_run_it_and_exits_3()
+    {
+        using var data = new TempFolder();
+
+        var run = SodaluneProcess.Run(["--data-dir", data.Path], NoDisplay);
+
+        Assert.True(run.ExitCode == ExitCodes.NoDisplay, run.ToString());
+        Assert.Equal(DisplayCheck.NoDisplayMessage, run.Errors.Trim());
+        Assert.Empty(run.Output);
+    }
+
+    [Theory]
+    [InlineData("--seconds", "2")]
+    [InlineData("--seconds", "2", "--autoplay")]
+    public void Headless_runs_without_a_display_and_writes_its_log_in_the_data_folder(params string[] args)
+    {
+        using var data = new TempFolder();
+
+        var run = SodaluneProcess.Run(["--headless", "--data-dir", data.Path, "--seed", "11", .. args], NoDisplay);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var log = File.ReadAllText(data.File("sodalune.log"));
+        Assert.Contains("starting (headless)", log, StringComparison.Ordinal);
+        Assert.Contains("seed 11", log, StringComparison.Ordinal);
+        Assert.Contains("Headless run ended after 2.0 s of game time and 120 frames", log, StringComparison.Ordinal);
+        Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--size", "huge")]
+    [InlineData("--frames", "3")]
+    public void A_bad_flag_gets_the_reason_and_the_usage_and_exit_2(params string[] args)
+    {
+        var run = SodaluneProcess.Run(args, NoDisplay);
+
+        Assert.True(run.ExitCode == ExitCodes.Usage, run.ToString());
+        Assert.StartsWith("sodalune: ", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("Usage: sodalune [options]", run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", run.Errors, StringComparison.Ordinal);
+    }
+
+    private static void AssertNotBlank(ImageResult image)
+    {
+        var colours = new HashSet<int>();
+        double sum = 0, sumSquares = 0;
+        var pixels = image.Width * image.Height;
+        for (var i = 0; i < pixels; i++)
+        {
+            int r = image.Data[i * 3], g = image.Data[(i * 3) + 1], b = image.Data[(i * 3) + 2];
+            colours.Add((r << 16) | (g << 8) | b);
+            var luma = (0.299 * r) + (0.587 * g) + (0.114 * b);
+            sum += luma;
+            sumSquares += luma * luma;
+        }
+
+        var mean = sum / pixels;
+        var variance = (sumSquares / pixels) - (mean * mean);
+        Assert.True(colours.Count >= 8, $"only {colours.Count} colours in the picture");
+        Assert.True(variance > 20, $"brightness variance {variance:0.0}: the picture is nearly flat");
+    }
+}

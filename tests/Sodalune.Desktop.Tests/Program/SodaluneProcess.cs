@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Sodalune.Desktop.Tests.Program;
+
+/// <summary>Starts the built program (<c>dotnet Sodalune.dll</c>) as a player would and collects what it says.</summary>
+internal static class SodaluneProcess
+{
+    public static string ProgramPath { get; } = FindProgram();
+
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(ProgramPath)!,
+        };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Sodalune {string.Join(' ', args)} did not end within {timeoutSeconds} s.");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, errors.Result, clock.Elapsed);
+    }
+
+    private static string FindProgram()
+    {
+        // The program's own build output has its full dependency file; the copy beside the tests is the fallback.
+        var beside = typeof(Sodalune.Desktop.Program).Assembly.Location;
+        var here = Path.GetDirectoryName(beside)!;
+        var config = new DirectoryInfo(here).Parent?.Name ?? "Debug";
+        for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
+        {
+            var own = Path.Combine(dir.FullName, "src", "Sodalune.Desktop", "bin", config, "net10.0", "Sodalune.dll");
+            if (File.Exists(own)) return own;
+        }
+
+        return beside;
+    }
+
+    internal sealed record Result(int ExitCode, string Output, string Errors, TimeSpan Elapsed)
+    {
+        public override string ToString() => $"exit {ExitCode} after {Elapsed.TotalSeconds:0.0} s\n--- stdout\n{Output}\n--- stderr\n{Errors}";
+    }
+}

@@ -1,0 +1,84 @@
+using Sodalune.Engine.Audio;
+using Sodalune.Engine.Hosting;
+using Sodalune.Engine.Objects;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Scenes;
+using Sodalune.Engine.Storage;
+
+namespace Sodalune.Desktop.Tests.Services;
+
+/// <summary>
+/// A headless game over the desktop's services: one scene with a "Services" object built by the test, a log kept
+/// in memory and an application that records the web addresses it is asked to open instead of launching them.
+/// </summary>
+internal sealed class ServiceRun
+{
+    public ServiceRun(IReadOnlyDictionary<Type, object> extras, string version = "1.0.0")
+    {
+        App = new RecordingApp(version, Log);
+        var services = new PlatformServices
+        {
+            Log = Log,
+            Random = new SeededRandom(3),
+            Preferences = new MemoryPreferences(),
+            App = App,
+            Haptics = new RecordingHaptics(),
+            Localization = new TableLocalization("en", new Dictionary<string, string>()),
+            Audio = new SilentAudioBackend(),
+            Extras = extras,
+        };
+        Host = new HeadlessHost(services);
+    }
+
+    public MemoryLog Log { get; } = new();
+
+    public RecordingApp App { get; }
+
+    public HeadlessHost Host { get; }
+
+    public int MainThread { get; } = Environment.CurrentManagedThreadId;
+
+    /// <summary>Builds the scene and runs its first frame.</summary>
+    public void Start(Action<GameObject> build)
+    {
+        Host.Start([new SceneDescription("Game", ctx => build(new GameObject(ctx, "Services")))]);
+        Host.Frame();
+    }
+
+    /// <summary>Runs frames until the condition holds, giving worker threads real time; false after 10 s.</summary>
+    public bool RunUntil(Func<bool> condition)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < limit)
+        {
+            if (condition()) return true;
+            Host.Frame();
+            Thread.Sleep(1);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Lines of the log from the first one that starts with <paramref name="start"/>.</summary>
+    public string[] LinesFrom(string start) =>
+        [.. Log.Lines.SkipWhile(l => !l.StartsWith(start, StringComparison.Ordinal))];
+}
+
+/// <summary>An application that records the addresses it is asked to open, with how many log lines came before.</summary>
+internal sealed class RecordingApp(string version, MemoryLog log) : IAppPlatform
+{
+    public List<(string Url, int LinesBefore)> Opened { get; } = [];
+
+    public string Version { get; } = version;
+
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool ScreenSleepInhibited { get; set; }
+
+    public bool OpenUrl(string url)
+    {
+        if (!UrlPolicy.IsWebAddress(url)) return false;
+        Opened.Add((url, log.Lines.Count));
+        return true;
+    }
+}

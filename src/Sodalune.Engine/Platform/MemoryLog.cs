@@ -1,8 +1,12 @@
 namespace Sodalune.Engine.Platform;
 
-/// <summary>A log that keeps its lines in memory (and passes them on to another log when given one).</summary>
+/// <summary>
+/// A log that keeps its lines in memory (and passes them on to another log when given one). Lines may be written
+/// from any thread (a fetch completing on a worker logs too); read them once the writers are done.
+/// </summary>
 public sealed class MemoryLog(ILog? next = null) : ILog
 {
+    private readonly Lock gate = new();
     private readonly List<string> lines = [];
     private readonly List<string> errors = [];
 
@@ -15,22 +19,26 @@ public sealed class MemoryLog(ILog? next = null) : ILog
     /// <inheritdoc/>
     public void Info(string message)
     {
-        lines.Add(message);
+        lock (gate) lines.Add(message);
         next?.Info(message);
     }
 
     /// <inheritdoc/>
     public void Warning(string message)
     {
-        lines.Add(message);
+        lock (gate) lines.Add(message);
         next?.Warning(message);
     }
 
     /// <inheritdoc/>
     public void Error(string message)
     {
-        lines.Add(message);
-        errors.Add(message);
+        lock (gate)
+        {
+            lines.Add(message);
+            errors.Add(message);
+        }
+
         next?.Error(message);
     }
 }

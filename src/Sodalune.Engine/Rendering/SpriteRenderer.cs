@@ -50,6 +50,12 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         }
     }
 
+    /// <summary>
+    /// A world rectangle outside which sliced and tiled drawing is cut off (a window the sprite shows through, such
+    /// as a glass around its liquid); null draws everything. Applies while the renderer is not rotated.
+    /// </summary>
+    public BoundsRect? ClipRect { get; set; }
+
     /// <summary>The world rectangle the sprite covers (zero size at the position without a sprite).</summary>
     public BoundsRect Bounds
     {
@@ -152,13 +158,17 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         if (geo.FlipX) (x0, x1) = (-x1, -x0);
         if (geo.FlipY) (y0, y1) = (-y1, -y0);
         var corner = Rotate(new Vector2(x0, y0) * geo.Scale, geo.Cos, geo.Sin);
+        var position = geo.Position + corner;
+        var size = patch.Size * geo.Scale;
+        var source = patch.Source;
+        if (ClipRect is { } clip && rot == 0f && !geo.FlipX && !geo.FlipY && !Clip(clip, ref position, ref size, ref source)) return;
         var d = new SpriteDraw
         {
             Texture = sprite.Texture,
             Sprite = sprite,
-            Source = patch.Source,
-            Position = geo.Position + corner,
-            Size = patch.Size * geo.Scale,
+            Source = source,
+            Position = position,
+            Size = size,
             Pivot = Vector2.Zero,
             Rotation = rot,
             Color = color,
@@ -169,6 +179,27 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
             Owner = GameObject,
         };
         sink.DrawSprite(in d);
+    }
+
+    // Cuts an upright patch (lower left corner, size, source pixels with y down) to the clip; false when nothing is left.
+    private static bool Clip(in BoundsRect clip, ref Vector2 position, ref Vector2 size, ref Rectangle source)
+    {
+        var min = Vector2.Max(position, clip.Min);
+        var max = Vector2.Min(position + size, clip.Max);
+        if (max.X <= min.X || max.Y <= min.Y) return false;
+        if (min == position && max == position + size) return true;
+        var left = (min.X - position.X) / size.X;
+        var right = (position.X + size.X - max.X) / size.X;
+        var bottom = (min.Y - position.Y) / size.Y;
+        var top = (position.Y + size.Y - max.Y) / size.Y;
+        var x = Math.Min(source.X + (int)MathF.Round(left * source.Width), source.Right - 1);
+        var y = Math.Min(source.Y + (int)MathF.Round(top * source.Height), source.Bottom - 1);
+        var w = Math.Clamp((int)MathF.Round((1f - left - right) * source.Width), 1, source.Right - x);
+        var h = Math.Clamp((int)MathF.Round((1f - top - bottom) * source.Height), 1, source.Bottom - y);
+        source = new Rectangle(x, y, w, h);
+        position = min;
+        size = max - min;
+        return true;
     }
 
     // The quad about the pivot in world units before rotation, mirrored by flips and negative scales.

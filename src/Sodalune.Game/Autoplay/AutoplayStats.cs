@@ -1,0 +1,32 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Sodalune.Engine;
+using Sodalune.Game.Core;
+using Sodalune.Game.Flow;
+
+namespace Sodalune.Game.Autoplay;
+
+/// <summary>The summary of a run that the program prints as one JSON line at exit.</summary>
+public sealed record AutoplayStats(
+    [property: JsonPropertyName("drops")] int Drops,
+    [property: JsonPropertyName("merges")] int Merges,
+    [property: JsonPropertyName("clears")] int Clears,
+    [property: JsonPropertyName("points")] int Points,
+    [property: JsonPropertyName("mode")] string Mode,
+    [property: JsonPropertyName("seconds")] double Seconds)
+{
+    private static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
+
+    /// <summary>The counters of a running game, its current mode ("None" outside the game scene) and its real seconds.</summary>
+    public static AutoplayStats Capture(EngineContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        context.MakeCurrent();
+        var stats = PlayStats.instance;
+        var mode = GameManager.instance?.gameMode.ToString() ?? "None";
+        return new AutoplayStats(stats.Drops, stats.Merges, stats.Clears, stats.Points, mode, Math.Round(context.Time.UnscaledTotalTime, 2));
+    }
+
+    /// <summary>The one-line JSON form.</summary>
+    public string ToJsonLine() => JsonSerializer.Serialize(this, Options);
+}

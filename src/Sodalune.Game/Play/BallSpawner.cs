@@ -1,0 +1,331 @@
+using Microsoft.Xna.Framework;
+using Sodalune.Engine.Input;
+using Sodalune.Engine.Objects;
+using Sodalune.Engine.Physics;
+using Sodalune.Engine.Rendering;
+using Sodalune.Engine.Tweening;
+using Sodalune.Game.Audio;
+using Sodalune.Game.Core;
+using Sodalune.Game.Flow;
+
+namespace Sodalune.Game.Play;
+
+/// <summary>
+/// The play field's main loop: offers the next ball at the top of the glass, lets the player slide it with one
+/// finger and drops it on release, keeps the list of balls in the glass, and runs merging, the glass clear and
+/// the camera effects.
+/// </summary>
+public sealed class BallSpawner : Singleton<BallSpawner>
+{
+    /// <summary>How far the held ball may be steered either side of the centre.</summary>
+    public const float AimLimit = 2.5f;
+
+    /// <summary>Where the camera rests during play.</summary>
+    public static readonly Vector3 CameraRestPosition = new(0f, 0f, -10f);
+
+    private static readonly Vector3 CameraPunch = new(0.1f, 0.1f, 0f);
+    private const float ClearFreezeSeconds = 1.5f;
+    private const float BurstIntervalSeconds = 0.02f;
+    private const float MergeSoundVolume = 0.85f;
+    private const float StartDelay = 0.5f;
+
+    private Action? startBursts;
+    private Action? burstStep;
+    private int clearCount;
+    private int clearStep;
+
+    /// <summary>The overflow test run before each spawn (set in the scene).</summary>
+    public GameOverChecker gameOverChecker = null!;
+
+    /// <summary>The game camera's transform, moved by the punch and shake (set in the scene).</summary>
+    public Transform cameraTransform = null!;
+
+    /// <summary>Every ball released or made by a merge and not yet popped, in order of addition; never the held ball.</summary>
+    public List<Ball> allActiveBalls = [];
+
+    /// <summary>Where a new ball appears; its height is the height of every held ball (set in the scene).</summary>
+    public Transform ballSpawnPosition = null!;
+
+    /// <summary>The held ball, or null.</summary>
+    public GameObject? currentBall;
+
+    /// <summary>The pointer's world point at the last press or the last move applied to a held ball.</summary>
+    public Vector3 cachedMousePosition;
+
+    /// <summary>The aiming guide under the held ball (set in the scene; sliced or tiled).</summary>
+    public SpriteRenderer dropLine = null!;
+
+    /// <summary>Pause between a drop and the next ball, in seconds (set in the scene).</summary>
+    public float spawnTimerMax = 1f;
+
+    /// <summary>Countdown to the next ball; runs only while no ball is held.</summary>
+    public float spawnTimer;
+
+    /// <summary>Ascending cumulative percentage thresholds, one per type that can be offered (set in the scene).</summary>
+    public int[] ballPercents = [];
+
+    /// <summary>
+    /// Takes a ball from the pool and puts it at the spawn point in the held state (kinematic, at rest, collider
+    /// off), initialised to the type. It is not yet in <see cref="allActiveBalls"/>.
+    /// </summary>
+    public GameObject SpawnBall(BallType ballType)
+    {
+        var obj = Pool.GetObject(ObjectType.Ball);
+        obj.Transform.Position = ballSpawnPosition.Position;
+        var ball = obj.GetComponent<Ball>()!;
+        ball.body.IsKinematic = true;
+        ball.body.Velocity = Vector2.Zero;
+
+        // A pooled ball may have been spinning when it left; a held ball should not turn on the spot.
+        ball.body.AngularVelocity = 0f;
+        ball.Initialize(ballType);
+        ball.circleCollider2D.Enabled = false;
+        return obj;
+    }
+
+    /// <summary>Takes a ball off the list (nothing happens when it is not there).</summary>
+    public void RemoveBall(Ball ball) => allActiveBalls.Remove(ball);
+
+    /// <summary>True when the first touch is on the screen and over a UI element; mouse input never counts.</summary>
+    public bool IsPointerOverUI()
+    {
+        var input = Context.Input;
+        if (!Context.Events.Exists || input.TouchCount == 0) return false;
+        var touch = input.Touches[0];
+        if (touch.Phase is not (TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary)) return false;
+        return Context.Events.IsPointerOverUI(touch.FingerId);
+    }
+
+    /// <summary>
+    /// Merges two touching balls of one type into one of the next type at their midpoint, with a particle burst,
+    /// the old type's droplets, a sound and a camera punch; a pair of the largest type clears the glass instead.
+    /// </summary>
+    public void MergeBalls(Ball ball1, Ball ball2)
+    {
+        ArgumentNullException.ThrowIfNull(ball1);
+        ArgumentNullException.ThrowIfNull(ball2);
+        if (ball1.ballType == BallType.Type9)
+        {
+            PopAllBalls();
+        }
+        else
+        {
+            GameHaptics.MediumImpact();
+            var target = (ball1.Transform.Position + ball2.Transform.Position) / 2f;
+            var merged = SpawnBall(ball1.ballType + 1).GetComponent<Ball>()!;
+            allActiveBalls.Add(merged);
+            merged.Transform.Position = target;
+            merged.body.IsKinematic = false;
+            merged.circleCollider2D.Enabled = true;
+            var oldType = ball1.GetBallAssets();
+            ball1.Pop(false);
+            ball2.Pop(false);
+            GetMergeParticleEffect(oldType, target);
+            GetSplashBalls(oldType, target);
+            SoundAndMusic.instance?.PlaySoundEffectOneShot(SoundEffectType.Smash, MergeSoundVolume);
+            PlayStats.instance.Merges++;
+        }
+
+        PunchCamera();
+    }
+
+    /// <summary>A particle burst at a position in a record's two colours; the burst returns itself when it has played.</summary>
+    public void GetMergeParticleEffect(BallAssets ballAssets, Vector3 targetPosition)
+    {
+        ArgumentNullException.ThrowIfNull(ballAssets);
+        var obj = Pool.GetObject(ObjectType.SplashParticle);
+        var particles = obj.GetComponent<ParticleSystem>()!;
+        particles.Main.StartColor = new MinMaxColor(ballAssets.firstColor, ballAssets.secondColor);
+        obj.Transform.Position = targetPosition;
+        particles.Play();
+    }
+
+    /// <summary>Throws min(20, 2 × type value + 2) droplets of a record's first colour up and to the sides from a position.</summary>
+    public void GetSplashBalls(BallAssets ballAssets, Vector3 targetPosition)
+    {
+        ArgumentNullException.ThrowIfNull(ballAssets);
+        var count = Math.Min(20, (2 * (int)ballAssets.ballType) + 2);
+        var random = Context.Random;
+        for (var i = 0; i < count; i++)
+        {
+            var obj = Pool.GetObject(ObjectType.SplashBall);
+            obj.Transform.Position = targetPosition;
+            var droplet = obj.GetComponent<SplashBall>()!;
+            droplet.trailRenderer.Clear();
+            droplet.SetColor(ballAssets.firstColor);
+
+            // A pooled droplet keeps the speed it fell into the trigger with; every throw starts from rest.
+            droplet.body.Velocity = Vector2.Zero;
+            var push = new Vector2(random.Range(-500f, 500f), random.Range(200f, 350f));
+            droplet.body.AddForce(push);
+        }
+    }
+
+    /// <summary>A small punch of the camera from its rest position, during play only.</summary>
+    public void PunchCamera()
+    {
+        if (GameManager.instance?.gameMode != GameMode.Active) return;
+        cameraTransform.DOKill();
+        cameraTransform.Position = CameraRestPosition;
+        cameraTransform.DOPunchPosition(CameraPunch, 0.2f, 10, 1f);
+    }
+
+    /// <summary>An endless quick punch of the camera with a selection tick at every loop, until the clear ends it.</summary>
+    public void ShakeCamera()
+    {
+        cameraTransform.DOKill();
+        cameraTransform.Position = CameraRestPosition;
+        cameraTransform.DOPunchPosition(CameraPunch, 0.05f, 10, 1f)
+            .SetLoops(-1, LoopType.Yoyo)
+            .OnStepComplete(GameHaptics.Selection);
+    }
+
+    /// <summary>
+    /// Clears the glass: the mode becomes Shaking, the camera shakes, every ball freezes for 1.5 s of real time and
+    /// then bursts in turn, oldest first, 0.02 s apart; after the last the mode returns and the camera rests.
+    /// </summary>
+    public void PopAllBalls()
+    {
+        GameManager.instance?.Shake();
+        PlayStats.instance.Clears++;
+        ShakeCamera();
+        foreach (var ball in allActiveBalls)
+        {
+            ball.body.Velocity = Vector2.Zero;
+            ball.body.IsKinematic = true;
+        }
+
+        startBursts ??= StartBursts;
+        Context.Tweens.DelayedCall(ClearFreezeSeconds, startBursts, realTime: true);
+    }
+
+    /// <inheritdoc/>
+    protected override void Start() => spawnTimer = StartDelay;
+
+    /// <inheritdoc/>
+    protected override void FixedUpdate()
+    {
+        if (currentBall is not null) return;
+        if (spawnTimer >= 0f)
+        {
+            spawnTimer -= Time.DeltaTime;
+            return;
+        }
+
+        if (gameOverChecker.IsGameOver())
+        {
+            var manager = GameManager.instance;
+            if (manager is not null && manager.gameMode != GameMode.Failed) manager.GameOver();
+            return;
+        }
+
+        spawnTimer = spawnTimerMax;
+        currentBall = SpawnBall(SelectBallType());
+        var position = currentBall.Transform.Position;
+        currentBall.Transform.Position = new Vector3(0f, position.Y, 0f);
+        var ballWidth = currentBall.GetComponent<Ball>()!.spriteRenderer.Bounds.Size.X;
+
+        // The line's picture is one tile across with its dashes in the middle: its drawn width comes from the
+        // scale, so the dashes stay centred under the ball at any width.
+        dropLine.Size = new Vector2(1f, dropLine.Size.Y);
+        dropLine.Transform.LocalScale = new Vector3(2f * ballWidth, 1f, 1f);
+        dropLine.Transform.Position = currentBall.Transform.Position;
+        SetDropEffectState(true);
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (GameManager.instance?.gameMode != GameMode.Active || IsPointerOverUI()) return;
+        var input = Context.Input;
+        if (input.PointerWentDown)
+        {
+            cachedMousePosition = PointerWorldPoint();
+        }
+        else if (input.PointerHeld)
+        {
+            if (currentBall is null) return;
+            var world = PointerWorldPoint();
+            var ball = currentBall.Transform;
+            var x = Math.Clamp(ball.Position.X + (world.X - cachedMousePosition.X), -AimLimit, AimLimit);
+            ball.Position = new Vector3(x, ball.Position.Y, 0f);
+            cachedMousePosition = world;
+            dropLine.Transform.Position = ball.Position;
+        }
+        else if (input.PointerWentUp)
+        {
+            if (currentBall is null) return;
+            Release(currentBall);
+        }
+    }
+
+    private static ObjectPoolController Pool => ObjectPoolController.instance ?? throw new InvalidOperationException("The scene has no object pool.");
+
+    private void Release(GameObject held)
+    {
+        if (!GameManager.gameplayActive)
+        {
+            GameManager.gameplayActive = true;
+            GameManager.instance?.CheckGuideMode();
+        }
+
+        var ball = held.GetComponent<Ball>()!;
+        allActiveBalls.Add(ball);
+        SetDropEffectState(false);
+        ball.body.IsKinematic = false;
+        ball.circleCollider2D.Enabled = true;
+        currentBall = null;
+        PlayStats.instance.Drops++;
+    }
+
+    private Vector3 PointerWorldPoint()
+    {
+        var screen = Context.Input.PointerPosition;
+        return Camera.Main(Context)!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 10f));
+    }
+
+    private BallType SelectBallType()
+    {
+        var r = Context.Random.Range(0, 100);
+        for (var i = 0; i < ballPercents.Length; i++)
+        {
+            if (r <= ballPercents[i]) return (BallType)i;
+        }
+
+        return BallType.Type1;
+    }
+
+    private void SetDropEffectState(bool isActive)
+    {
+        Context.Tweens.Kill(dropLine);
+        if (isActive) dropLine.DOFade(0.4f, 0.3f);
+        else dropLine.DOFade(0f, 0.1f);
+    }
+
+    private void StartBursts()
+    {
+        // A free-standing call outlives the scene; a spawner that has gone with it has nothing left to burst.
+        if (!IsAlive) return;
+        clearCount = allActiveBalls.Count;
+        clearStep = 0;
+        burstStep ??= BurstStep;
+        for (var i = 0; i < clearCount; i++) Context.Tweens.DelayedCall(i * BurstIntervalSeconds, burstStep, realTime: true);
+        if (clearCount == 0) EndClear();
+    }
+
+    private void BurstStep()
+    {
+        if (!IsAlive) return;
+        GameHaptics.MediumImpact();
+        if (allActiveBalls.Count > 0) allActiveBalls[0].Pop(true);
+        clearStep++;
+        if (clearStep == clearCount) EndClear();
+    }
+
+    private void EndClear()
+    {
+        GameManager.instance?.Resume();
+        cameraTransform.DOKill();
+        cameraTransform.Position = CameraRestPosition;
+    }
+}

@@ -1,0 +1,119 @@
+using Microsoft.Xna.Framework;
+
+namespace Sodalune.Game.Scenes;
+
+/// <summary>
+/// The designer values of the play field in one place: timing, type odds, ball sizes, droplet physics, gravity
+/// and the glass geometry. World units, y up; the glass stands centred on x = 0.
+/// </summary>
+public static class FieldTuning
+{
+    /// <summary>
+    /// Until the level flow with its menu lands, the game scene starts straight in play (mode Active with play
+    /// activated); the menu will start it in Passive instead.
+    /// </summary>
+    public const bool StartsInPlay = true;
+
+    /// <summary>Pause between a drop and the next ball, in seconds.</summary>
+    public const float SpawnTimerMax = 0.9f;
+
+    /// <summary>Cumulative odds of the types that can be offered: Type1 40 %, Type2 30 %, Type3 20 %, Type4 10 %.</summary>
+    public static readonly int[] BallPercents = [39, 69, 89, 99];
+
+    /// <summary>Collision radius of each type, smallest first.</summary>
+    public static readonly float[] BallRadii = [0.30f, 0.40f, 0.52f, 0.64f, 0.78f, 0.92f, 1.06f, 1.22f, 1.40f];
+
+    /// <summary>Gravity of the play field.</summary>
+    public static readonly Vector2 Gravity = new(0f, -11f);
+
+    /// <summary>Surface friction of balls.</summary>
+    public const float BallFriction = 0.3f;
+
+    /// <summary>Bounciness of balls.</summary>
+    public const float BallBounciness = 0.05f;
+
+    /// <summary>Mass of one droplet; the merge push of up to 500 × 350 over one 0.02 s step assumes it.</summary>
+    public const float DropletMass = 1.6f;
+
+    /// <summary>Linear drag of a droplet.</summary>
+    public const float DropletDrag = 0.4f;
+
+    /// <summary>Collision radius of a droplet.</summary>
+    public const float DropletRadius = 0.08f;
+
+    /// <summary>Seconds a droplet's trail lasts.</summary>
+    public const float DropletTrailTime = 0.18f;
+
+    /// <summary>Thickness of the glass walls and bottom.</summary>
+    public const float WallThickness = 0.2f;
+
+    /// <summary>Half the inner width: the largest ball still fits beside a drop at the aiming limit of 2.5.</summary>
+    public const float InnerHalfWidth = 2.5f + 1.40f;
+
+    /// <summary>Height of the inner bottom of the glass.</summary>
+    public const float InnerBottom = -6.4f;
+
+    /// <summary>Height of the glass's rim as drawn.</summary>
+    public const float RimHeight = 4.6f;
+
+    /// <summary>Height up to which the walls hold droplets (above the drawn rim, out of sight).</summary>
+    public const float WallTop = 9.5f;
+
+    /// <summary>Height of the top of the floor that holds the balls over the propeller.</summary>
+    public const float BallFloorTop = -5.0f;
+
+    /// <summary>Height of the overflow line and its probe points.</summary>
+    public const float OverflowLineHeight = 3.6f;
+
+    /// <summary>Number of probe points spread along the overflow line.</summary>
+    public const int ProbeCount = 7;
+
+    /// <summary>Where a new ball is held.</summary>
+    public static readonly Vector3 SpawnPoint = new(0f, 5.7f, 0f);
+
+    /// <summary>Height of the liquid's surface when empty and when full.</summary>
+    public const float LiquidEmpty = -6.3f;
+
+    /// <summary>Height of the liquid's surface when full.</summary>
+    public const float LiquidFull = 4.2f;
+
+    /// <summary>Where the propeller turns.</summary>
+    public static readonly Vector3 PropellerPosition = new(0f, -5.7f, 0f);
+
+    /// <summary>Width of the propeller's blade.</summary>
+    public const float PropellerWidth = 1.9f;
+
+    /// <summary>Seconds for the blade to narrow to nothing.</summary>
+    public const float PropellerDuration = 0.22f;
+
+    /// <summary>Splash sprites at the propeller (the most that show at once).</summary>
+    public const int SplashCount = 12;
+
+    /// <summary>Orthographic half height of the camera: the whole glass in a 9:16 portrait view.</summary>
+    public const float CameraSize = 8f;
+
+    /// <summary>The colour behind the glass.</summary>
+    public static readonly Color BackgroundColor = new(255, 236, 214);
+
+    /// <summary>Tint of the drop line's dashes (it fades in to 0.4 of full opacity while a ball is held).</summary>
+    public static readonly Color DropLineColor = new(96, 72, 60, 0);
+
+    /// <summary>Colours a liquid may take.</summary>
+    public static readonly Color[] LiquidColors =
+    [
+        new(255, 138, 76),
+        new(255, 92, 141),
+        new(120, 200, 255),
+        new(150, 230, 120),
+        new(190, 140, 255),
+    ];
+
+    /// <summary>Balls, particle bursts and droplets made at load (the busiest moments' working set).</summary>
+    public const int PrewarmBalls = 60;
+
+    /// <summary>Particle bursts made at load.</summary>
+    public const int PrewarmParticles = 24;
+
+    /// <summary>Droplets made at load.</summary>
+    public const int PrewarmDroplets = 400;
+}

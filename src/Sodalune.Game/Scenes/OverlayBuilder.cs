@@ -1,0 +1,59 @@
+using Microsoft.Xna.Framework;
+using Sodalune.Engine;
+using Sodalune.Engine.Objects;
+using Sodalune.Engine.UI;
+using Sodalune.Game.Art;
+
+namespace Sodalune.Game.Scenes;
+
+/// <summary>
+/// Builds the interface canvas with its two overlays: the guide (a hand under the held ball that swings to show
+/// the aiming) and the play overlay, which the in-game interface fills.
+/// </summary>
+internal static class OverlayBuilder
+{
+    /// <summary>How far the hand swings either side, canvas units (about the aiming range).</summary>
+    public const float HandSwing = 280f;
+
+    /// <summary>Where the hand's fingertip rests, as a fraction of the screen: just under the held ball.</summary>
+    public static readonly Vector2 HandAnchor = new(0.5f, 0.82f);
+
+    /// <summary>Builds the canvas and returns the guide, the play overlay and the hand.</summary>
+    public static (CanvasGroup Guide, CanvasGroup Play, Transform Hand) Build(EngineContext context, GameArt art)
+    {
+        new GameObject(context, "Event System").AddComponent<EventSystemComponent>();
+        var canvas = new GameObject(context, "Interface");
+        canvas.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
+
+        var guide = Overlay(context, canvas.Transform, "Guide Overlay", alpha: 0f);
+        var hand = new GameObject(context, "Guide Hand", guide.Transform);
+        hand.AddComponent<RectTransform>(r =>
+        {
+            r.Place(HandAnchor, Vector2.Zero, new Vector2(200f, 200f));
+            r.Pivot = new Vector2(0.5f, 1f);
+        });
+        hand.AddComponent<Image>(i =>
+        {
+            i.Sprite = art.Hand;
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+        hand.Transform.LocalPosition = new Vector3(HandSwing, 0f, 0f);
+
+        var play = Overlay(context, canvas.Transform, "Play Overlay", alpha: 0f);
+        return (guide.GetComponent<CanvasGroup>()!, play.GetComponent<CanvasGroup>()!, hand.Transform);
+    }
+
+    private static GameObject Overlay(EngineContext context, Transform canvas, string name, float alpha)
+    {
+        var overlay = new GameObject(context, name, canvas);
+        overlay.AddComponent<RectTransform>(r => r.Stretch());
+        overlay.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = alpha;
+            g.Interactable = false;
+            g.BlocksRaycasts = false;
+        });
+        return overlay;
+    }
+}

@@ -1,0 +1,166 @@
+using Microsoft.Xna.Framework;
+using Sodalune.Engine;
+using Sodalune.Engine.Hosting;
+using Sodalune.Engine.Objects;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Rendering;
+using Sodalune.Game.Core;
+using Sodalune.Game.Flow;
+using Sodalune.Game.Play;
+
+namespace Sodalune.Game.Tests.Support;
+
+/// <summary>
+/// The real game scene running headless, driven like a player: steps that act, steps that wait until something
+/// is true (with a frame limit), and checks. A failing wait names what it waited for.
+/// </summary>
+internal sealed class FieldScene
+{
+    public FieldScene(int seed = 1)
+    {
+        Host = new HeadlessHost(seed: seed);
+        Host.Start(GameScenes.All, GameScenes.GameIndex);
+
+        // One frame, so every component of the scene has started.
+        Host.Frame();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public EngineContext Context => Host.Context;
+
+    public BallSpawner Spawner => Current(BallSpawner.instance, "spawner");
+
+    public GameManager Manager => Current(GameManager.instance, "game manager");
+
+    public ObjectPoolController Pool => Current(ObjectPoolController.instance, "object pool");
+
+    public Water Liquid => Current(Water.instance, "current liquid");
+
+    public Ball? HeldBall => Spawner.currentBall?.GetComponent<Ball>();
+
+    public RecordingHaptics Haptics => (RecordingHaptics)Context.Services.Haptics;
+
+    /// <summary>Real seconds since the game started.</summary>
+    public double Now => Context.Time.UnscaledTotalTime;
+
+    /// <summary>Runs one frame.</summary>
+    public void Frame() => Host.Frame();
+
+    /// <summary>Runs frames for this much real time.</summary>
+    public void Seconds(float seconds) => Host.Seconds(seconds);
+
+    /// <summary>Runs frames until the condition holds; fails the test, naming the wait, when it never does.</summary>
+    public void UntilStep(string what, Func<bool> condition, int maxFrames = 1200)
+    {
+        Context.MakeCurrent();
+        if (!Host.RunUntil(condition, maxFrames)) Assert.Fail($"Gave up waiting for: {what} (after {maxFrames} frames)");
+    }
+
+    /// <summary>Waits for the spawner to offer a ball, and for its grow-in to end.</summary>
+    public Ball WaitForHeldBall()
+    {
+        UntilStep("a held ball", () => HeldBall is not null);
+        Seconds(0.4f);
+        return HeldBall!;
+    }
+
+    /// <summary>Screen pixels of a world point, through the game camera.</summary>
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        Context.MakeCurrent();
+        var p = Camera.Main(Context)!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Screen pixels of a world x at the height of the spawn point.</summary>
+    public Vector2 ScreenAtX(float worldX) => ScreenOf(new Vector3(worldX, Spawner.ballSpawnPosition.Position.Y, 0f));
+
+    public void Press(float worldX)
+    {
+        Host.PointerDown(ScreenAtX(worldX));
+        Frame();
+    }
+
+    /// <summary>Moves the held pointer to a world x over a few frames, as a finger would.</summary>
+    public void DragTo(float worldX, int frames = 6)
+    {
+        var from = Context.Input.MousePosition;
+        var to = ScreenAtX(worldX);
+        for (var i = 1; i <= frames; i++)
+        {
+            Host.PointerMove(Vector2.Lerp(from, to, (float)i / frames));
+            Frame();
+        }
+    }
+
+    public void Release()
+    {
+        Host.PointerUp(Context.Input.MousePosition);
+        Frame();
+    }
+
+    /// <summary>A tap: press, one frame held, release.</summary>
+    public void Tap(float worldX)
+    {
+        Press(worldX);
+        Frame();
+        Release();
+    }
+
+    /// <summary>
+    /// Puts a new ball of a type into the glass through the spawner, as a released ball at the given place (locked
+    /// for its grow-in, like every new ball).
+    /// </summary>
+    public Ball PlaceBall(BallType type, Vector2 at)
+    {
+        Context.MakeCurrent();
+        var spawner = Spawner;
+        var ball = spawner.SpawnBall(type).GetComponent<Ball>()!;
+        ball.Transform.Position = new Vector3(at, 0f);
+        spawner.allActiveBalls.Add(ball);
+        ball.body.IsKinematic = false;
+        ball.circleCollider2D.Enabled = true;
+        return ball;
+    }
+
+    /// <summary>Balls of the pool that are handed out and in the glass (not the held one).</summary>
+    public List<Ball> BallsOutOfPool()
+    {
+        Context.MakeCurrent();
+        var list = new List<Ball>();
+        foreach (var obj in Pool.objectPoolDictionary[ObjectType.Ball].activeObjects)
+        {
+            if (obj != Spawner.currentBall) list.Add(obj.GetComponent<Ball>()!);
+        }
+
+        return list;
+    }
+
+    public int ActiveCount(ObjectType kind)
+    {
+        Context.MakeCurrent();
+        return Pool.objectPoolDictionary[kind].activeObjects.Count;
+    }
+
+    /// <summary>The picture of the current frame.</summary>
+    public RecordingSink Picture()
+    {
+        var sink = new RecordingSink();
+        Context.Render(sink);
+        return sink;
+    }
+
+    /// <summary>Stops new balls from arriving while a test sets up its own.</summary>
+    public void HoldSpawning()
+    {
+        Context.MakeCurrent();
+        Spawner.spawnTimer = float.MaxValue;
+    }
+
+    private T Current<T>(T? value, string what) where T : class
+    {
+        Context.MakeCurrent();
+        return value ?? throw new InvalidOperationException($"The scene has no {what}.");
+    }
+}

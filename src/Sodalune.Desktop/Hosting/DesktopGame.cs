@@ -33,6 +33,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private PlatformServices services = null!;
     private IAudioBackend? audio;
     private EngineContext? context;
+
+    /// <summary>The running game, once the window has started it.</summary>
+    public EngineContext? Context => context;
     private GlRenderer? renderer;
     private Rectangle view;
     private Point windowedSize;

@@ -18,4 +18,7 @@ public interface IGameDefinition
 
     /// <summary>One line about the run for the log when the program ends (level reached, score), or null.</summary>
     string? ExitSummary(EngineContext context);
+
+    /// <summary>The machine-readable line printed on standard output when the program ends, or null.</summary>
+    string? ExitLine(EngineContext context);
 }

@@ -56,7 +56,7 @@ internal static class Launcher
         {
             try
             {
-                return options.Headless ? RunHeadless(options, session, game) : RunWindow(options, session, game);
+                return options.Headless ? RunHeadless(options, session, game, output) : RunWindow(options, session, game, output);
             }
             catch (FontNotFoundException e)
             {
@@ -73,7 +73,7 @@ internal static class Launcher
         }
     }
 
-    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game)
+    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output)
     {
         // The font is looked up while MonoGame starts; a missing one still stops the run before a window shows.
         var font = Task.Run(static () => SystemFont.Load());
@@ -82,10 +82,11 @@ internal static class Launcher
         session.Log.Info($"Font: {family}.");
         window.FontData = data;
         window.Run();
+        if (window.Context is { } played) WriteExitLine(game, played, output);
         return ExitCodes.Ok;
     }
 
-    private static int RunHeadless(CommandLine options, DesktopSession session, IGameDefinition game)
+    private static int RunHeadless(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output)
     {
         var app = new HeadlessApp(new DesktopApp(session.Log, hasWindow: false).Version);
         var services = session.CreateServices(game, new SilentAudioBackend(), app, new NoHaptics(), headless: true);
@@ -101,6 +102,13 @@ internal static class Launcher
         var summary = game.ExitSummary(host.Context);
         session.Log.Info($"Headless run ended after {time.UnscaledTotalTime:0.0} s of game time and {time.FrameCount} frames "
             + $"in {clock.Elapsed.TotalSeconds:0.00} s{(summary is null ? "" : ": " + summary)}.");
+        WriteExitLine(game, host.Context, output);
         return ExitCodes.Ok;
+    }
+
+    private static void WriteExitLine(IGameDefinition game, Engine.EngineContext context, TextWriter output)
+    {
+        var line = game.ExitLine(context);
+        if (line is not null) output.WriteLine(line);
     }
 }

@@ -15,6 +15,8 @@ internal sealed class SodaluneGame : IGameDefinition
 
     public void StartAutoplay(EngineContext context) => AutoplayBot.Attach(context);
 
+    public string? ExitLine(EngineContext context) => AutoplayStats.Capture(context).ToJsonLine();
+
     // The stored progress, under the keys the game keeps it in.
     public string? ExitSummary(EngineContext context) =>
         $"level {context.Preferences.GetInt("LastSubmittedLevel") + 1}, gold {context.Preferences.GetInt("GoldCount")}";

@@ -21,11 +21,16 @@ public static class GameSceneBuilder
     /// <summary>Where the second glass waits, out of play, until the glass selection brings it in.</summary>
     public static readonly Vector3 SpareGlassPosition = Vector3.Zero;
 
+    private static readonly TimeSpan PaintWaitPerFrame = TimeSpan.FromMilliseconds(12);
+
     /// <summary>Paints the art on a worker thread before the scene is built, a step a frame while the start scene shows.</summary>
     public static IEnumerable<float> Prepare(EngineContext context)
     {
         var painting = GameArt.WarmUpAsync();
-        while (!painting.IsCompleted) yield return 0.5f;
+
+        // Waiting a little each frame keeps a loading screen moving in a window and lets a headless run, which
+        // has no frame pacing, reach the game after the same few frames instead of racing the painter.
+        while (!painting.Wait(PaintWaitPerFrame)) yield return 0.5f;
         _ = GameArt.Get(context);
         yield return 1f;
     }

@@ -65,6 +65,25 @@ public sealed class LauncherTests
         Assert.Single(File.ReadAllLines(data.File("sodalune.log")), l => l.Contains("ERROR Sodalune stopped: System.InvalidOperationException: the kitchen is on fire", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_headless_autoplay_run_ends_with_one_json_line_of_what_was_played_on_standard_output()
+    {
+        using var data = new Program.TempFolder();
+
+        var (code, output, _) = Run("--headless", "--autoplay", "--seconds", "20", "--seed", "5", "--data-dir", data.Path);
+
+        Assert.Equal(ExitCodes.Ok, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        using var json = System.Text.Json.JsonDocument.Parse(line);
+        var root = json.RootElement;
+        Assert.True(root.GetProperty("drops").GetInt32() > 0);
+        Assert.True(root.GetProperty("points").GetInt32() >= 0);
+        Assert.True(root.GetProperty("merges").GetInt32() >= 0);
+        Assert.True(root.GetProperty("clears").GetInt32() >= 0);
+        Assert.False(string.IsNullOrEmpty(root.GetProperty("mode").GetString()));
+        Assert.InRange(root.GetProperty("seconds").GetDouble(), 19.9, 20.1);
+    }
+
     private static (int Code, string Output, string Errors) Run(params string[] args)
     {
         using var output = new StringWriter();
@@ -85,5 +104,7 @@ public sealed class LauncherTests
         }
 
         public string? ExitSummary(EngineContext context) => null;
+
+        public string? ExitLine(EngineContext context) => null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
 using Sodalune.Engine.Platform;
@@ -17,7 +18,8 @@ public sealed class FileNotifications : ILocalNotifications
     /// <summary>The record's name in the data folder.</summary>
     public const string FileName = "notifications.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+    // The record is read by people too: times in UTC with a Z, texts unescaped (it is a file, never a web page).
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly ILog log;
     private readonly TimeProvider clock;
@@ -86,8 +88,8 @@ public sealed class FileNotifications : ILocalNotifications
         return new NotificationRecord
         {
             Id = n.Id,
-            ScheduledUtc = s.DueUtc - n.Delay,
-            DueUtc = s.DueUtc,
+            ScheduledUtc = (s.DueUtc - n.Delay).UtcDateTime,
+            DueUtc = s.DueUtc.UtcDateTime,
             Title = n.Title,
             Message = n.Message,
             Ticker = n.Ticker,
@@ -106,7 +108,7 @@ public sealed class FileNotifications : ILocalNotifications
         var notification = new LocalNotification
         {
             Id = r.Id,
-            Delay = r.DueUtc - r.ScheduledUtc,
+            Delay = AsUtc(r.DueUtc) - AsUtc(r.ScheduledUtc),
             Title = r.Title,
             Message = r.Message,
             Ticker = r.Ticker,
@@ -117,8 +119,16 @@ public sealed class FileNotifications : ILocalNotifications
             SmallIconColor = c,
             LargeIcon = r.LargeIcon,
         };
-        return new ScheduledNotification(notification, r.DueUtc);
+        return new ScheduledNotification(notification, new DateTimeOffset(AsUtc(r.DueUtc)));
     }
+
+    // A hand-edited time with an offset reads as local time, one without any as UTC.
+    private static DateTime AsUtc(DateTime time) => time.Kind switch
+    {
+        DateTimeKind.Local => time.ToUniversalTime(),
+        DateTimeKind.Unspecified => DateTime.SpecifyKind(time, DateTimeKind.Utc),
+        _ => time,
+    };
 
     private void Load()
     {
@@ -142,7 +152,8 @@ public sealed class FileNotifications : ILocalNotifications
         var now = clock.GetUtcNow();
         foreach (var record in file?.Notifications ?? [])
         {
-            if (record.DueUtc > now) scheduled[record.Id] = FromRecord(record);
+            var entry = FromRecord(record);
+            if (entry.DueUtc > now) scheduled[record.Id] = entry;
         }
     }
 

@@ -32,7 +32,8 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
     private readonly TimeSpan rescanInterval;
     private readonly TimeSpan settleTime;
     private readonly string token;
-    private readonly HashSet<string> handled = new(StringComparer.Ordinal);
+    // Files taken but not moved away: never taken twice in one run.
+    private readonly HashSet<string> stuck = new(StringComparer.Ordinal);
     private readonly FileSystemWatcher? watcher;
     private volatile bool changed = true;
     private long lastScan;
@@ -130,7 +131,7 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
         foreach (var path in paths)
         {
             var name = Path.GetFileName(path);
-            if (name.EndsWith(".json", StringComparison.Ordinal) && !name.StartsWith('.') && !handled.Contains(name)) names.Add(name);
+            if (name.EndsWith(".json", StringComparison.Ordinal) && !name.StartsWith('.') && !stuck.Contains(name)) names.Add(name);
         }
 
         names.Sort(StringComparer.Ordinal);
@@ -165,7 +166,6 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
             if (bytes is null) return Reject(name, $"it is larger than {MaxFileBytes / 1024} KiB");
             var message = PushMessageReader.Read(bytes, out var reason);
             if (message is null) return Settled(info) && Reject(name, reason);
-            handled.Add(name);
             try
             {
                 MessageReceived?.Invoke(message);
@@ -199,7 +199,6 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
 
     private bool Reject(string name, string reason)
     {
-        handled.Add(name);
         var moved = MoveAside(name, RejectedPath, RejectedFolderName, out var problem);
         log.Warning(moved
             ? $"Push message file {name} rejected: {reason}; moved to {InboxFolderName}/{RejectedFolderName}/."
@@ -222,6 +221,7 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            stuck.Add(name);
             problem = e.Message;
             if (folder == DonePath) log.Warning($"Push message {name} could not be moved to {InboxFolderName}/{folderName}/ ({e.Message}); it is not handled again in this run.");
             return false;

@@ -9,10 +9,10 @@ internal sealed record NotificationRecord
     public int Id { get; init; }
 
     [JsonPropertyName("scheduledUtc")]
-    public DateTimeOffset ScheduledUtc { get; init; }
+    public DateTime ScheduledUtc { get; init; }
 
     [JsonPropertyName("dueUtc")]
-    public DateTimeOffset DueUtc { get; init; }
+    public DateTime DueUtc { get; init; }
 
     [JsonPropertyName("title")]
     public string Title { get; init; } = "";

@@ -26,14 +26,18 @@ public sealed class RewardedVideoCardPresenter : IRewardedVideoPresenter
         var root = new GameObject(context, "Rewarded Video Card");
         root.DontDestroyOnLoad();
         root.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
-        root.AddComponent<CanvasGroup>();
         var card = root.AddComponent<RewardedVideoCard>(c => c.Session = session);
 
         var backdrop = Element(root, "Backdrop", e => e.Stretch());
         backdrop.AddComponent<Image>(i => i.Color = new Color(14, 16, 34, 235));
 
         var panel = Element(root, "Panel", e => e.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1300)));
-        panel.AddComponent<Image>(i => i.Color = new Color(82, 54, 160));
+        panel.AddComponent<Image>(i =>
+        {
+            i.Sprite = art.Panel;
+            i.Type = ImageType.Sliced;
+            i.Color = new Color(82, 54, 160);
+        });
 
         Label(panel, "Title", "Sodalune", 96, new Vector2(0, 520), new Vector2(820, 140), Color.White);
         Label(panel, "Badge", "Rewarded video", 44, new Vector2(0, 420), new Vector2(820, 70), new Color(255, 214, 102));
@@ -71,7 +75,12 @@ public sealed class RewardedVideoCardPresenter : IRewardedVideoPresenter
         card.Message = Label(panel, "Message", RewardedVideoCard.WatchingMessage, 44, new Vector2(0, -440), new Vector2(820, 120), Color.White);
 
         var learnMore = Element(panel, "Learn More", e => e.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -570), new Vector2(360, 90)));
-        var learnMoreImage = learnMore.AddComponent<Image>(i => i.Color = new Color(255, 255, 255, 40));
+        var learnMoreImage = learnMore.AddComponent<Image>(i =>
+        {
+            i.Sprite = art.Panel;
+            i.Type = ImageType.Sliced;
+            i.Color = new Color(255, 255, 255, 48);
+        });
         Label(learnMore, "Label", "Learn more", 40, Vector2.Zero, new Vector2(360, 90), Color.White);
         var learnMoreButton = learnMore.AddComponent<Button>(b => b.TargetGraphic = learnMoreImage);
         learnMoreButton.OnClick.AddListener(card.LearnMore);

@@ -16,7 +16,7 @@ public sealed class HeadlessHost
     public HeadlessHost(PlatformServices? services = null, int seed = 1, int width = 540, int height = 960, float frameTime = 1f / 60f)
     {
         Log = services?.Log as MemoryLog ?? new MemoryLog(services?.Log);
-        Services = services ?? CreateServices(seed, Log);
+        Services = services is null ? CreateServices(seed, Log) : WithLog(services, Log);
         Context = new EngineContext(Services, width, height);
         FrameTime = frameTime;
     }
@@ -43,6 +43,19 @@ public sealed class HeadlessHost
         Haptics = new RecordingHaptics(),
         Localization = new TableLocalization("en", new Dictionary<string, string>()),
         Audio = new SilentAudioBackend(),
+    };
+
+    // The game must write through the recording log so that Log sees every line; the given log still gets them.
+    private static PlatformServices WithLog(PlatformServices services, ILog log) => ReferenceEquals(services.Log, log) ? services : new()
+    {
+        Log = log,
+        Random = services.Random,
+        Preferences = services.Preferences,
+        App = services.App,
+        Haptics = services.Haptics,
+        Localization = services.Localization,
+        Audio = services.Audio,
+        Extras = services.Extras,
     };
 
     /// <summary>Sets the build list and loads the scene at <paramref name="firstIndex"/> at once.</summary>

@@ -1,0 +1,14 @@
+namespace Sodalune.Engine.Services;
+
+/// <summary>Which reporting service an analytics entry went to.</summary>
+public enum AnalyticsChannel
+{
+    /// <summary>The event analytics service.</summary>
+    Events = 0,
+
+    /// <summary>The progression analytics service.</summary>
+    Progression = 1,
+
+    /// <summary>The social SDK's app events.</summary>
+    AppEvents = 2,
+}

@@ -1,0 +1,119 @@
+using Sodalune.Engine.Platform;
+
+namespace Sodalune.Engine.Services;
+
+/// <summary>
+/// Remote configuration over a source: defaults, fetched values waiting for activation, and activated values,
+/// all behind one lock so a fetch completing on a worker thread and reads on the main thread never tear.
+/// Without a source every fetch fails and the defaults (or earlier activated values) are served.
+/// </summary>
+public sealed class RemoteConfig : IRemoteConfigService
+{
+    /// <summary>How long a fetch may take before it counts as failed.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly Lock gate = new();
+    private readonly IRemoteConfigSource? source;
+    private readonly ILog? log;
+    private readonly TimeProvider clock;
+    private Dictionary<string, string> defaults = new(StringComparer.Ordinal);
+    private IReadOnlyDictionary<string, string> active = new Dictionary<string, string>(StringComparer.Ordinal);
+    private IReadOnlyDictionary<string, string>? fetched;
+    private DateTimeOffset? lastFetch;
+
+    /// <summary>Creates the service; <paramref name="log"/> gets one line with the reason of each failed fetch.</summary>
+    public RemoteConfig(IRemoteConfigSource? source, ILog? log = null, TimeProvider? clock = null, TimeSpan? timeout = null)
+    {
+        this.source = source;
+        this.log = log;
+        this.clock = clock ?? TimeProvider.System;
+        Timeout = timeout ?? DefaultTimeout;
+    }
+
+    /// <summary>How long a fetch may take.</summary>
+    public TimeSpan Timeout { get; }
+
+    /// <inheritdoc/>
+    public void SetDefaults(IReadOnlyDictionary<string, string> defaults)
+    {
+        ArgumentNullException.ThrowIfNull(defaults);
+        var copy = new Dictionary<string, string>(defaults, StringComparer.Ordinal);
+        lock (gate) this.defaults = copy;
+    }
+
+    /// <inheritdoc/>
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        lock (gate)
+        {
+            if (lastFetch is { } last && cacheExpiration > TimeSpan.Zero && clock.GetUtcNow() - last < cacheExpiration)
+            {
+                return Task.CompletedTask;
+            }
+        }
+
+        if (source is null)
+        {
+            return Fail(new RemoteConfigException("no remote configuration address is set"));
+        }
+
+        return Task.Run(FetchFromSource);
+    }
+
+    /// <inheritdoc/>
+    public bool ActivateFetched()
+    {
+        lock (gate)
+        {
+            if (fetched is null) return false;
+            active = fetched;
+            fetched = null;
+            return true;
+        }
+    }
+
+    /// <inheritdoc/>
+    public ConfigValue GetValue(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (active.TryGetValue(key, out var remote)) return new ConfigValue(remote, ConfigValueSource.Remote);
+            if (defaults.TryGetValue(key, out var fallback)) return new ConfigValue(fallback, ConfigValueSource.Default);
+            return new ConfigValue(string.Empty, ConfigValueSource.Static);
+        }
+    }
+
+    private async Task FetchFromSource()
+    {
+        using var limit = new CancellationTokenSource(Timeout);
+        IReadOnlyDictionary<string, string> values;
+        try
+        {
+            values = await source!.FetchAsync(limit.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException e) when (limit.IsCancellationRequested)
+        {
+            throw Logged(new RemoteConfigException($"no answer within {Timeout.TotalSeconds:0.#} s", e));
+        }
+        catch (RemoteConfigException e)
+        {
+            throw Logged(e);
+        }
+
+        var copy = new Dictionary<string, string>(values, StringComparer.Ordinal);
+        lock (gate)
+        {
+            fetched = copy;
+            lastFetch = clock.GetUtcNow();
+        }
+    }
+
+    private Task Fail(RemoteConfigException e) => Task.FromException(Logged(e));
+
+    private RemoteConfigException Logged(RemoteConfigException e)
+    {
+        log?.Warning($"Remote configuration fetch failed: {e.Message}.");
+        return e;
+    }
+}

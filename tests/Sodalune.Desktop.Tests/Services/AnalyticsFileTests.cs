@@ -1,0 +1,108 @@
+using System.Text.Json;
+using Sodalune.Desktop.Services;
+using Sodalune.Desktop.Tests.Program;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Services;
+using Sodalune.Game.Services;
+
+namespace Sodalune.Desktop.Tests.Services;
+
+public sealed class AnalyticsFileTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly MemoryLog log = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string FilePath => folder.File(JsonlAnalyticsSink.FileName);
+
+    [Fact]
+    public void A_won_level_12_appends_the_three_services_lines_in_order_after_the_app_activation()
+    {
+        using var desktop = DesktopServices.Create(DataFolder.Create(folder.Path), GameSettings.Defaults, log, headless: true);
+        var run = new ServiceRun(desktop.Extras);
+        EventManager? events = null;
+        run.Start(root => events = root.AddComponent<EventManager>());
+
+        events!.SendLevelCompletedLog(12);
+
+        var lines = File.ReadAllLines(FilePath);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal(
+            [
+                """{"service":"appEvents","type":"activateApp"}""",
+                """{"service":"events","type":"event","name":"level_up","parameters":{"level":12}}""",
+                """{"service":"appEvents","type":"event","name":"LevelUp","parameters":{"Value":12}}""",
+                """{"service":"progression","type":"progression","status":"complete","id":"Level-12"}""",
+            ],
+            lines.Select(WithoutTime));
+        Assert.Null(desktop.Uploader);
+    }
+
+    [Fact]
+    public void With_an_endpoint_set_every_line_is_also_posted_as_json_lines_and_matches_the_file()
+    {
+        using var server = new LoopbackServer(static _ => (204, ""));
+        var settings = GameSettings.Defaults with { AnalyticsEndpoint = server.Address.ToString() };
+        string[] posted;
+        using (var desktop = DesktopServices.Create(DataFolder.Create(folder.Path), settings, log, headless: true))
+        {
+            var run = new ServiceRun(desktop.Extras);
+            EventManager? events = null;
+            run.Start(root => events = root.AddComponent<EventManager>());
+            events!.SendLevelCompletedLog(3);
+            events.SendCharacterBuyLog("Cat");
+
+            Assert.True(SpinWait.SpinUntil(() => desktop.Uploader!.SentCount == 6, TimeSpan.FromSeconds(10)));
+            posted = [.. server.Received.SelectMany(r => r.Body.Split('\n', StringSplitOptions.RemoveEmptyEntries))];
+            Assert.All(server.Received, r => Assert.Equal(("POST", "application/x-ndjson; charset=utf-8"), (r.Method, r.ContentType)));
+        }
+
+        Assert.Equal(File.ReadAllLines(FilePath), posted);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("Analytics", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_endpoint_that_fails_costs_no_line_of_the_file_and_gets_every_line_once_it_answers()
+    {
+        using var server = new LoopbackServer(static n => n <= 2 ? (503, "") : (200, "{}"));
+        using var uploader = new AnalyticsUploader(server.Address, log, firstRetryDelay: TimeSpan.FromMilliseconds(20));
+        var analytics = new AnalyticsService(new JsonlAnalyticsSink(FilePath, log, uploader));
+
+        analytics.LogEvent("GameOver", [AnalyticsParameter.Of("level", 2)]);
+        analytics.LogEvent("GameOver", [AnalyticsParameter.Of("level", 3)]);
+        Assert.True(SpinWait.SpinUntil(() => uploader.SentCount == 2, TimeSpan.FromSeconds(10)));
+        analytics.LogEvent("GameOver", [AnalyticsParameter.Of("level", 4)]);
+        Assert.True(SpinWait.SpinUntil(() => uploader.SentCount == 3, TimeSpan.FromSeconds(10)));
+
+        var accepted = server.Received.Skip(2).SelectMany(r => r.Body.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(File.ReadAllLines(FilePath), accepted);
+        Assert.Equal(3, File.ReadAllLines(FilePath).Length);
+        Assert.Equal(
+            [$"Analytics endpoint {server.Address} failed (503 Service Unavailable); retrying in the background.", $"Analytics endpoint {server.Address} reached again."],
+            log.Lines);
+    }
+
+    [Fact]
+    public void An_unreachable_endpoint_never_stops_the_game_and_the_file_keeps_every_line()
+    {
+        var closed = new Uri("http://127.0.0.1:9/analytics");
+        using (var uploader = new AnalyticsUploader(closed, log, firstRetryDelay: TimeSpan.FromMilliseconds(20)))
+        {
+            var analytics = new AnalyticsService(new JsonlAnalyticsSink(FilePath, log, uploader));
+            for (var i = 0; i < 5; i++) analytics.LogEvent("BuyCharacter", [AnalyticsParameter.Of("CharacterType", "Cat" + i)]);
+            Assert.True(SpinWait.SpinUntil(() => log.Lines.Count > 0, TimeSpan.FromSeconds(10)));
+        }
+
+        Assert.Equal(5, File.ReadAllLines(FilePath).Length);
+        Assert.Single(log.Lines);
+    }
+
+    private static string WithoutTime(string line)
+    {
+        using var json = JsonDocument.Parse(line);
+        var time = json.RootElement.GetProperty("time").GetString()!;
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z$", time);
+        return line.Replace($"\"time\":\"{time}\",", "", StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,130 @@
+using Microsoft.Extensions.Time.Testing;
+using Sodalune.Desktop.Services;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Rendering;
+using Sodalune.Engine.Services;
+using Sodalune.Engine.UI;
+using Sodalune.Game.Core;
+using Sodalune.Game.Services;
+
+namespace Sodalune.Desktop.Tests.Services;
+
+/// <summary>The ads controller over the local provider, as the player meets it: the card in the window, gold paid on the main thread.</summary>
+public sealed class RewardedVideoAdsTests : IDisposable
+{
+    private static readonly LocalVideoOptions Options = new() { LoadDelay = TimeSpan.FromSeconds(1.5), Length = TimeSpan.FromSeconds(6) };
+
+    private readonly FakeTimeProvider clock = new();
+    private readonly LocalRewardedVideoProvider provider;
+    private readonly ServiceRun run;
+    private AdsController ads = null!;
+    private RecordingWallet wallet = null!;
+
+    public RewardedVideoAdsTests()
+    {
+        var extras = new Dictionary<Type, object>();
+        run = new ServiceRun(extras);
+        provider = new LocalRewardedVideoProvider(Options, run.Log, new RewardedVideoCardPresenter(), clock);
+        extras[typeof(IRewardedVideoProvider)] = provider;
+        run.Start(root =>
+        {
+            ads = root.AddComponent<AdsController>();
+            wallet = root.AddComponent<RecordingWallet>();
+        });
+    }
+
+    public void Dispose() => provider.Dispose();
+
+    [Fact]
+    public void A_full_view_pays_200_gold_once_on_the_main_thread_and_the_next_video_loads_after_the_close()
+    {
+        LoadVideo();
+
+        ads.ShowRewardBasedVideo(GiftType.For200Gold, null);
+        clock.Advance(Options.Length);
+        Assert.True(run.RunUntil(() => wallet.Payments.Count > 0));
+        var sink = Draw();
+        Assert.True(sink.HasText(RewardedVideoCard.RewardedMessage));
+        Assert.True(sink.HasText("0"));
+        ClickClose();
+
+        Assert.True(run.RunUntil(() => run.Log.Lines.Contains("HandleRewardBasedVideoClosed event received")));
+        run.Host.Frames(10);
+        Assert.Equal([(200, run.MainThread)], wallet.Payments);
+        Assert.Null(Card());
+        Assert.Equal(
+            ["HandleRewardBasedVideoLoaded event received", "HandleRewardBasedVideoOpened event received", "HandleRewardBasedVideoStarted event received", "HandleRewardBasedVideoClosed event received"],
+            run.Log.Lines);
+        LoadVideo();
+    }
+
+    [Theory]
+    [InlineData(GiftType.For200Gold)]
+    [InlineData(GiftType.ForCallback)]
+    public void Closing_the_card_early_pays_nothing_and_still_requests_the_next_video(GiftType gift)
+    {
+        var itemUses = 0;
+        LoadVideo();
+
+        ads.ShowRewardBasedVideo(gift, () => itemUses++);
+        clock.Advance(Options.Length / 2);
+        run.Host.Frame();
+        var sink = Draw();
+        Assert.True(sink.HasText("Rewarded video"));
+        Assert.True(sink.HasText("3"));
+        Assert.True(sink.HasText(RewardedVideoCard.WatchingMessage));
+        var ring = Assert.Single(sink.UiItems, u => u.Type == ImageType.Filled);
+        Assert.Equal(0.5f, ring.FillAmount, 3);
+        ClickClose();
+        clock.Advance(Options.Length);
+
+        Assert.True(run.RunUntil(() => run.Log.Lines.Contains("HandleRewardBasedVideoClosed event received")));
+        run.Host.Frames(10);
+        Assert.Empty(wallet.Payments);
+        Assert.Equal(0, itemUses);
+        Assert.Null(Card());
+        LoadVideo();
+    }
+
+    [Fact]
+    public void The_card_blocks_the_game_under_it_while_it_shows()
+    {
+        LoadVideo();
+        var middle = new Microsoft.Xna.Framework.Vector2(270, 480);
+        Assert.False(run.Host.Context.Events.IsOverUI(middle));
+
+        ads.ShowRewardBasedVideo(GiftType.For200Gold, null);
+        run.Host.Frame();
+
+        Assert.True(run.Host.Context.Events.IsOverUI(middle));
+        Assert.True(run.Host.Context.Events.IsOverUI(new Microsoft.Xna.Framework.Vector2(2, 2)));
+    }
+
+    private void LoadVideo()
+    {
+        var loads = run.Log.Lines.Count(l => l == "HandleRewardBasedVideoLoaded event received");
+        clock.Advance(Options.LoadDelay);
+        Assert.True(run.RunUntil(() => run.Log.Lines.Count(l => l == "HandleRewardBasedVideoLoaded event received") > loads));
+        Assert.True(provider.IsLoaded());
+    }
+
+    private RewardedVideoCard? Card() =>
+        run.Host.Context.Scenes.PersistentScene.Roots.Select(r => r.GetComponent<RewardedVideoCard>()).FirstOrDefault(c => c is not null);
+
+    private RecordingSink Draw()
+    {
+        var sink = new RecordingSink();
+        run.Host.Context.Render(sink);
+        return sink;
+    }
+
+    private void ClickClose()
+    {
+        var button = Card()?.CloseButton ?? throw new InvalidOperationException("No video card is showing.");
+        var at = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        run.Host.PointerDown(at);
+        run.Host.Frame();
+        run.Host.PointerUp(at);
+        run.Host.Frame();
+    }
+}

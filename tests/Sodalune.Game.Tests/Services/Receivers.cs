@@ -1,0 +1,34 @@
+using Sodalune.Engine.Objects;
+using Sodalune.Game.Services;
+
+namespace Sodalune.Game.Tests.Services;
+
+/// <summary>A gold holder that records what it was paid and on which thread.</summary>
+internal sealed class RecordingWallet : Component, IGoldWallet
+{
+    public List<(int Amount, int Thread)> Payments { get; } = [];
+
+    public void AddCurrency(int amount) => Payments.Add((amount, Environment.CurrentManagedThreadId));
+
+    protected override void Awake() => ServiceReceivers.GoldWallet = this;
+}
+
+/// <summary>A level flow that counts tripled prizes.</summary>
+internal sealed class RecordingPrize : Component, ILevelPrizeBooster
+{
+    public int Tripled { get; private set; }
+
+    public void IncreaseLevelPrize() => Tripled++;
+
+    protected override void Awake() => ServiceReceivers.LevelPrize = this;
+}
+
+/// <summary>An update popup that counts its openings.</summary>
+internal sealed class RecordingPopup : Component, IForceUpdatePopup
+{
+    public int Opened { get; private set; }
+
+    public void ActivateForceUpdatePopUp() => Opened++;
+
+    protected override void Awake() => ServiceReceivers.UpdatePopup = this;
+}

@@ -1,0 +1,115 @@
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Services;
+using Sodalune.Game.Services;
+
+namespace Sodalune.Game.Tests.Services;
+
+public sealed class RemoteDataControllerTests
+{
+    private readonly MemoryRemoteConfigSource source = new();
+    private readonly ThreadLog log = new();
+
+    [Theory]
+    [InlineData("1.4.2", 1.0402f)]
+    [InlineData("1.10", 1.1f)]
+    [InlineData("1.9", 1.09f)]
+    [InlineData("1.100", 2f)]
+    [InlineData("2", 2f)]
+    [InlineData("0", 0f)]
+    [InlineData("-1.5", -0.95f)]
+    public void A_version_weighs_each_part_a_hundredth_of_the_one_before(string version, float expected) =>
+        Assert.Equal(expected, RemoteDataController.GetVersionValue(version), 5);
+
+    [Theory]
+    [InlineData("1..2")]
+    [InlineData("1.x")]
+    [InlineData("")]
+    [InlineData("1.99999999999")]
+    public void A_part_that_is_not_a_32_bit_whole_number_is_not_a_version(string version) =>
+        Assert.ThrowsAny<Exception>(() => RemoteDataController.GetVersionValue(version));
+
+    [Fact]
+    public void The_fetch_completes_on_a_worker_thread_and_the_main_thread_reads_the_activated_values()
+    {
+        source["ForceUpdateVersion"] = "1.0.1";
+        source["InterstitialTimer"] = "300";
+        source["InterstitialTimerFirst"] = "20";
+        var (game, remote, popup) = Start("1.0.0");
+
+        Assert.True(game.RunUntil(() => log.Contains("REMOTE DATA LOADED")));
+
+        Assert.Equal(["Completed.", "REMOTE DATA LOADED"], log.Lines.Select(l => l.Text));
+        Assert.NotEqual(game.MainThread, log.Lines[0].Thread);
+        Assert.Equal(game.MainThread, log.Lines[1].Thread);
+        Assert.Equal(("1.0.1", 300, 20, true, 1), (remote.forceUpdateVersion, remote.interstitialTimer, remote.interstitialTimerFirst, remote.forceUpdateRequared, popup.Opened));
+    }
+
+    [Fact]
+    public void A_value_that_is_not_an_integer_ends_the_reading_at_that_key_and_the_check_still_runs()
+    {
+        source["ForceUpdateVersion"] = "0.9";
+        source["InterstitialTimer"] = "soon";
+        source["InterstitialTimerFirst"] = "20";
+        var (game, remote, popup) = Start("1.0.0");
+
+        Assert.True(game.RunUntil(() => log.Contains("REMOTE DATA LOADED")));
+
+        Assert.Equal(("0.9", 120, 15, false, 0), (remote.forceUpdateVersion, remote.interstitialTimer, remote.interstitialTimerFirst, remote.forceUpdateRequared, popup.Opened));
+    }
+
+    [Fact]
+    public void Without_a_configuration_service_the_fetch_fails_and_the_defaults_are_checked()
+    {
+        var (game, remote, popup) = Start("1.0.0", withService: false);
+
+        Assert.True(game.RunUntil(() => log.Contains("REMOTE DATA LOADED")));
+
+        Assert.Equal(
+            ["Remote configuration fetch failed: no remote configuration address is set.", "Fail.", "REMOTE DATA LOADED"],
+            log.Lines.Select(l => l.Text));
+        Assert.Equal(("0", false, 0), (remote.forceUpdateVersion, remote.forceUpdateRequared, popup.Opened));
+    }
+
+    private (ServiceGame Game, RemoteDataController Remote, RecordingPopup Popup) Start(string installed, bool withService = true)
+    {
+        var extras = new Dictionary<Type, object>();
+        if (withService) extras[typeof(IRemoteConfigService)] = new RemoteConfig(source);
+        var game = new ServiceGame(extras, installed, log: log);
+        RemoteDataController? remote = null;
+        RecordingPopup? popup = null;
+        game.Start(root =>
+        {
+            popup = root.AddComponent<RecordingPopup>();
+            remote = root.AddComponent<RemoteDataController>();
+        });
+        return (game, remote!, popup!);
+    }
+
+    /// <summary>A log that keeps each line with the thread that wrote it.</summary>
+    private sealed class ThreadLog : ILog
+    {
+        private readonly Lock gate = new();
+        private readonly List<(string Text, int Thread)> lines = [];
+
+        public IReadOnlyList<(string Text, int Thread)> Lines
+        {
+            get
+            {
+                lock (gate) return [.. lines];
+            }
+        }
+
+        public bool Contains(string text) => Lines.Any(l => l.Text == text);
+
+        public void Info(string message) => Add(message);
+
+        public void Warning(string message) => Add(message);
+
+        public void Error(string message) => Add(message);
+
+        private void Add(string message)
+        {
+            lock (gate) lines.Add((message, Environment.CurrentManagedThreadId));
+        }
+    }
+}

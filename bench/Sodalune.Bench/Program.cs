@@ -12,10 +12,22 @@ public static class Program
                 return Startup.StartupBench.Run(rest);
             case "physics":
                 return Physics.PhysicsBench.Run(rest);
+            case "busiest":
+                return Busiest.BusiestBench.Run(rest);
+            case "alloc":
+                return Allocations.AllocationBench.Run(rest);
+            case "level":
+                return Level.LevelBench.Run(rest);
+            case "interface":
+                return Interface.InterfaceBench.Run(rest);
             default:
                 Console.Error.WriteLine("Usage: Sodalune.Bench <benchmark> [args]");
                 Console.Error.WriteLine("  startup [runs]   process start to first presented frame (needs a display)");
                 Console.Error.WriteLine("  physics [steps]  adapter against raw Aether on the same bodies");
+                Console.Error.WriteLine("  busiest [clears] a glass clear of 50 balls in the real game scene, by stage");
+                Console.Error.WriteLine("  alloc [seconds]  bytes a frame in steady state and over autoplay, with collections");
+                Console.Error.WriteLine("  level [reloads]  the longest frame around the scene reload for a new attempt");
+                Console.Error.WriteLine("  interface [frames] frames with every panel and text up, and the splash's time to the game");
                 return 2;
         }
     }

@@ -1,4 +1,5 @@
 using Sodalune.Engine.Audio;
+using Sodalune.Engine.Diagnostics;
 using Sodalune.Engine.Input;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Physics;
@@ -90,11 +91,17 @@ public sealed class EngineContext
     /// <summary>Audio sources and clips.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>Stage timings and allocations of the last frame (off until enabled).</summary>
+    public FrameProfiler Profiler { get; } = new();
+
     /// <summary>Class-wide values of this game.</summary>
     public ClassWideStore ClassWideValues { get; } = new();
 
     /// <summary>When true (the default) an exception in a handler is logged and the frame goes on.</summary>
     public bool CatchComponentExceptions { get; set; } = true;
+
+    /// <summary>Called after every fixed step, once its physics callbacks have run (for diagnostics; null by default).</summary>
+    public Action? FixedStepEnded { get; set; }
 
     /// <summary>True while the application is paused (window minimised, focus lost on a phone).</summary>
     public bool ApplicationPaused { get; private set; }
@@ -109,35 +116,49 @@ public sealed class EngineContext
     public void Tick(float unscaledDeltaTime)
     {
         current = this;
+        var profiler = Profiler;
+        var t = profiler.BeginFrame();
         Time.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame();
         Scenes.AdvanceBackground();
         Components.FlushStarts();
         Events.ProcessInput();
+        t = profiler.Mark(FrameStage.Input, t);
         while (Time.TryBeginFixedStep())
         {
             Components.FlushStarts();
             Components.FixedUpdate();
+            t = profiler.Mark(FrameStage.FixedUpdate, t);
             Physics.Step(GameTime.FixedDeltaTime);
+            FixedStepEnded?.Invoke();
+            t = profiler.Now();
+            profiler.CountFixedStep();
             Time.EndFixedStep();
         }
 
         Components.FlushStarts();
         Components.Update();
+        t = profiler.Mark(FrameStage.Update, t);
         Routines.Update();
+        t = profiler.Mark(FrameStage.Routines, t);
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        t = profiler.Mark(FrameStage.Tweens, t);
         Components.LateUpdate();
+        t = profiler.Mark(FrameStage.LateUpdate, t);
         Audio.Update(Time.UnscaledDeltaTime);
         Scenes.ApplyPending();
         Components.Compact();
         Time.EndFrame();
+        profiler.Mark(FrameStage.EndOfFrame, t);
     }
 
     /// <summary>Records what the frame would draw into a sink (the GL renderer, or a recorder in tests).</summary>
     public void Render(IRenderSink sink)
     {
         current = this;
+        var t = Profiler.Now();
         Rendering.Render(sink);
+        Profiler.Mark(FrameStage.Draw, t);
     }
 
     /// <summary>Tells every active component that the application was paused or resumed.</summary>

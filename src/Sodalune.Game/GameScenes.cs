@@ -17,7 +17,7 @@ public static class GameScenes
     /// <summary>The scene descriptions, in build order.</summary>
     public static IReadOnlyList<SceneDescription> All { get; } =
     [
-        new SceneDescription("Start", Scenes.StartSceneBuilder.Build),
+        new SceneDescription(Scenes.SplashSceneBuilder.SceneName, Scenes.SplashSceneBuilder.Build),
         new SceneDescription(GameSceneName, Scenes.GameSceneBuilder.Build, Scenes.GameSceneBuilder.Prepare),
     ];
 }

@@ -27,9 +27,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly IGameDefinition definition;
     private readonly GamepadHaptics haptics = new();
     private readonly FrameLimiter limiter = new();
+    private readonly FrameTimes frameTimes = new();
+    private readonly StatsOverlay stats = new();
     private readonly Keys[] pressedKeys = new Keys[KeyCount];
     private readonly bool[] keyWasDown = new bool[KeyCount];
     private readonly bool[] keyIsDown = new bool[KeyCount];
+    private readonly WindowKeeper windowKeeper;
+    private readonly GamepadReader gamepad;
+    private readonly ScreenshotKey screenshots;
     private PlatformServices services = null!;
     private IAudioBackend? audio;
     private EngineContext? context;
@@ -57,7 +62,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = options.Height,
             IsFullScreen = options.Fullscreen,
             HardwareModeSwitch = false,
-            SynchronizeWithVerticalRetrace = true,
+            // Paced by the display; a cap from --fps paces by itself, so it may also run above the display's rate.
+            SynchronizeWithVerticalRetrace = options.FrameRateCap is null,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         if (options.Fullscreen)
@@ -66,6 +72,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             graphics.PreferredBackBufferWidth = mode.Width;
             graphics.PreferredBackBufferHeight = mode.Height;
         }
+
+        windowKeeper = new WindowKeeper(options, session.Folder.Path, session.Log);
+        windowedSize = windowKeeper.ApplyStart(graphics, windowedSize);
+        gamepad = new GamepadReader(session.Log);
+        screenshots = new ScreenshotKey(session.Folder.Path, session.Log);
 
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -83,6 +94,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
+        windowKeeper.Attach(Window, graphics.IsFullScreen);
     }
 
     protected override void LoadContent()
@@ -92,6 +104,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         services = session.CreateServices(definition, audio, new DesktopApp(session.Log, hasWindow: true), haptics, headless: false);
         UpdateView();
         context = new EngineContext(services, Math.Max(1, view.Width), Math.Max(1, view.Height));
+
+        // Physics steps 50 times a second; bodies are drawn between their last two steps at any frame rate.
+        context.Rendering.Interpolation = true;
         services.App.ScreenSleepInhibited = true;
         context.Scenes.SetBuildList(definition.Scenes);
         context.Scenes.LoadSceneNow(0);
@@ -119,6 +134,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         game.Screen.Resize(view.Width, view.Height);
         ReadKeyboard(game);
         ReadPointer(game);
+        gamepad.Read(game.Input.Gamepad, IsActive);
+        windowKeeper.Track(Window, graphics.IsFullScreen);
         game.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         haptics.Update();
         if (options.RunSeconds is { } seconds && game.Time.UnscaledTotalTime >= seconds)
@@ -138,6 +155,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var device = GraphicsDevice;
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.Clear(Color.Black);
+        screenshots.SaveIfAsked(device, context!, renderer!, view);
         if (options.ScreenshotPath is { } path && framesDrawn >= options.ScreenshotFrame)
         {
             if (framesDrawn == 1) LogStartupTime();
@@ -148,12 +166,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         device.Viewport = new Viewport(view);
         context!.Render(renderer!);
+        frameTimes.Mark(inPlay: context.Scenes.ActiveScene.BuildIndex > 0);
+        stats.AfterFrame(context, device);
+        stats.Draw(renderer!);
         base.Draw(gameTime);
         if (framesDrawn == 1) LogStartupTime();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        windowKeeper.Save();
         if (options.RunSeconds is null && options.ScreenshotPath is null) LogSummary("Window closed");
         base.OnExiting(sender, args);
     }
@@ -199,6 +221,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var game = context!;
         var summary = definition.ExitSummary(game);
         services.Log.Info($"{reason} after {game.Time.UnscaledTotalTime:0.0} s and {game.Time.FrameCount} frames{(summary is null ? "" : ": " + summary)}.");
+        if (frameTimes.Summary() is { } times) services.Log.Info(times);
     }
 
     private void UpdateView()
@@ -232,6 +255,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
 
             game.Input.KeyDown((Keys)k);
+            if ((Keys)k == Keys.F3) stats.Toggle(game);
+            if ((Keys)k == Keys.F12) screenshots.Ask();
             toggle |= (Keys)k == Keys.F11 || ((Keys)k == Keys.Enter && alt);
         }
 

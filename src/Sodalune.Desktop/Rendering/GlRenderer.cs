@@ -1,3 +1,4 @@
+using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -171,6 +172,22 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
         else if (mode == Mode.Quads) batch.End();
         mode = Mode.Idle;
         textures.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws a block of text on a dark panel in the top left corner of the viewport, over whatever is there (the
+    /// statistics overlay); glyphs come from the same atlas as the game's texts.
+    /// </summary>
+    public void DrawOverlay(StringBuilder text, float fontSize)
+    {
+        if (text.Length == 0) return;
+        var font = fonts.GetFont(GlyphSize(fontSize));
+        var size = font.MeasureString(text);
+        const float Margin = 6f;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(white, new Rectangle(0, 0, (int)MathF.Ceiling(size.X + (2 * Margin)), (int)MathF.Ceiling(size.Y + (2 * Margin))), new Color(0, 0, 0, 170));
+        font.DrawText(batch, text, new Vector2(Margin, Margin), Color.White);
+        batch.End();
     }
 
     public void Dispose()

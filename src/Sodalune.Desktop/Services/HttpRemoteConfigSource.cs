@@ -80,19 +80,27 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
             }
 
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var member in document.RootElement.EnumerateObject())
+            try
             {
-                switch (member.Value.ValueKind)
+                foreach (var member in document.RootElement.EnumerateObject())
                 {
-                    case JsonValueKind.Null:
-                        break;
-                    case JsonValueKind.String:
-                        values[member.Name] = member.Value.GetString()!;
-                        break;
-                    default:
-                        values[member.Name] = member.Value.GetRawText();
-                        break;
+                    switch (member.Value.ValueKind)
+                    {
+                        case JsonValueKind.Null:
+                            break;
+                        case JsonValueKind.String:
+                            values[member.Name] = member.Value.GetString()!;
+                            break;
+                        default:
+                            values[member.Name] = member.Value.GetRawText();
+                            break;
+                    }
                 }
+            }
+            catch (InvalidOperationException e)
+            {
+                // JSON lets a text escape half of a surrogate pair, which no string can hold.
+                throw new RemoteConfigException($"{source} answered with a name or text that is not valid Unicode", e);
             }
 
             return values;

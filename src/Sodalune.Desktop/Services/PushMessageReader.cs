@@ -35,7 +35,16 @@ public static class PushMessageReader
 
         using (document)
         {
-            return Read(document.RootElement, out reason);
+            try
+            {
+                return Read(document.RootElement, out reason);
+            }
+            catch (InvalidOperationException)
+            {
+                // JSON lets a text escape half of a surrogate pair, which no string can hold.
+                reason = "a name or text is not valid Unicode";
+                return null;
+            }
         }
     }
 

@@ -20,7 +20,8 @@ public static class PushToken
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            if (File.Exists(path))
+            // A pipe or device reports no length, and reading one could wait forever: it is replaced unread.
+            if (new FileInfo(path) is { Exists: true, Length: > 0 and <= 4096 })
             {
                 var kept = File.ReadAllText(path).Trim();
                 if (IsValid(kept)) return kept;
@@ -54,12 +55,29 @@ public static class PushToken
         var temp = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(temp, options))
+        try
         {
-            stream.Write(Encoding.ASCII.GetBytes(token + "\n"));
-            stream.Flush(flushToDisk: true);
-        }
+            using (var stream = new FileStream(temp, options))
+            {
+                stream.Write(Encoding.ASCII.GetBytes(token + "\n"));
+                stream.Flush(flushToDisk: true);
+            }
 
-        File.Move(temp, path, overwrite: true);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk leaves an empty temporary file behind; it holds nothing worth keeping.
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // The folder refuses even that; the next start writes over it.
+            }
+
+            throw;
+        }
     }
 }

@@ -41,10 +41,17 @@ public sealed partial class CommandLine
         "  --screenshot FILE   save a frame as a PNG file and exit",
         "  --frames N          with --screenshot: which frame to save (default 30)",
         "  --autoplay          let a bot play",
-        "  --fps N             cap the frame rate at N frames per second",
+        "  --fps N             run at most N frames per second, paced by the game instead of the",
+        "                      display's vertical sync (which is on by default)",
+        "  --write-desktop-entry DIR",
+        "                      write sodalune.desktop and its icon into DIR (such as",
+        "                      ~/.local/share/applications) and exit",
+        "  --check-invariants  with --headless: check the play field after every physics step and stop",
+        "                      with a report and exit code 5 at the first broken rule",
         "  --help              show this text",
         "",
-        "Exit codes: 0 done, 1 failed (see sodalune.log), 2 bad command line, 3 no display, 4 no font.");
+        "Exit codes: 0 done, 1 failed (see sodalune.log), 2 bad command line, 3 no display, 4 no font,",
+        "5 a rule of the play field was broken (--check-invariants).");
 
     /// <summary>True for <c>--fullscreen</c>.</summary>
     public bool Fullscreen { get; private set; }
@@ -79,11 +86,29 @@ public sealed partial class CommandLine
     /// <summary>True for <c>--autoplay</c>.</summary>
     public bool Autoplay { get; private set; }
 
-    /// <summary>The frame-rate cap given with <c>--fps</c>, or null for the display's pace (vsync).</summary>
+    /// <summary>The frame-rate cap given with <c>--fps</c> (vsync is then off), or null for the display's pace (vsync).</summary>
     public int? FrameRateCap { get; private set; }
 
     /// <summary>True for <c>--help</c>.</summary>
     public bool Help { get; private set; }
+
+    /// <summary>True when <c>--size</c> was given (the window then opens at that size, not at the remembered one).</summary>
+    public bool SizeGiven { get; private set; }
+
+    /// <summary>True when <c>--windowed</c> or <c>--fullscreen</c> was given (the remembered full-screen state is then not used).</summary>
+    public bool WindowModeGiven { get; private set; }
+
+    /// <summary>The folder given with <c>--write-desktop-entry</c>, or null.</summary>
+    public string? DesktopEntryDirectory { get; private set; }
+
+    /// <summary>True for <c>--check-invariants</c>: the play field's rules are checked after every physics step.</summary>
+    public bool CheckInvariants { get; private set; }
+
+    /// <summary>
+    /// True for the diagnostic <c>--trace-prefs</c> (left out of the usage text): every preferences write is
+    /// printed on standard output before it starts and again once it is on the disk.
+    /// </summary>
+    public bool TracePreferences { get; private set; }
 
     /// <summary>How long the run lasts: <see cref="Seconds"/>, or the headless default, or null for no limit.</summary>
     public double? RunSeconds => Seconds ?? (Headless ? DefaultHeadlessSeconds : null);
@@ -140,8 +165,17 @@ public sealed partial class CommandLine
                     NoValue(name, inline);
                     result.Help = true;
                     break;
+                case "--check-invariants":
+                    NoValue(name, inline);
+                    result.CheckInvariants = true;
+                    break;
+                case "--trace-prefs":
+                    NoValue(name, inline);
+                    result.TracePreferences = true;
+                    break;
                 case "--size":
                     (result.Width, result.Height) = ParseSize(Value(args, ref i, name, inline, "WxH, such as 540x960"));
+                    result.SizeGiven = true;
                     break;
                 case "--data-dir":
                     result.DataDirectory = Value(args, ref i, name, inline, "a folder");
@@ -162,6 +196,9 @@ public sealed partial class CommandLine
                     result.ScreenshotFrame = ParseInt(name, Value(args, ref i, name, inline, "a frame count"), 1, 1_000_000);
                     framesGiven = true;
                     break;
+                case "--write-desktop-entry":
+                    result.DesktopEntryDirectory = Value(args, ref i, name, inline, "a folder");
+                    break;
                 case "--fps":
                     result.FrameRateCap = ParseInt(name, Value(args, ref i, name, inline, "frames per second"), 1, 1000);
                     break;
@@ -171,8 +208,10 @@ public sealed partial class CommandLine
         }
 
         if (windowed && result.Fullscreen) throw new CommandLineException("--windowed and --fullscreen cannot be used together");
+        result.WindowModeGiven = windowed || result.Fullscreen;
         if (framesGiven && result.ScreenshotPath is null) throw new CommandLineException("--frames is only used with --screenshot FILE");
         if (result.Headless && result.ScreenshotPath is not null) throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
+        if (result.CheckInvariants && !result.Headless) throw new CommandLineException("--check-invariants is only used with --headless");
         return result;
     }
 

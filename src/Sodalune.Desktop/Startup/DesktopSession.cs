@@ -51,7 +51,8 @@ internal sealed class DesktopSession : IDisposable
         var folder = DataFolder.Open(options.DataDirectory);
         var log = FileLog.Open(folder);
         var settings = GameSettings.Load(folder, log);
-        var preferences = FilePreferences.Open(folder, log);
+        var file = FilePreferences.Open(folder, log);
+        IPreferences preferences = options.TracePreferences ? new Diagnostics.TracedPreferences(file, Console.Out) : file;
 
         // Without --seed the clock picks one; it is logged so that any run can be repeated.
         var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
@@ -77,7 +78,7 @@ internal sealed class DesktopSession : IDisposable
             Preferences = Preferences,
             App = app,
             Haptics = haptics,
-            Localization = game.CreateLocalization(Language),
+            Localization = game.CreateLocalization(Language, Log),
             Audio = audio,
             Extras = online.Extras,
         };
@@ -85,8 +86,8 @@ internal sealed class DesktopSession : IDisposable
 
     private static string SystemLanguage()
     {
-        var culture = System.Globalization.CultureInfo.CurrentUICulture;
-        return culture.Equals(System.Globalization.CultureInfo.InvariantCulture) ? "en" : culture.TwoLetterISOLanguageName;
+        // The game knows the locale variables too, which an invariant culture hides.
+        return Game.Text.GameLocalization.Normalize(Game.Text.GameLocalization.SystemLanguage());
     }
 
     /// <summary>Lets the online services finish, then closes the log.</summary>

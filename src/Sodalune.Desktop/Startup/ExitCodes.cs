@@ -17,4 +17,7 @@ public static class ExitCodes
 
     /// <summary>No usable font on the system.</summary>
     public const int NoFont = 4;
+
+    /// <summary>A rule of the play field was broken during a <c>--check-invariants</c> run (the report says which).</summary>
+    public const int InvariantBroken = 5;
 }

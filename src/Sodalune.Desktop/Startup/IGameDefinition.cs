@@ -11,7 +11,7 @@ public interface IGameDefinition
     IReadOnlyList<SceneDescription> Scenes { get; }
 
     /// <summary>The game's phrases in a language (an unknown code falls back to the game's own choice).</summary>
-    ILocalization CreateLocalization(string language);
+    ILocalization CreateLocalization(string language, ILog log);
 
     /// <summary>Starts the bot that plays by itself (<c>--autoplay</c>) in a game whose first scene is loaded.</summary>
     void StartAutoplay(EngineContext context);
@@ -21,4 +21,7 @@ public interface IGameDefinition
 
     /// <summary>The machine-readable line printed on standard output when the program ends, or null.</summary>
     string? ExitLine(EngineContext context);
+
+    /// <summary>Starts checking the game's rules after every fixed step (<c>--check-invariants</c>), or null when it has none.</summary>
+    IInvariantCheck? AttachInvariantCheck(EngineContext context) => null;
 }

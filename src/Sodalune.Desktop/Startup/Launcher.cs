@@ -35,6 +35,8 @@ internal static class Launcher
             return ExitCodes.Ok;
         }
 
+        if (options.DesktopEntryDirectory is { } entryFolder) return WriteDesktopEntry(entryFolder, output, errors);
+
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             errors.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -56,7 +58,7 @@ internal static class Launcher
         {
             try
             {
-                return options.Headless ? RunHeadless(options, session, game, output) : RunWindow(options, session, game, output);
+                return options.Headless ? RunHeadless(options, session, game, output, errors) : RunWindow(options, session, game, output);
             }
             catch (FontNotFoundException e)
             {
@@ -77,6 +79,7 @@ internal static class Launcher
     {
         // The font is looked up while MonoGame starts; a missing one still stops the run before a window shows.
         var font = Task.Run(static () => SystemFont.Load());
+        WindowHints.BeforeWindow();
         using var window = new DesktopGame(options, session, game);
         var (family, data) = font.GetAwaiter().GetResult();
         session.Log.Info($"Font: {family}.");
@@ -86,24 +89,52 @@ internal static class Launcher
         return ExitCodes.Ok;
     }
 
-    private static int RunHeadless(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output)
+    private static int RunHeadless(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors)
     {
         var app = new HeadlessApp(new DesktopApp(session.Log, hasWindow: false).Version);
         var services = session.CreateServices(game, new SilentAudioBackend(), app, new NoHaptics(), headless: true);
         var host = new HeadlessHost(services, width: options.Width, height: options.Height);
         host.Start(game.Scenes);
         if (options.Autoplay) game.StartAutoplay(host.Context);
+        var check = options.CheckInvariants ? game.AttachInvariantCheck(host.Context) : null;
+
+        // While the rules are checked, an exception in the game ends the run instead of being logged and passed over.
+        if (check is not null) host.Context.CatchComponentExceptions = false;
 
         var seconds = options.RunSeconds ?? CommandLine.DefaultHeadlessSeconds;
         var clock = Stopwatch.StartNew();
         var time = host.Context.Time;
-        while (time.UnscaledTotalTime + 1e-6 < seconds) host.Frame();
+        while (time.UnscaledTotalTime + 1e-6 < seconds && check?.FirstViolation is null) host.Frame();
 
         var summary = game.ExitSummary(host.Context);
         session.Log.Info($"Headless run ended after {time.UnscaledTotalTime:0.0} s of game time and {time.FrameCount} frames "
             + $"in {clock.Elapsed.TotalSeconds:0.00} s{(summary is null ? "" : ": " + summary)}.");
         WriteExitLine(game, host.Context, output);
+        if (check is null) return ExitCodes.Ok;
+        if (check.FirstViolation is { } report)
+        {
+            session.Log.Error(report);
+            errors.WriteLine($"sodalune: {report}");
+            return ExitCodes.InvariantBroken;
+        }
+
+        session.Log.Info($"Invariant check: {check.Summary()}.");
         return ExitCodes.Ok;
+    }
+
+    private static int WriteDesktopEntry(string folder, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            var entry = DesktopEntry.Write(folder, DesktopEntry.ProgramCommand());
+            output.WriteLine($"Wrote {entry} and its icon {Path.Combine(Path.GetDirectoryName(entry)!, DesktopEntry.IconFileName)}.");
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"sodalune: could not write the desktop entry into {folder}: {e.Message}");
+            return ExitCodes.Failure;
+        }
     }
 
     private static void WriteExitLine(IGameDefinition game, Engine.EngineContext context, TextWriter output)

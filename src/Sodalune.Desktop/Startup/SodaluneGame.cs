@@ -3,6 +3,8 @@ using Sodalune.Engine.Platform;
 using Sodalune.Engine.Scenes;
 using Sodalune.Game;
 using Sodalune.Game.Autoplay;
+using Sodalune.Game.Text;
+using Sodalune.Game.Diagnostics;
 
 namespace Sodalune.Desktop.Startup;
 
@@ -11,11 +13,13 @@ internal sealed class SodaluneGame : IGameDefinition
 {
     public IReadOnlyList<SceneDescription> Scenes => GameScenes.All;
 
-    public ILocalization CreateLocalization(string language) => new TableLocalization(language, new Dictionary<string, string>());
+    public ILocalization CreateLocalization(string language, ILog log) => GameLocalization.Create(language, log);
 
     public void StartAutoplay(EngineContext context) => AutoplayBot.Attach(context);
 
     public string? ExitLine(EngineContext context) => AutoplayStats.Capture(context).ToJsonLine();
+
+    public IInvariantCheck AttachInvariantCheck(EngineContext context) => new FieldCheck(FieldInvariantChecker.Attach(context));
 
     // The stored progress, under the keys the game keeps it in.
     public string? ExitSummary(EngineContext context) =>

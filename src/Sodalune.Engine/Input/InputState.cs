@@ -44,6 +44,9 @@ public sealed class InputState
     /// <summary>Number of touches this frame.</summary>
     public int TouchCount => touches.Count;
 
+    /// <summary>The first gamepad (fed by the host once a frame).</summary>
+    public GamepadInput Gamepad { get; } = new();
+
     /// <summary>True while the key is held.</summary>
     public bool IsKeyDown(Keys key) => keysHeld.Contains(key);
 
@@ -118,6 +121,7 @@ public sealed class InputState
         foreach (var k in nextReleased) keysReleased.Add(k);
         nextPressed.Clear();
         nextReleased.Clear();
+        Gamepad.BeginFrame();
 
         // Touches that ended last frame are gone; the rest report this frame's phase.
         for (var i = touches.Count - 1; i >= 0; i--)

@@ -30,7 +30,31 @@ public sealed class BoxCollider2D : Collider2D
 
     private protected override Shape CreateShape(int index, Vector2 scale) => new PolygonShape(Corners(scale), 1f);
 
-    private protected override void UpdateShape(Shape shape, int index, Vector2 scale) => ((PolygonShape)shape).Vertices = Corners(scale);
+    private protected override void UpdateShape(Shape shape, int index, Vector2 scale)
+    {
+        var polygon = (PolygonShape)shape;
+        var corners = polygon.Vertices;
+        if (corners.Count != 4)
+        {
+            polygon.Vertices = Corners(scale);
+            return;
+        }
+
+        // Setting Vertices copies both lists and runs a convex hull: a box that changes size every step (a
+        // blade narrowing, a growing trigger) would allocate each time. A box's corners move outward from its
+        // centre and its edge normals never change, so the corners are moved in place, keeping their order,
+        // and only the mass properties are computed again.
+        var center = (corners[0] + corners[1] + corners[2] + corners[3]) * 0.25f;
+        var half = new Vector2(MathF.Max(MinimumSize, size.X * MathF.Abs(scale.X)) / 2f, MathF.Max(MinimumSize, size.Y * MathF.Abs(scale.Y)) / 2f);
+        var newCenter = ScaledOffset(scale);
+        for (var i = 0; i < 4; i++)
+        {
+            var c = corners[i];
+            corners[i] = newCenter + new Vector2(c.X < center.X ? -half.X : half.X, c.Y < center.Y ? -half.Y : half.Y);
+        }
+
+        polygon.Density = polygon.Density;
+    }
 
     private Vertices Corners(Vector2 scale)
     {

@@ -54,6 +54,29 @@ internal sealed class PhysicsBody
     /// <summary>Where the body stood before the last step (for drawing between steps).</summary>
     internal Vector2 PreviousPosition { get; private set; }
 
+    /// <summary>The body's angle in degrees before the last step.</summary>
+    internal float PreviousDegrees { get; private set; }
+
+    /// <summary>
+    /// The pose to draw at <paramref name="alpha"/> (0..1) of the way from the last step to the next: between the
+    /// last two steps, or the transform's own pose when code has moved the object since the last step.
+    /// </summary>
+    internal void GetRenderPose(float alpha, out Vector2 position, out float degrees)
+    {
+        var t = Owner.Transform;
+        if (!InWorld || Body is not { } body || body.BodyType == BodyType.Static || t.Version != syncedVersion)
+        {
+            var p = t.Position;
+            position = new Vector2(p.X, p.Y);
+            degrees = t.Rotation;
+            return;
+        }
+
+        var a = Math.Clamp(alpha, 0f, 1f);
+        position = Vector2.Lerp(PreviousPosition, syncedPosition, a);
+        degrees = PreviousDegrees + ((syncedDegrees - PreviousDegrees) * a);
+    }
+
     internal List<Collider2D> Colliders => colliders;
 
     /// <summary>Puts the body into the simulation at its transform's pose (velocity is kept from before).</summary>
@@ -88,6 +111,7 @@ internal sealed class PhysicsBody
         syncedDegrees = degrees;
         depth = p.Z;
         PreviousPosition = position;
+        PreviousDegrees = degrees;
         world.Track(this);
     }
 
@@ -157,6 +181,7 @@ internal sealed class PhysicsBody
 
         if (Rigidbody is null || body.BodyType == BodyType.Static) return;
         PreviousPosition = body.Position;
+        PreviousDegrees = syncedDegrees;
         Rigidbody.BeforeStep(body, dt, gravity);
     }
 
@@ -184,6 +209,7 @@ internal sealed class PhysicsBody
         body.SetTransformIgnoreContacts(ref position, MathHelper.ToRadians(degrees));
         if (body.BodyType != BodyType.Static) body.Awake = true;
         PreviousPosition = position;
+        PreviousDegrees = degrees;
         WriteTransform(position, degrees);
     }
 
@@ -214,6 +240,7 @@ internal sealed class PhysicsBody
             body.SetTransformIgnoreContacts(ref position, MathHelper.ToRadians(degrees));
             if (body.BodyType != BodyType.Static) body.Awake = true;
             PreviousPosition = position;
+            PreviousDegrees = degrees;
             syncedPosition = position;
             syncedDegrees = degrees;
         }

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using Sodalune.Engine.Diagnostics;
 using Sodalune.Engine.Objects;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 
@@ -120,15 +121,21 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step: pick up what code moved, simulate, write the transforms back, then run the callbacks.</summary>
     internal void Step(float dt)
     {
+        var profiler = context.Profiler;
+        var t = profiler.Now();
         ReconcilePending();
         var gravity = world.Gravity;
         for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, gravity);
+        t = profiler.Mark(FrameStage.PhysicsSync, t);
         world.Step(dt);
+        t = profiler.Mark(FrameStage.WorldStep, t);
         StepCount++;
         for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
         contacts.CollectStays();
+        t = profiler.Mark(FrameStage.PhysicsSync, t);
         contacts.Dispatch();
         ReconcilePending();
+        profiler.Mark(FrameStage.Callbacks, t);
     }
 
     internal int NextColliderId() => ++lastColliderId;

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Dynamics;
 using Sodalune.Engine.Objects;
+using Sodalune.Engine.Rendering;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Sodalune.Engine.Physics;
@@ -9,9 +10,10 @@ namespace Sodalune.Engine.Physics;
 /// Makes its object a moving body: the colliders on the same object move with it and the transform follows the
 /// simulation after every step. Moving the transform by code teleports the body before the next step. While the
 /// component is disabled or the object inactive the body is out of the world; it comes back where its transform
-/// stands, with the velocity it had (set <see cref="Velocity"/> to zero to reset it).
+/// stands, with the velocity it had (set <see cref="Velocity"/> to zero to reset it). With the renderer's
+/// interpolation on, its object is drawn between the last two steps (<see cref="GetRenderPose"/>).
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, IRenderPositionSource
 {
     private PhysicsBody? host;
     private RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
@@ -213,6 +215,24 @@ public sealed class Rigidbody2D : Component
     {
         if (host is not { InWorld: true }) return Position;
         return Vector2.Lerp(host.PreviousPosition, Position, Math.Clamp(alpha, 0f, 1f));
+    }
+
+    /// <summary>
+    /// Where to draw the object <paramref name="alpha"/> (0..1) of the way from the last step to the next: the
+    /// pose between the last two steps, so motion is smooth at any frame rate (it trails the simulation by up to one
+    /// step). A body out of the world, or one that code has moved since the last step, draws where its transform is.
+    /// </summary>
+    public void GetRenderPose(float alpha, out Vector2 position, out float rotation)
+    {
+        if (host is { } h)
+        {
+            h.GetRenderPose(alpha, out position, out rotation);
+            return;
+        }
+
+        var p = Transform.Position;
+        position = new Vector2(p.X, p.Y);
+        rotation = Transform.Rotation;
     }
 
     /// <summary>Wakes a sleeping body.</summary>

@@ -5,13 +5,17 @@ namespace Sodalune.Engine.Platform;
 
 /// <summary>
 /// Appends <c>2026-12-23T10:00:00.000Z INFO message</c> lines to a file (kept open, flushed line by line) and
-/// echoes them to the console. A newline inside a message is written as <c>\n</c>, so one entry is one line.
+/// echoes them to the console. A newline inside a message is written as <c>\n</c> and any other control character
+/// as <c>\t</c> or <c>\u001b</c>, so one entry is one line and cannot steer the terminal.
 /// Safe to call from any thread. When the file cannot be written the log goes on to the console alone.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
     /// <summary>A log file larger than this when opened is moved to <c>.1</c> and a new one begun.</summary>
     public const long RotateAtBytes = 4 * 1024 * 1024;
+
+    /// <summary>How often a log file that could not be written (a full disk, a read-only folder) is tried again.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(2);
 
     private readonly Lock gate = new();
     private readonly TimeProvider clock;
@@ -20,6 +24,11 @@ public sealed class FileLog : ILog, IDisposable
     private readonly TextWriter problems;
     private readonly StringBuilder line = new();
     private StreamWriter? file;
+
+    // Set while the file cannot be written: it is opened again at the first line after retryAt.
+    private bool fileLost;
+    private bool reopened;
+    private DateTimeOffset retryAt;
 
     /// <summary>Opens (appending) the log file at <paramref name="path"/>; the console mode picks the echo.</summary>
     public FileLog(string path, LogConsoleMode console = LogConsoleMode.StandardError, TimeProvider? clock = null)
@@ -46,12 +55,12 @@ public sealed class FileLog : ILog, IDisposable
         RotateIfLarge(path);
         try
         {
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+            file = OpenFile(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problems.WriteLine($"The log file '{path}' cannot be written ({e.Message}); logging to the console only.");
+            LoseFile();
         }
     }
 
@@ -86,7 +95,37 @@ public sealed class FileLog : ILog, IDisposable
     /// <summary>Closes the file; later lines go to the console only.</summary>
     public void Dispose()
     {
-        lock (gate) DropFile();
+        lock (gate)
+        {
+            DropFile();
+            fileLost = false;
+        }
+    }
+
+    private static StreamWriter OpenFile(string path)
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+    }
+
+    private void LoseFile()
+    {
+        fileLost = true;
+        reopened = false;
+        retryAt = clock.GetUtcNow() + RetryInterval;
+    }
+
+    private void TryReopen()
+    {
+        try
+        {
+            file = OpenFile(Path);
+            reopened = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            retryAt = clock.GetUtcNow() + RetryInterval;
+        }
     }
 
     private void RotateIfLarge(string path)
@@ -117,6 +156,28 @@ public sealed class FileLog : ILog, IDisposable
         file = null;
     }
 
+    // Messages carry text from files, servers and push messages: no character of theirs may end the line, move
+    // the cursor or recolour the terminal, so every control character (and the Unicode line breaks) is escaped.
+    private static void AppendVisible(StringBuilder line, char ch)
+    {
+        switch (ch)
+        {
+            case '\n':
+                line.Append("\\n");
+                break;
+            case '\r':
+                line.Append("\\r");
+                break;
+            case '\t':
+                line.Append("\\t");
+                break;
+            default:
+                if (char.IsControl(ch) || ch is '\u2028' or '\u2029') line.Append("\\u").Append(((int)ch).ToString("x4", CultureInfo.InvariantCulture));
+                else line.Append(ch);
+                break;
+        }
+    }
+
     private void Write(string level, string? message, bool error)
     {
         lock (gate)
@@ -124,24 +185,30 @@ public sealed class FileLog : ILog, IDisposable
             line.Clear();
             line.Append(clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             line.Append(' ').Append(level).Append(' ');
-            foreach (var ch in message ?? string.Empty)
-            {
-                if (ch == '\n') line.Append("\\n");
-                else if (ch == '\r') line.Append("\\r");
-                else line.Append(ch);
-            }
+            foreach (var ch in message ?? string.Empty) AppendVisible(line, ch);
 
             var text = line.ToString();
+            if (file is null && fileLost && clock.GetUtcNow() >= retryAt) TryReopen();
             if (file is not null)
             {
                 try
                 {
                     file.WriteLine(text);
+                    if (reopened)
+                    {
+                        // Said once the disk takes lines again, so the file itself tells where its gap is.
+                        reopened = false;
+                        fileLost = false;
+                        var note = $"The log file '{Path}' is written again; the lines before this one since it stopped went to the console only.";
+                        file.WriteLine(text[..24] + " INFO " + note);
+                        problems.WriteLine(note);
+                    }
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
                     DropFile();
-                    problems.WriteLine($"The log file '{Path}' cannot be written any more ({e.Message}); logging to the console only.");
+                    if (!fileLost) problems.WriteLine($"The log file '{Path}' cannot be written any more ({e.Message}); logging to the console only until it can.");
+                    LoseFile();
                 }
             }
 

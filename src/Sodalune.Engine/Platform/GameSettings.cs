@@ -111,6 +111,13 @@ public sealed record GameSettings
         string text;
         try
         {
+            // Pipes and devices report no length; opening one could wait forever for a writer, so it is never opened.
+            if (IsEmptyOrSpecial(file))
+            {
+                log.Error($"Settings file {file} is empty or not a regular file; it is ignored.");
+                return false;
+            }
+
             text = File.ReadAllText(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -149,18 +156,57 @@ public sealed record GameSettings
             var others = new Dictionary<string, string>(Others, StringComparer.Ordinal);
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.String)
+                // JSON lets a text escape half of a surrogate pair, which no string can hold.
+                if (!TryName(property, out var key) || property.Value.ValueKind != JsonValueKind.String || !TryText(property.Value, out var value))
                 {
-                    log.Warning($"Setting \"{property.Name}\" in {source} is not a text; it is ignored.");
+                    log.Warning($"Setting \"{Printable(property)}\" in {source} is not a text; it is ignored.");
                     continue;
                 }
 
-                result = result.With(property.Name, property.Value.GetString()!, others, source, log);
+                result = result.With(key, value, others, source, log);
             }
 
             result = result with { Others = others };
             return true;
         }
+    }
+
+    private static bool TryText(JsonElement element, out string text)
+    {
+        try
+        {
+            text = element.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    private static bool TryName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private static string Printable(JsonProperty property) => TryName(property, out var name) ? name : "(a name that is not valid Unicode)";
+
+    // Pipes and devices report no length (behind a link too), and opening one could wait forever.
+    private static bool IsEmptyOrSpecial(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
+        return info.Exists && info.Length == 0;
     }
 
     private GameSettings With(string key, string value, Dictionary<string, string> others, string source, ILog log)

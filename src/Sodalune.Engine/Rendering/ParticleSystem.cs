@@ -15,7 +15,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Gravity that <see cref="ParticleMainSettings.GravityModifier"/> scales, world units per second squared.</summary>
     public static readonly Vector2 Gravity = new(0f, -9.81f);
 
-    private readonly List<ParticleSystem> family = [];
+    private readonly List<ParticleSystem> family = new(4);
     private Particle[] particles = [];
     private int count;
     private bool playing;
@@ -88,6 +88,9 @@ public sealed class ParticleSystem : Renderer
     protected internal override void OnEnable()
     {
         base.OnEnable();
+
+        // The buffer is sized when the object first wakes (a pool's prewarm), not at its first burst.
+        EnsureBuffer();
         if (Main.PlayOnAwake) PlaySelf();
     }
 

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 
 namespace Sodalune.Engine.Rendering;
@@ -11,6 +12,8 @@ public abstract class Renderer : Component
 {
     private int sortingLayer;
     private int sortingOrder;
+    private IRenderPositionSource? poseSource;
+    private int poseSourceScan = -1;
 
     private protected Renderer()
     {
@@ -63,6 +66,34 @@ public abstract class Renderer : Component
     protected internal override void OnDisable() => Context.Rendering.Unregister(this);
 
     internal abstract void Draw(IRenderSink sink, in FrameInfo frame);
+
+    /// <summary>
+    /// With interpolation on and an <see cref="IRenderPositionSource"/> on the object, the pose to draw at between
+    /// physics steps; false otherwise. The source is looked up again only when the object's components change.
+    /// </summary>
+    internal bool TryGetRenderPose(out Vector2 position, out float rotation)
+    {
+        var context = Context;
+        if (context.Rendering.Interpolation)
+        {
+            var components = GameObject.Components;
+            if (components.Count != poseSourceScan)
+            {
+                poseSourceScan = components.Count;
+                poseSource = GameObject.GetComponent<IRenderPositionSource>();
+            }
+
+            if (poseSource is { } source)
+            {
+                source.GetRenderPose(context.Time.FixedAlpha, out position, out rotation);
+                return true;
+            }
+        }
+
+        position = default;
+        rotation = 0f;
+        return false;
+    }
 
     private SortingLayers Layers() => (GameObject is null ? EngineContext.Current : Context).Rendering.SortingLayers;
 }

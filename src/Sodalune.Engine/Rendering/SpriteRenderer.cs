@@ -243,9 +243,9 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         position = posePosition;
         rotation = poseRotation;
         scale = poseScale;
-        if (Context.Rendering.Interpolation && GameObject.GetComponent<IRenderPositionSource>() is { } source)
+        if (TryGetRenderPose(out var p, out var r))
         {
-            source.GetRenderPose(Context.Time.FixedAlpha, out var p, out rotation);
+            rotation = r;
             position = new Vector3(p.X, p.Y, position.Z);
         }
     }

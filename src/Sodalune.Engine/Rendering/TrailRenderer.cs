@@ -95,8 +95,15 @@ public sealed class TrailRenderer : Renderer
         }
 
         if (!Emitting) return;
-        var p = Transform.Position;
-        var pos = new Vector2(p.X, p.Y);
+
+        // Sampled where the object is drawn, so with interpolation the ribbon never runs ahead of its head.
+        Vector2 pos;
+        if (!TryGetRenderPose(out pos, out _))
+        {
+            var p = Transform.Position;
+            pos = new Vector2(p.X, p.Y);
+        }
+
         if (count > 0 && Vector2.DistanceSquared(pos, GetPoint(0)) < MinVertexDistance * MinVertexDistance) return;
         if (count == points.Length)
         {
@@ -114,8 +121,17 @@ public sealed class TrailRenderer : Renderer
         var n = 0;
         if (Emitting)
         {
-            var p = Transform.Position;
-            centers[0] = new Vector2(p.X, p.Y);
+            // The head sits where the object is drawn, between physics steps when interpolation is on.
+            if (TryGetRenderPose(out var head, out _))
+            {
+                centers[0] = head;
+            }
+            else
+            {
+                var p = Transform.Position;
+                centers[0] = new Vector2(p.X, p.Y);
+            }
+
             ages[0] = 0f;
             n = 1;
         }

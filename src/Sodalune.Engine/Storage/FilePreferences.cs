@@ -60,6 +60,15 @@ public sealed class FilePreferences : IPreferences
     public static string BrokenName(string fileName, DateTimeOffset utcNow) =>
         fileName + ".broken-" + utcNow.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
 
+    /// <summary>A temporary file older than this was left by a save that never finished, and is removed on load.</summary>
+    public static readonly TimeSpan StaleTemporaryFileAge = TimeSpan.FromMinutes(1);
+
+    /// <summary>A copy of every stored value, by key in ordinal order.</summary>
+    public IReadOnlyDictionary<string, int> Snapshot()
+    {
+        lock (gate) return new SortedDictionary<string, int>(values, StringComparer.Ordinal);
+    }
+
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -115,14 +124,22 @@ public sealed class FilePreferences : IPreferences
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
-            foreach (var property in document.RootElement.EnumerateObject())
+            try
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                foreach (var property in document.RootElement.EnumerateObject())
                 {
-                    return $"the value of \"{property.Name}\" is not a whole number within range";
-                }
+                    if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                    {
+                        return $"the value of \"{property.Name}\" is not a whole number within range";
+                    }
 
-                into[property.Name] = value;
+                    into[property.Name] = value;
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // JSON lets a name escape half of a surrogate pair, which no string can hold.
+                return "a name is not valid Unicode";
             }
         }
 
@@ -131,10 +148,16 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
+        RemoveStaleTemporaryFiles();
         string? problem;
         if (Directory.Exists(FilePath))
         {
             problem = "a folder stands in its place";
+        }
+        else if (IsEmptyOrSpecial(FilePath))
+        {
+            // Pipes and devices report no length; opening one could wait forever for a writer, so it is never opened.
+            problem = "it is empty or not a regular file";
         }
         else
         {
@@ -164,6 +187,52 @@ public sealed class FilePreferences : IPreferences
         }
 
         KeepAside(problem);
+    }
+
+    // A save killed between writing its temporary file and the rename leaves that file behind. Only old ones
+    // go: a young one may belong to a save of another copy of the game that is under way right now.
+    private void RemoveStaleTemporaryFiles()
+    {
+        var folder = System.IO.Path.GetDirectoryName(FilePath)!;
+        var prefix = System.IO.Path.GetFileName(FilePath) + ".";
+        var removed = 0;
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            var cutoff = clock.GetUtcNow().UtcDateTime - StaleTemporaryFileAge;
+            foreach (var path in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+            {
+                if (!IsOwnTemporaryName(System.IO.Path.GetFileName(path), prefix) || File.GetLastWriteTimeUtc(path) > cutoff) continue;
+                File.Delete(path);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that refuses this refuses saving too, and that is reported when a save is tried.
+        }
+
+        if (removed > 0) log.Info($"Removed {removed} temporary preferences file(s) left by saves that were cut off.");
+    }
+
+    private static bool IsOwnTemporaryName(string name, string prefix)
+    {
+        // The name Save gives: the file name, a dot, 32 hexadecimal digits, ".tmp".
+        if (name.Length != prefix.Length + 32 + 4 || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        foreach (var ch in name.AsSpan(prefix.Length, 32))
+        {
+            if (!char.IsAsciiHexDigit(ch)) return false;
+        }
+
+        return true;
+    }
+
+    // Pipes and devices report no length (behind a link too), and opening one could wait forever.
+    private static bool IsEmptyOrSpecial(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
+        return info.Exists && info.Length == 0;
     }
 
     private void KeepAside(string problem)

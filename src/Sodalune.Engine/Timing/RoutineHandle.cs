@@ -10,6 +10,7 @@ public sealed class RoutineHandle
     internal double WaitUntilGame { get; set; } = double.NegativeInfinity;
     internal double WaitUntilReal { get; set; } = double.NegativeInfinity;
     internal Func<bool>? Condition { get; set; }
+    internal RoutineHandle? WaitingFor { get; set; }
     internal long ResumeFrame { get; set; }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>

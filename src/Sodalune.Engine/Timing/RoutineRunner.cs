@@ -72,6 +72,12 @@ public sealed class RoutineRunner
         if (r.ResumeFrame > t.FrameCount) return false;
         if (t.TotalTime + 1e-6 < r.WaitUntilGame) return false;
         if (t.UnscaledTotalTime + 1e-6 < r.WaitUntilReal) return false;
+        if (r.WaitingFor is not null)
+        {
+            if (!r.WaitingFor.IsDone) return false;
+            r.WaitingFor = null;
+        }
+
         if (r.Condition is not null)
         {
             if (!r.Condition()) return false;
@@ -130,8 +136,9 @@ public sealed class RoutineRunner
                     if (w.Condition()) { r.Condition = null; continue; }
                     return;
                 case RoutineHandle other:
-                    r.Condition = () => other.IsDone;
-                    if (other.IsDone) { r.Condition = null; continue; }
+                    // Held as a field, not a lambda: a captured variable here would cost a closure at every resume.
+                    if (other.IsDone) continue;
+                    r.WaitingFor = other;
                     return;
                 case IEnumerator nested:
                     r.Stack.Push(nested);

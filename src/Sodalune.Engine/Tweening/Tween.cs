@@ -1,120 +1,68 @@
-using Microsoft.Xna.Framework;
-using Sodalune.Engine.Audio;
-using Sodalune.Engine.Objects;
-using Sodalune.Engine.Rendering;
-
 namespace Sodalune.Engine.Tweening;
 
 /// <summary>
-/// One animation of a value over time, and the handle to it. Options return the same tween so they chain; set
-/// them in the frame the tween is made. The start value is read when the tween starts (after its delay). A
-/// tween bound to a scene object (a transform, a component, or a target set with <see cref="SetTarget"/>) dies
-/// silently when that object is destroyed. A finished or killed tween stays finished: a handle is never reused.
-/// All members run on the main thread; callbacks may create and kill tweens, this one included.
+/// A handle to one animation of a value over time. Options return the handle so they chain; set them in the frame
+/// the tween is made. The start value is read when the tween starts (after its delay). A tween bound to a scene
+/// object (a transform, a component, or a target set with <see cref="SetTarget"/>) dies silently when that object
+/// is destroyed. The tween's state is pooled, so starting tweens allocates nothing once the pool has grown to the
+/// game's working set; a handle stays tied to its own tween: once that tween has completed or been killed the
+/// handle reads as ended, ignores every option and call, and never reaches a tween started after it. What the
+/// handle reports of an ended tween (elapsed time, loops) lasts until its pooled state is reused; whether it
+/// completed is remembered for the next 64 reuses. The default handle is no tween at all. All members run on the
+/// main thread; callbacks may create and kill tweens, this one included.
 /// </summary>
-public sealed class Tween
+public readonly struct Tween : IEquatable<Tween>
 {
-    // Float sums of frame times land a hair short of round durations; this keeps "1 s" ending on the 1 s frame.
-    private const float Epsilon = 1e-5f;
+    private readonly TweenCore? core;
+    private readonly int life;
 
-    private readonly TweenEngine engine;
-    private readonly TweenShape shape;
-    private readonly TweenProperty property;
-    private readonly ValueKind kind;
-    private readonly object? subject;
-    private readonly object? subjectOwner;
-    private readonly Delegate? getter;
-    private readonly Delegate? setter;
-    private readonly Vector4 endValue;
-    private readonly float duration;
-
-    private TweenState state;
-    private object? target;
-    private object? targetOwner;
-    private Vector4 startValue;
-    private Vector4 change;
-    private float delay;
-    private float delayElapsed;
-    private float position;
-    private float elapsed;
-    private int loops = 1;
-    private int completedLoops;
-    private LoopType loopType;
-    private Ease ease = Ease.OutQuad;
-    private float overshoot = Easing.DefaultOvershoot;
-    private bool relative;
-    private bool realTime;
-    private bool started;
-    private bool paused;
-    private Action? onStart;
-    private Action? onUpdate;
-    private Action? onStepComplete;
-    private Action? onComplete;
-    private Action? call;
-
-    // Punch and shake settings, and the shake's current leg (from one random offset to the next).
-    private float vibrato;
-    private float elasticity;
-    private float randomness;
-    private bool fadeOut;
-    private int shakeLoop = -1;
-    private int shakeLeg;
-    private int shakeLegs;
-    private float shakeAngle;
-    private Vector4 shakeFrom;
-    private Vector4 shakeTo;
-
-    internal Tween(TweenEngine engine, TweenShape shape, TweenProperty property, ValueKind kind, object? subject, Delegate? getter, Delegate? setter, Vector4 endValue, float duration)
+    internal Tween(TweenCore core)
     {
-        this.engine = engine;
-        this.shape = shape;
-        this.property = property;
-        this.kind = kind;
-        this.subject = subject;
-        this.getter = getter;
-        this.setter = setter;
-        this.endValue = endValue;
-        this.duration = duration;
-        subjectOwner = OwnerOf(subject);
-        target = subject;
-        targetOwner = subjectOwner;
+        this.core = core;
+        life = core.Life;
     }
 
     /// <summary>True until the tween completes or is killed (also while it waits for its delay or is paused).</summary>
-    public bool IsActive => state == TweenState.Active;
+    public bool IsActive => Live is { IsActive: true };
 
     /// <summary>True while active and not paused.</summary>
-    public bool IsPlaying => state == TweenState.Active && !paused;
+    public bool IsPlaying => Live is { IsPlaying: true };
 
     /// <summary>True once the tween has run (or was completed) to its end.</summary>
-    public bool IsComplete => state == TweenState.Completed;
+    public bool IsComplete => core is not null && core.CompletedIn(life);
 
     /// <summary>Seconds played so far across all loops, not counting the delay.</summary>
-    public float Elapsed => elapsed;
+    public float Elapsed => Live?.Elapsed ?? 0f;
 
     /// <summary>Seconds of one loop.</summary>
-    public float Duration => duration;
+    public float Duration => Live?.Duration ?? 0f;
 
     /// <summary>Seconds waited before the tween starts.</summary>
-    public float Delay => delay;
+    public float Delay => Live?.Delay ?? 0f;
 
     /// <summary>Number of loops (-1 = endless).</summary>
-    public int Loops => loops;
+    public int Loops => Live?.Loops ?? 0;
 
     /// <summary>Loops finished so far.</summary>
-    public int CompletedLoops => completedLoops;
+    public int CompletedLoops => Live?.CompletedLoops ?? 0;
 
     /// <summary>The object <see cref="TweenEngine.Kill"/> finds this tween by (the transform or target it drives, unless set).</summary>
-    public object? Target => target;
+    public object? Target => Live is { IsActive: true } c ? c.Target : null;
 
     /// <summary>True when the tween runs on real (unscaled) time.</summary>
-    public bool IsRealTime => realTime;
+    public bool IsRealTime => Live?.IsRealTime ?? false;
 
-    internal Tween? PreviousOfTarget { get; set; }
+    // The pooled state while it still belongs to this handle's tween (an ended tween's, until it is reused).
+    private TweenCore? Live => core is not null && core.Life == life ? core : null;
 
-    internal Tween? NextOfTarget { get; set; }
+    // The pooled state while this handle's tween is running; options and calls go nowhere else.
+    private TweenCore? Running => core is not null && core.Life == life && core.IsActive ? core : null;
 
-    internal bool IsPaused => paused;
+    /// <summary>True when both handles are of the same tween (or both of none).</summary>
+    public static bool operator ==(Tween left, Tween right) => left.Equals(right);
+
+    /// <summary>True when the handles are of different tweens.</summary>
+    public static bool operator !=(Tween left, Tween right) => !left.Equals(right);
 
     /// <summary>Sets the easing curve (default <see cref="Ease.OutQuad"/>).</summary>
     public Tween SetEase(Ease ease) => SetEase(ease, Easing.DefaultOvershoot);
@@ -124,8 +72,7 @@ public sealed class Tween
     {
         if (!Easing.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown ease.");
         if (!float.IsFinite(overshoot)) throw new ArgumentOutOfRangeException(nameof(overshoot), overshoot, "The overshoot must be a finite number.");
-        this.ease = ease;
-        this.overshoot = overshoot;
+        Running?.SetEase(ease, overshoot);
         return this;
     }
 
@@ -133,7 +80,7 @@ public sealed class Tween
     public Tween SetDelay(float seconds)
     {
         TweenEngine.CheckSeconds(seconds, nameof(seconds));
-        delay = seconds;
+        Running?.SetDelay(seconds);
         return this;
     }
 
@@ -141,51 +88,49 @@ public sealed class Tween
     public Tween SetLoops(int count, LoopType loopType = LoopType.Restart)
     {
         if (count < -1) throw new ArgumentOutOfRangeException(nameof(count), count, "Loops must be -1 (endless) or a count.");
-        loops = count == 0 ? 1 : count;
-        this.loopType = loopType;
+        Running?.SetLoops(count, loopType);
         return this;
     }
 
     /// <summary>When true the end value is an offset from the start value (end = start + value).</summary>
     public Tween SetRelative(bool relative = true)
     {
-        this.relative = relative;
-        if (started) change = relative ? endValue : endValue - startValue;
+        Running?.SetRelative(relative);
         return this;
     }
 
     /// <summary>True runs the tween on real time, so a time scale of 0 does not stop it.</summary>
     public Tween SetUpdate(bool realTime)
     {
-        this.realTime = realTime;
+        Running?.SetUpdate(realTime);
         return this;
     }
 
     /// <summary>Called once when the tween starts, after its delay.</summary>
     public Tween OnStart(Action? action)
     {
-        onStart = action;
+        Running?.OnStart(action);
         return this;
     }
 
     /// <summary>Called every frame the tween moves, after the value is written.</summary>
     public Tween OnUpdate(Action? action)
     {
-        onUpdate = action;
+        Running?.OnUpdate(action);
         return this;
     }
 
     /// <summary>Called at the end of every loop, the last one included.</summary>
     public Tween OnStepComplete(Action? action)
     {
-        onStepComplete = action;
+        Running?.OnStepComplete(action);
         return this;
     }
 
     /// <summary>Called once when the tween reaches its end or is completed; never when it is killed.</summary>
     public Tween OnComplete(Action? action)
     {
-        onComplete = action;
+        Running?.OnComplete(action);
         return this;
     }
 
@@ -195,266 +140,36 @@ public sealed class Tween
     /// </summary>
     public Tween SetTarget(object? target)
     {
-        if (ReferenceEquals(target, this.target)) return this;
-        if (state == TweenState.Active) engine.Unlink(this);
-        this.target = target;
-        targetOwner = OwnerOf(target);
-        if (state == TweenState.Active) engine.Link(this);
+        Running?.SetTarget(target);
         return this;
     }
 
     /// <summary>Stops the clock of this tween until <see cref="Play"/>.</summary>
     public Tween Pause()
     {
-        paused = true;
+        Running?.Pause();
         return this;
     }
 
     /// <summary>Lets a paused tween run on.</summary>
     public Tween Play()
     {
-        paused = false;
+        Running?.Play();
         return this;
     }
 
     /// <summary>Stops the tween where it stands, or with <paramref name="complete"/> jumps to the end first.</summary>
-    public void Kill(bool complete = false)
-    {
-        if (complete) Complete();
-        else if (state == TweenState.Active) engine.Retire(this, TweenState.Killed);
-    }
+    public void Kill(bool complete = false) => Running?.Kill(complete);
 
     /// <summary>Jumps to the end value (the start, for punches and shakes), calls OnComplete once, and ends.</summary>
-    public void Complete()
-    {
-        if (state != TweenState.Active) return;
-        if (!OwnersAlive)
-        {
-            engine.Retire(this, TweenState.Killed);
-            return;
-        }
+    public void Complete() => Running?.Complete();
 
-        if (!started && !Begin()) return;
-        var last = loops >= 0 ? loops - 1 : completedLoops;
+    /// <inheritdoc/>
+    public bool Equals(Tween other) => ReferenceEquals(core, other.core) && life == other.life;
 
-        // Inside a step callback the cycle just counted is the one to end on, not the next.
-        if (loops < 0 && completedLoops > 0 && position + Epsilon >= duration) last--;
-        ApplyAt(last, 1f);
-        completedLoops = last + 1;
-        if (shape == TweenShape.Call && !Invoke(call, "callback")) return;
-        engine.Retire(this, TweenState.Completed);
-        Invoke(onComplete, "OnComplete");
-    }
+    /// <inheritdoc/>
+    public override bool Equals(object? obj) => obj is Tween other && Equals(other);
 
-    internal bool OwnersAlive => IsAlive(subjectOwner) && IsAlive(targetOwner);
-
-    internal void SetState(TweenState value) => state = value;
-
-    internal void SetCall(Action action) => call = action;
-
-    internal void SetWobble(float vibrato, float elasticity, float randomness, bool fadeOut)
-    {
-        this.vibrato = vibrato;
-        this.elasticity = elasticity;
-        this.randomness = randomness;
-        this.fadeOut = fadeOut;
-    }
-
-    /// <summary>Moves the tween on by <paramref name="dt"/> seconds of its own clock.</summary>
-    internal void Advance(float dt)
-    {
-        if (!started)
-        {
-            delayElapsed += dt;
-            if (delayElapsed + Epsilon < delay) return;
-            dt = MathF.Max(0f, delayElapsed - delay);
-            if (!Begin()) return;
-        }
-
-        position += dt;
-        elapsed += dt;
-        while (position + Epsilon >= duration)
-        {
-            completedLoops++;
-            ApplyAt(completedLoops - 1, 1f);
-            if (loops >= 0 && completedLoops >= loops)
-            {
-                Finish();
-                return;
-            }
-
-            if (shape == TweenShape.Call && !Invoke(call, "callback")) return;
-            if (!Invoke(onStepComplete, "OnStepComplete")) return;
-            if (duration <= 0f)
-            {
-                // An endless zero-length tween takes one loop a frame instead of spinning here forever.
-                position = 0f;
-                break;
-            }
-
-            position = MathF.Max(0f, position - duration);
-        }
-
-        ApplyAt(completedLoops, duration > 0f ? position / duration : 0f);
-        Invoke(onUpdate, "OnUpdate");
-    }
-
-    internal string Describe()
-    {
-        var owner = subjectOwner ?? targetOwner;
-        return owner switch
-        {
-            Component c => $"'{c.GameObject?.Name}' ({c.GetType().Name})",
-            GameObject g => $"'{g.Name}'",
-            _ => shape == TweenShape.Call ? "a delayed call" : "a value",
-        };
-    }
-
-    private static object? OwnerOf(object? o) => o switch
-    {
-        null => null,
-        Component c => c,
-        GameObject g => g,
-        Transform t => t.GameObject,
-        IColorTarget c => c.GameObject,
-        IAlphaTarget a => a.GameObject,
-        IVolumeTarget v => v.GameObject,
-        _ => null,
-    };
-
-    // A component not yet attached to an object is not destroyed.
-    private static bool IsAlive(object? owner) => owner switch
-    {
-        null => true,
-        Component c => c.GameObject is null || c.IsAlive,
-        GameObject g => g.IsAlive,
-        _ => true,
-    };
-
-    private bool Begin()
-    {
-        started = true;
-        if (shape != TweenShape.Call)
-        {
-            startValue = TweenAccess.Read(property, kind, subject, getter);
-            change = relative || shape != TweenShape.FromTo ? endValue : endValue - startValue;
-        }
-
-        return Invoke(onStart, "OnStart");
-    }
-
-    private void Finish()
-    {
-        if (!Invoke(onUpdate, "OnUpdate")) return;
-        if (shape == TweenShape.Call && !Invoke(call, "callback")) return;
-        if (!Invoke(onStepComplete, "OnStepComplete")) return;
-        engine.Retire(this, TweenState.Completed);
-        Invoke(onComplete, "OnComplete");
-    }
-
-    /// <summary>Runs a callback; false when the tween is no longer active afterwards (it killed itself or failed).</summary>
-    private bool Invoke(Action? action, string what)
-    {
-        if (action is not null)
-        {
-            try
-            {
-                action();
-            }
-            catch (Exception e) when (engine.CatchesExceptions)
-            {
-                engine.ReportFailure(this, what, e);
-                if (state == TweenState.Active) engine.Retire(this, TweenState.Killed);
-            }
-        }
-
-        return state == TweenState.Active;
-    }
-
-    /// <summary>Writes the value at progress <paramref name="p"/> (0..1) of loop number <paramref name="loop"/>.</summary>
-    private void ApplyAt(int loop, float p)
-    {
-        switch (shape)
-        {
-            case TweenShape.FromTo:
-            {
-                var from = startValue;
-                float e;
-                if (loopType == LoopType.Yoyo && (loop & 1) == 1)
-                {
-                    e = Easing.Evaluate(ease, 1f - p, overshoot);
-                }
-                else
-                {
-                    e = Easing.Evaluate(ease, p, overshoot);
-                    if (loopType == LoopType.Incremental) from += change * loop;
-                }
-
-                // start + (end - start) can miss the end by a rounding step; land on it exactly.
-                var exactEnd = e == 1f && !relative && (loopType != LoopType.Incremental || loop == 0);
-                Write(exactEnd ? endValue : from + (change * e));
-                break;
-            }
-
-            case TweenShape.Punch:
-                Write(p >= 1f ? startValue : startValue + PunchOffset(p));
-                break;
-            case TweenShape.Shake:
-                Write(p >= 1f ? startValue : startValue + ShakeOffset(loop, p));
-                break;
-            default:
-                break;
-        }
-    }
-
-    private void Write(Vector4 value) => TweenAccess.Write(property, kind, subject, setter, value);
-
-    /// <summary>A sine of <c>vibrato</c> swings a second under a fading envelope; the swings back past the start are scaled by the elasticity.</summary>
-    private Vector4 PunchOffset(float p)
-    {
-        var envelope = Math.Clamp(1f - Easing.Evaluate(ease, p, overshoot), 0f, 1f);
-        var swings = MathF.Max(1f, vibrato * duration);
-        var wave = MathF.Sin(2f * MathF.PI * swings * p);
-        if (wave < 0f) wave *= elasticity;
-        return endValue * (envelope * wave);
-    }
-
-    /// <summary>
-    /// Straight legs between random offsets, <c>vibrato</c> legs a second; each leg turns about half way round
-    /// (give or take the randomness), shrinks with the envelope, and the last leg returns to the start.
-    /// The random numbers are drawn per leg, so the same seed gives the same shake at any frame rate.
-    /// </summary>
-    private Vector4 ShakeOffset(int loop, float p)
-    {
-        if (loop != shakeLoop)
-        {
-            shakeLoop = loop;
-            shakeLegs = Math.Max(2, (int)MathF.Round(vibrato * duration));
-            shakeLeg = 0;
-            shakeAngle = engine.Random.Range(0f, 360f);
-            shakeFrom = Vector4.Zero;
-            shakeTo = ShakePoint(0);
-        }
-
-        var scaled = p * shakeLegs;
-        var leg = Math.Min((int)scaled, shakeLegs - 1);
-        while (shakeLeg < leg)
-        {
-            shakeLeg++;
-            shakeFrom = shakeTo;
-            shakeTo = ShakePoint(shakeLeg);
-        }
-
-        return Vector4.Lerp(shakeFrom, shakeTo, scaled - leg);
-    }
-
-    private Vector4 ShakePoint(int leg)
-    {
-        if (leg >= shakeLegs - 1) return Vector4.Zero;
-        if (leg > 0) shakeAngle = (shakeAngle + 180f + engine.Random.Range(-randomness, randomness)) % 360f;
-        var envelope = fadeOut ? Math.Clamp(1f - Easing.Evaluate(ease, (float)leg / shakeLegs, overshoot), 0f, 1f) : 1f;
-        var radians = MathHelper.ToRadians(shakeAngle);
-        var depth = engine.Random.Range(-1f, 1f);
-        return new Vector4(MathF.Cos(radians) * endValue.X, MathF.Sin(radians) * endValue.Y, depth * endValue.Z, 0f) * envelope;
-    }
+    /// <inheritdoc/>
+    public override int GetHashCode() => HashCode.Combine(core, life);
 }

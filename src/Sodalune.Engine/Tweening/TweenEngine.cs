@@ -7,18 +7,23 @@ namespace Sodalune.Engine.Tweening;
 /// <summary>
 /// Runs the tweens and free-standing delayed calls of one game, once a frame after the routines. Tweens made
 /// during a frame's updates move in that same frame; tweens made inside a tween callback move from the next.
-/// Game-time tweens stand still while the time scale is 0; real-time ones run on.
+/// Game-time tweens stand still while the time scale is 0; real-time ones run on. The tweens' state is pooled:
+/// an ended tween's object goes back to the pool when the update list is compacted and serves a later tween, so
+/// a steady game starts and ends tweens without allocating.
 /// </summary>
 public sealed class TweenEngine
 {
     private readonly EngineContext context;
-    private readonly List<Tween> tweens = [];
+    private readonly List<TweenCore> tweens = [];
+
+    // Ended tweens' objects, oldest first, so each object's lives are spread out (a handle remembers 64 of them).
+    private readonly Queue<TweenCore> free = new();
 
     // Head of a doubly linked chain (through the tweens themselves) per target, so killing by target walks only that target's tweens.
-    private readonly Dictionary<object, Tween> byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, TweenCore> byTarget = new(ReferenceEqualityComparer.Instance);
 
     // Tweens being killed or completed as a group; a nested group (from a callback) works above the outer one's range.
-    private readonly List<Tween> batch = [];
+    private readonly List<TweenCore> batch = [];
     private int activeCount;
     private bool needsCompaction;
 
@@ -26,6 +31,19 @@ public sealed class TweenEngine
 
     /// <summary>Tweens and delayed calls not yet completed or killed (waiting or paused ones included).</summary>
     public int ActiveCount => activeCount;
+
+    /// <summary>Tween objects made so far: the working set the pool has grown to.</summary>
+    public int PooledCount { get; private set; }
+
+    /// <summary>Makes tween objects until the pool holds <paramref name="count"/>, so the busiest moment finds them ready.</summary>
+    public void Prewarm(int count)
+    {
+        while (PooledCount < count)
+        {
+            free.Enqueue(new TweenCore(this));
+            PooledCount++;
+        }
+    }
 
     internal IRandomSource Random => context.Random;
 
@@ -75,9 +93,10 @@ public sealed class TweenEngine
     public Tween DelayedCall(float delay, Action callback, bool realTime = false)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var tween = Start(TweenShape.Call, TweenProperty.None, ValueKind.Float, null, null, null, Vector4.Zero, delay);
-        tween.SetCall(callback);
-        return tween.SetUpdate(realTime);
+        var core = StartCore(TweenShape.Call, TweenProperty.None, ValueKind.Float, null, null, null, Vector4.Zero, delay);
+        core.SetCall(callback);
+        core.SetUpdate(realTime);
+        return new Tween(core);
     }
 
     /// <summary>
@@ -120,32 +139,25 @@ public sealed class TweenEngine
     }
 
     internal Tween Start(TweenShape shape, TweenProperty property, ValueKind kind, object? subject, Delegate? getter, Delegate? setter, Vector4 endValue, float duration)
-    {
-        CheckSeconds(duration, nameof(duration));
-        var tween = new Tween(this, shape, property, kind, subject, getter, setter, endValue, duration);
-        tweens.Add(tween);
-        activeCount++;
-        Link(tween);
-        return tween;
-    }
+        => new(StartCore(shape, property, kind, subject, getter, setter, endValue, duration));
 
     internal Tween StartPunch(TweenProperty property, object? subject, Delegate? getter, Delegate? setter, Vector4 punch, float duration, int vibrato, float elasticity)
     {
         if (vibrato < 1) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "Vibrato must be at least 1 swing a second.");
-        var tween = Start(TweenShape.Punch, property, ValueKind.Vector3, subject, getter, setter, punch, duration);
-        tween.SetWobble(vibrato, Math.Clamp(elasticity, 0f, 1f), 0f, fadeOut: true);
-        return tween;
+        var core = StartCore(TweenShape.Punch, property, ValueKind.Vector3, subject, getter, setter, punch, duration);
+        core.SetWobble(vibrato, Math.Clamp(elasticity, 0f, 1f), 0f, fadeOut: true);
+        return new Tween(core);
     }
 
     internal Tween StartShake(TweenProperty property, object? subject, Delegate? getter, Delegate? setter, Vector4 strength, float duration, int vibrato, float randomness, bool fadeOut)
     {
         if (vibrato < 1) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "Vibrato must be at least 1 shake a second.");
-        var tween = Start(TweenShape.Shake, property, ValueKind.Vector3, subject, getter, setter, strength, duration);
-        tween.SetWobble(vibrato, 0f, Math.Clamp(randomness, 0f, 180f), fadeOut);
-        return tween;
+        var core = StartCore(TweenShape.Shake, property, ValueKind.Vector3, subject, getter, setter, strength, duration);
+        core.SetWobble(vibrato, 0f, Math.Clamp(randomness, 0f, 180f), fadeOut);
+        return new Tween(core);
     }
 
-    internal void Link(Tween tween)
+    internal void Link(TweenCore tween)
     {
         var target = tween.Target;
         if (target is null) return;
@@ -155,7 +167,7 @@ public sealed class TweenEngine
         head = tween;
     }
 
-    internal void Unlink(Tween tween)
+    internal void Unlink(TweenCore tween)
     {
         var target = tween.Target;
         if (target is null) return;
@@ -170,7 +182,7 @@ public sealed class TweenEngine
     }
 
     /// <summary>Ends a tween: it leaves its target's chain at once and the update list at the next compaction.</summary>
-    internal void Retire(Tween tween, TweenState state)
+    internal void Retire(TweenCore tween, TweenState state)
     {
         tween.SetState(state);
         activeCount--;
@@ -178,7 +190,7 @@ public sealed class TweenEngine
         needsCompaction = true;
     }
 
-    internal void ReportFailure(Tween tween, string what, Exception e)
+    internal void ReportFailure(TweenCore tween, string what, Exception e)
         => context.Log.Error($"Tween {what} on {tween.Describe()} failed: {e}");
 
     internal void Update(float dt, float unscaledDt)
@@ -219,6 +231,22 @@ public sealed class TweenEngine
         return Start(TweenShape.FromTo, TweenProperty.Custom, kind, null, getter, setter, endValue, duration);
     }
 
+    private TweenCore StartCore(TweenShape shape, TweenProperty property, ValueKind kind, object? subject, Delegate? getter, Delegate? setter, Vector4 endValue, float duration)
+    {
+        CheckSeconds(duration, nameof(duration));
+        if (!free.TryDequeue(out var core))
+        {
+            core = new TweenCore(this);
+            PooledCount++;
+        }
+
+        core.Start(shape, property, kind, subject, getter, setter, endValue, duration);
+        tweens.Add(core);
+        activeCount++;
+        Link(core);
+        return core;
+    }
+
     private int EndBatch(int from, bool complete)
     {
         var end = batch.Count;
@@ -248,7 +276,14 @@ public sealed class TweenEngine
         for (var i = 0; i < tweens.Count; i++)
         {
             var tween = tweens[i];
-            if (tween.IsActive) tweens[kept++] = tween;
+            if (tween.IsActive)
+            {
+                tweens[kept++] = tween;
+                continue;
+            }
+
+            tween.Release();
+            free.Enqueue(tween);
         }
 
         tweens.RemoveRange(kept, tweens.Count - kept);

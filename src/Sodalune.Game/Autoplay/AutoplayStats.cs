@@ -13,18 +13,36 @@ public sealed record AutoplayStats(
     [property: JsonPropertyName("clears")] int Clears,
     [property: JsonPropertyName("points")] int Points,
     [property: JsonPropertyName("mode")] string Mode,
-    [property: JsonPropertyName("seconds")] double Seconds)
+    [property: JsonPropertyName("seconds")] double Seconds,
+    [property: JsonPropertyName("levelsWon")] int LevelsWon,
+    [property: JsonPropertyName("levelsLost")] int LevelsLost,
+    [property: JsonPropertyName("level")] int Level,
+    [property: JsonPropertyName("gold")] int Gold)
 {
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
 
-    /// <summary>The counters of a running game, its current mode ("None" outside the game scene) and its real seconds.</summary>
+    /// <summary>
+    /// The counters of a running game, its current mode ("None" outside the game scene), its real seconds, the
+    /// levels won and lost, and the stored progress: the zero-based index of the level to play next and the gold.
+    /// </summary>
     public static AutoplayStats Capture(EngineContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         context.MakeCurrent();
         var stats = PlayStats.instance;
         var mode = GameManager.instance?.gameMode.ToString() ?? "None";
-        return new AutoplayStats(stats.Drops, stats.Merges, stats.Clears, stats.Points, mode, Math.Round(context.Time.UnscaledTotalTime, 2));
+        var preferences = context.Preferences;
+        return new AutoplayStats(
+            stats.Drops,
+            stats.Merges,
+            stats.Clears,
+            stats.Points,
+            mode,
+            Math.Round(context.Time.UnscaledTotalTime, 2),
+            stats.LevelsWon,
+            stats.LevelsLost,
+            preferences.GetInt(GameManager.LastSubmittedLevelKey, 0),
+            preferences.GetInt(CurrencySystem.GoldCountKey, 0));
     }
 
     /// <summary>The one-line JSON form.</summary>

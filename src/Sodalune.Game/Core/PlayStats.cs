@@ -21,4 +21,10 @@ public sealed class PlayStats
 
     /// <summary>Points the liquid counted.</summary>
     public int Points { get; internal set; }
+
+    /// <summary>Levels won (the liquid filled up).</summary>
+    public int LevelsWon { get; internal set; }
+
+    /// <summary>Levels lost (the glass overflowed).</summary>
+    public int LevelsLost { get; internal set; }
 }

@@ -13,7 +13,7 @@ namespace Sodalune.Game.Flow;
 /// The hub of a level: the current mode that every moving part polls, the level index and prize, and the switch
 /// between the guide overlay (a swinging hand that shows how to aim) and the play overlay.
 /// </summary>
-public sealed class GameManager : Singleton<GameManager>
+public sealed partial class GameManager : Singleton<GameManager>
 {
     /// <summary>Preferences key of the zero-based index of the level to play next.</summary>
     public const string LastSubmittedLevelKey = "LastSubmittedLevel";
@@ -98,23 +98,31 @@ public sealed class GameManager : Singleton<GameManager>
     public void ActivateGamePlay()
     {
         gamePlayActivated = true;
+        gameUIController?.ActivateGamePlay();
         gameMode = GameMode.Active;
         CheckGuideMode();
         if (Water.instance is { } water) water.scoreMax = ScoreTargetFor(currentLevel);
     }
 
-    /// <summary>The liquid is full: the level is won and the next level is stored at once.</summary>
+    /// <summary>
+    /// The liquid is full: the level is won, the next level is stored at once (before any prize is paid), the glass
+    /// is lifted for the decoration, the play overlay goes and the won level is reported.
+    /// </summary>
     public void Win()
     {
         ChangeGameMode(GameMode.Completed);
         IncreaseLastSubmittedLevel();
+        BeginWinSequence();
         DeactivateGamePlay();
+        ReportWin();
     }
 
     /// <summary>The glass has overflowed: the level is lost; nothing is stored.</summary>
     public void GameOver()
     {
         ChangeGameMode(GameMode.Failed);
+        PlayStats.instance.LevelsLost++;
+        gameUIController?.SetGameOverPanelState(true);
         SoundAndMusic.instance?.PlaySoundEffectOneShot(SoundEffectType.Wrong, 1f);
     }
 
@@ -169,7 +177,9 @@ public sealed class GameManager : Singleton<GameManager>
     protected override void Start()
     {
         currentLevel = Context.Preferences.GetInt(LastSubmittedLevelKey, 0);
+        gameUIController?.SetLevelIndex(currentLevel + 1);
         levelPrize = StartingLevelPrize;
+        SetLevelSpecificObjects();
     }
 
     private GameSettings Settings => Context.Services.Get<GameSettings>() ?? GameSettings.Defaults;

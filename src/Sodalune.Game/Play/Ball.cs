@@ -100,6 +100,13 @@ public sealed class Ball : Component, ICollisionHandler2D
     }
 
     /// <inheritdoc/>
+    protected override void Awake()
+    {
+        // Made when the pool wakes the object at load, not at its first merge.
+        refreshMergeFlag = RefreshMergeFlag;
+    }
+
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         // A pooled ball is handed out unlocked, and no call of its old life may touch the next one.

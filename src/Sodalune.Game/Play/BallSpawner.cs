@@ -5,6 +5,7 @@ using Sodalune.Engine.Physics;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Tweening;
 using Sodalune.Game.Audio;
+using Sodalune.Game.Controls;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 
@@ -161,21 +162,27 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         }
     }
 
-    /// <summary>A small punch of the camera from its rest position, during play only.</summary>
+    /// <summary>A small punch of the camera from its rest position, during play only and not with reduced motion.</summary>
     public void PunchCamera()
     {
-        if (GameManager.instance?.gameMode != GameMode.Active) return;
+        if (GameManager.instance?.gameMode != GameMode.Active || ReducedMotion.enabled) return;
         cameraTransform.DOKill();
         cameraTransform.Position = CameraRestPosition;
         cameraTransform.DOPunchPosition(CameraPunch, 0.2f, 10, 1f);
     }
 
-    /// <summary>An endless quick punch of the camera with a selection tick at every loop, until the clear ends it.</summary>
+    /// <summary>
+    /// An endless quick punch of the camera with a selection tick at every loop, until the clear ends it; with
+    /// reduced motion only the ticks.
+    /// </summary>
     public void ShakeCamera()
     {
         cameraTransform.DOKill();
         cameraTransform.Position = CameraRestPosition;
-        cameraTransform.DOPunchPosition(CameraPunch, 0.05f, 10, 1f)
+
+        // With reduced motion the camera stays put; the ticks keep their beat, since vibration has its own switch.
+        var punch = ReducedMotion.enabled ? Vector3.Zero : CameraPunch;
+        cameraTransform.DOPunchPosition(punch, 0.05f, 10, 1f)
             .SetLoops(-1, LoopType.Yoyo)
             .OnStepComplete(GameHaptics.Selection);
     }
@@ -200,7 +207,13 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     }
 
     /// <inheritdoc/>
-    protected override void Start() => spawnTimer = StartDelay;
+    protected override void Start()
+    {
+        spawnTimer = StartDelay;
+
+        // The bursts and fades of a clear start dozens of tweens within a second; their objects are made now.
+        Context.Tweens.Prewarm(Scenes.FieldTuning.PrewarmTweens);
+    }
 
     /// <inheritdoc/>
     protected override void FixedUpdate()
@@ -246,11 +259,8 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         {
             if (currentBall is null) return;
             var world = PointerWorldPoint();
-            var ball = currentBall.Transform;
-            var x = Math.Clamp(ball.Position.X + (world.X - cachedMousePosition.X), -AimLimit, AimLimit);
-            ball.Position = new Vector3(x, ball.Position.Y, 0f);
+            Steer(currentBall, world.X - cachedMousePosition.X);
             cachedMousePosition = world;
-            dropLine.Transform.Position = ball.Position;
         }
         else if (input.PointerWentUp)
         {
@@ -259,7 +269,37 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         }
     }
 
+    /// <summary>
+    /// Slides the held ball sideways by a distance in world units, within the aiming limit, as a drag would; the
+    /// keys and the gamepad steer through here. Nothing happens outside play or without a held ball (false).
+    /// </summary>
+    public bool SteerHeldBall(float deltaX)
+    {
+        if (GameManager.instance?.gameMode != GameMode.Active || currentBall is null) return false;
+        Steer(currentBall, deltaX);
+        return true;
+    }
+
+    /// <summary>
+    /// Lets the held ball fall, as lifting the finger would; the keys and the gamepad drop through here. Nothing
+    /// happens outside play or without a held ball (false).
+    /// </summary>
+    public bool DropHeldBall()
+    {
+        if (GameManager.instance?.gameMode != GameMode.Active || currentBall is null) return false;
+        Release(currentBall);
+        return true;
+    }
+
     private static ObjectPoolController Pool => ObjectPoolController.instance ?? throw new InvalidOperationException("The scene has no object pool.");
+
+    private void Steer(GameObject held, float deltaX)
+    {
+        var ball = held.Transform;
+        var x = Math.Clamp(ball.Position.X + deltaX, -AimLimit, AimLimit);
+        ball.Position = new Vector3(x, ball.Position.Y, 0f);
+        dropLine.Transform.Position = ball.Position;
+    }
 
     private void Release(GameObject held)
     {

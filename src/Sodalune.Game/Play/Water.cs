@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Tweening;
+using Sodalune.Game.Controls;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 
@@ -13,13 +14,23 @@ namespace Sodalune.Game.Play;
 /// </summary>
 public sealed class Water : Singleton<Water>
 {
+    /// <summary>How far the surface rises and falls, in world units.</summary>
+    public const float BobHeight = 0.1f;
+
+    /// <summary>How far the surface rises and falls with reduced motion.</summary>
+    public const float CalmBobHeight = 0.03f;
+
+    private const float BobSeconds = 1f;
+    private const float CalmBobSeconds = 2.5f;
     private static readonly Vector2 NoSize = Vector2.Zero;
     private bool finished;
+    private bool calmBobbing;
+    private float surfaceRestY;
 
     /// <summary>The liquid body; its local Y shows the level (set in the scene).</summary>
     public Transform pivotPoint = null!;
 
-    /// <summary>The surface, which bobs for as long as the liquid exists (set in the scene).</summary>
+    /// <summary>The surface, which bobs for as long as the liquid exists, gently with reduced motion (set in the scene).</summary>
     public Transform waterTopPoint = null!;
 
     /// <summary>Marker of the full level: its local Y is the height at fraction 1 (set in the scene).</summary>
@@ -99,8 +110,26 @@ public sealed class Water : Singleton<Water>
         patternSize = waterSpriteTop.Size;
         targetSize = waterSpriteTop.Size;
         SetWaterAnimation();
-        waterTopPoint.DOLocalMoveY(0.1f, 1f).SetRelative().SetLoops(-1, LoopType.Yoyo);
+        surfaceRestY = waterTopPoint.LocalPosition.Y;
+        StartBobbing();
         if (colors.Length > 0) waterColorSprite.Color = colors[Context.Random.Range(0, colors.Length)];
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        // The switch may be flipped while the liquid bobs: the bob restarts from the surface's rest height.
+        if (calmBobbing != ReducedMotion.enabled) StartBobbing();
+    }
+
+    private void StartBobbing()
+    {
+        calmBobbing = ReducedMotion.enabled;
+        waterTopPoint.DOKill();
+        var rest = waterTopPoint.LocalPosition;
+        waterTopPoint.LocalPosition = new Vector3(rest.X, surfaceRestY, rest.Z);
+        var (rise, seconds) = calmBobbing ? (CalmBobHeight, CalmBobSeconds) : (BobHeight, BobSeconds);
+        waterTopPoint.DOLocalMoveY(rise, seconds).SetRelative().SetLoops(-1, LoopType.Yoyo);
     }
 
     private void SetPatternSize(Vector2 size)

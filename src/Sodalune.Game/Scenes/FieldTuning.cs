@@ -111,9 +111,15 @@ public static class FieldTuning
     /// <summary>Balls, particle bursts and droplets made at load (the busiest moments' working set).</summary>
     public const int PrewarmBalls = 60;
 
-    /// <summary>Particle bursts made at load.</summary>
-    public const int PrewarmParticles = 24;
+    /// <summary>
+    /// Particle bursts made at load: a clear bursts a ball every 0.02 s and a burst lives up to 0.9 s, so a full
+    /// glass has up to 45 playing at once.
+    /// </summary>
+    public const int PrewarmParticles = 48;
 
     /// <summary>Droplets made at load.</summary>
     public const int PrewarmDroplets = 400;
+
+    /// <summary>Tween objects made at load: a clear of a full glass has about 60 tweens and delayed calls alive at once.</summary>
+    public const int PrewarmTweens = 128;
 }

@@ -5,6 +5,7 @@ using Sodalune.Engine.Physics;
 using Sodalune.Engine.Rendering;
 using Sodalune.Game.Art;
 using Sodalune.Game.Audio;
+using Sodalune.Game.Controls;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Play;
@@ -13,7 +14,8 @@ namespace Sodalune.Game.Scenes;
 
 /// <summary>
 /// Builds the game scene: camera, glasses with their liquids, the propeller and its trigger, the overflow probes,
-/// the spawner with its drop line, the pools with their templates, the game manager and the overlays. Components
+/// the spawner with its drop line, the pools with their templates, the game manager, the overlays and interface,
+/// and the bar with its customers and the decoration around the field. Components
 /// are wired by direct references; the numbers come from <see cref="FieldTuning"/>.
 /// </summary>
 public static class GameSceneBuilder
@@ -26,7 +28,7 @@ public static class GameSceneBuilder
     /// <summary>Paints the art on a worker thread before the scene is built, a step a frame while the start scene shows.</summary>
     public static IEnumerable<float> Prepare(EngineContext context)
     {
-        var painting = GameArt.WarmUpAsync();
+        var painting = Task.WhenAll(GameArt.WarmUpAsync(), MetaArt.WarmUpAsync());
 
         // Waiting a little each frame keeps a loading screen moving in a window and lets a headless run, which
         // has no frame pacing, reach the game after the same few frames instead of racing the painter.
@@ -60,7 +62,7 @@ public static class GameSceneBuilder
 
         var propeller = BuildPropeller(context, art, field.Transform);
         BuildPropellerTrigger(context, art, field.Transform);
-        var checker = BuildOverflowCheck(context, art, field.Transform);
+        var checker = BuildOverflowCheck(context, art, field.Transform, out var overflowLine);
 
         var spawnPoint = new GameObject(context, "Ball Spawn Position", field.Transform);
         spawnPoint.Transform.Position = FieldTuning.SpawnPoint;
@@ -78,9 +80,24 @@ public static class GameSceneBuilder
             s.spawnTimerMax = FieldTuning.SpawnTimerMax;
             s.ballPercents = [.. FieldTuning.BallPercents];
         });
+        new GameObject(context, "Play Controls", systems.Transform).AddComponent<PlayControls>();
 
         GameAudio.AddTo(context);
+        ServicesBuilder.Build(context);
         var overlays = OverlayBuilder.Build(context, art);
+        var ui = InterfaceBuilder.Build(context, overlays.Play.Transform.Parent!, overlays.Play, camera.Transform, field.Transform);
+
+        // The bar, the customers, the glass selection and the decoration; the camera starts over the bar.
+        var meta = MetaBuilder.Build(context, new MetaSceneInputs
+        {
+            Camera = camera.GetComponent<Camera>()!,
+            GlassParent = glasses.Transform,
+            Glasses = [firstGlass.Glass.Transform, spareGlass.Glass.Transform],
+            CarriedParts = [propeller.Blade.Transform.Parent!, ui.Layout.Maps[0].Parent!, ui.Layout.Obstacles[0].Parent!],
+            HiddenGuides = [overflowLine],
+            ViewFillers = [ui.Layout.Backdrop.Transform],
+            GameOverPanel = ui.Controller.gameOverPanel,
+        });
         new GameObject(context, "Game Manager", systems.Transform).AddComponent<GameManager>(m =>
         {
             m.ballSpawner = spawner;
@@ -90,13 +107,8 @@ public static class GameSceneBuilder
             m.guideCanvasGroup = overlays.Guide;
             m.gamePlayCanvasGroup = overlays.Play;
             m.guideHand = overlays.Hand;
-        });
-
-        // Added last, so it starts after the game manager has read the level.
-        new GameObject(context, "Play Field Start", systems.Transform).AddComponent<PlayFieldStart>(s =>
-        {
-            s.firstLiquid = firstGlass.Liquid;
-            s.startsInPlay = FieldTuning.StartsInPlay;
+            ui.Wire(m);
+            meta.Wire(m, ui);
         });
     }
 
@@ -172,18 +184,18 @@ public static class GameSceneBuilder
         trigger.AddComponent<PropellerTrigger>(t => t.splashEffects = splashes.Transform);
     }
 
-    private static GameOverChecker BuildOverflowCheck(EngineContext context, GameArt art, Transform parent)
+    private static GameOverChecker BuildOverflowCheck(EngineContext context, GameArt art, Transform parent, out SpriteRenderer overflowLine)
     {
         var width = 2f * FieldTuning.InnerHalfWidth;
         var line = new GameObject(context, "Overflow Line", parent);
-        line.AddComponent<SpriteRenderer>(r =>
+        overflowLine = line.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = art.OverflowLine;
             r.DrawMode = SpriteDrawMode.Tiled;
             r.Size = new Vector2(width, art.OverflowLine.SizeInUnits.Y);
             r.SortingOrder = SortingOrders.OverflowLine;
         });
-        PlaceByPivot(line.Transform, line.GetComponent<SpriteRenderer>()!, new Vector2(-FieldTuning.InnerHalfWidth, FieldTuning.OverflowLineHeight - (art.OverflowLine.SizeInUnits.Y / 2f)));
+        PlaceByPivot(line.Transform, overflowLine, new Vector2(-FieldTuning.InnerHalfWidth, FieldTuning.OverflowLineHeight - (art.OverflowLine.SizeInUnits.Y / 2f)));
 
         var checker = new GameObject(context, "Game Over Checker", parent);
         checker.Transform.Position = new Vector3(0f, FieldTuning.OverflowLineHeight, 0f);

@@ -97,7 +97,7 @@ public sealed class LauncherTests
         public IReadOnlyList<SceneDescription> Scenes { get; } =
             [new SceneDescription("Broken", static _ => throw new InvalidOperationException("the kitchen is on fire"))];
 
-        public ILocalization CreateLocalization(string language) => new TableLocalization(language, new Dictionary<string, string>());
+        public ILocalization CreateLocalization(string language, ILog log) => new TableLocalization(language, new Dictionary<string, string>());
 
         public void StartAutoplay(EngineContext context)
         {

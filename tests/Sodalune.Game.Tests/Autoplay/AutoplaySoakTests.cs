@@ -44,7 +44,8 @@ public sealed class AutoplaySoakTests
         // The list is exactly the balls out of the pool, less the held one.
         Assert.Equal(scene.BallsOutOfPool().ToHashSet(), balls.ToHashSet());
 
-        foreach (var ball in balls)
+        // A won glass is lifted out with its balls for the decoration: they are checked while in the field only.
+        foreach (var ball in scene.Manager.gameMode == GameMode.Completed ? [] : balls)
         {
             var p = ball.Transform.Position;
             var r = ball.GetBallAssets().GetColliderSize();
@@ -75,7 +76,7 @@ public sealed class AutoplaySoakTests
         Assert.DoesNotContain('\n', line);
         using var json = JsonDocument.Parse(line);
         var root = json.RootElement;
-        Assert.Equal(["drops", "merges", "clears", "points", "mode", "seconds"], root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["drops", "merges", "clears", "points", "mode", "seconds", "levelsWon", "levelsLost", "level", "gold"], root.EnumerateObject().Select(p => p.Name));
         var stats = PlayStats.instance;
         Assert.Equal(stats.Drops, root.GetProperty("drops").GetInt32());
         Assert.True(stats.Drops > 0);

@@ -19,6 +19,9 @@ internal sealed class FieldScene
     public FieldScene(int seed = 1)
     {
         Host = new HeadlessHost(seed: seed);
+
+        // The field alone: every level starts straight in play, without the customer's order.
+        Sodalune.Game.Meta.MenuCharacterController.startInPlay = true;
         Host.Start(GameScenes.All, GameScenes.GameIndex);
 
         // One frame, so every component of the scene has started.

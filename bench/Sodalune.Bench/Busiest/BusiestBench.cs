@@ -1,0 +1,77 @@
+using Sodalune.Bench.Common;
+using Sodalune.Engine.Diagnostics;
+using Sodalune.Game.Core;
+using static Sodalune.Bench.Common.Stats;
+
+namespace Sodalune.Bench.Busiest;
+
+/// <summary>
+/// The busiest moment of play, headless: the real game scene with the interface, a glass clear of 50 balls with
+/// every droplet in flight, drawing recorded into a counting sink. The first clear after load is reported on its
+/// own (nothing of it may be made or warmed on the spot); the later clears give the median and p99 of the whole
+/// frame and of each stage, the share of the frame that is not Aether's step, and the bytes each stage allocates.
+/// </summary>
+internal static class BusiestBench
+{
+    /// <summary><c>args[0]</c>: clears measured after the first (default 8).</summary>
+    public static int Run(string[] args)
+    {
+        var clears = IntArg(args, 0, 8);
+        var game = new HeadlessGame(seed: 1);
+        var run = new GlassClearRun(game);
+        game.Context.Profiler.Enabled = true;
+        var dropletsAtLoad = game.PooledCount(ObjectType.SplashBall);
+        var burstsAtLoad = game.PooledCount(ObjectType.SplashParticle);
+        var tweensAtLoad = game.Context.Tweens.PooledCount;
+
+        run.Fill();
+        var first = run.Clear();
+        Console.WriteLine(F($"busiest: the game scene headless at 60 fps, a glass clear of {GlassClearRun.BallCount} balls; peak {run.PeakDroplets} droplets and {run.PeakBursts} bursts in flight, {run.PeakItems} draw items a frame"));
+        var firstBursting = first.Where(f => f.Bursting).Select(f => f.Total).ToList();
+        Console.WriteLine(F($"  first clear after load: longest frame {Max(first.Select(f => f.Total).ToList()):0.00} ms, longest while bursting {Max(firstBursting):0.00} ms (goal <= 16 ms)"));
+        Console.WriteLine("    its longest: " + Breakdown(first.MaxBy(f => f.Total)));
+        Console.WriteLine(F($"  pools: droplets {dropletsAtLoad} at load -> {game.PooledCount(ObjectType.SplashBall)}, bursts {burstsAtLoad} -> {game.PooledCount(ObjectType.SplashParticle)}, tween objects {tweensAtLoad} -> {game.Context.Tweens.PooledCount}"));
+
+        var gen0 = GC.CollectionCount(0);
+        var gen1 = GC.CollectionCount(1);
+        var gen2 = GC.CollectionCount(2);
+        var frames = new List<FrameSample>();
+        for (var i = 0; i < clears; i++)
+        {
+            run.Fill();
+            frames.AddRange(run.Clear().Where(f => f.Bursting));
+        }
+
+        var collections = F($"gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}");
+        Console.WriteLine(F($"  {clears} later clears, {frames.Count} frames from the first burst to the last droplet; collections meanwhile: {collections}"));
+        Report(frames);
+        Console.WriteLine(F($"  tween objects after all clears: {game.Context.Tweens.PooledCount}"));
+        return 0;
+    }
+
+    private static string Breakdown(FrameSample f) =>
+        F($"{f.Total:0.00} total, {f.FixedSteps} steps, {f.Droplets} droplets: ") + string.Join(", ", FrameSample.AllStages.Where(s => f.Stage(s) >= 0.05).Select(s => F($"{s} {f.Stage(s):0.00}")));
+
+    private static void Report(List<FrameSample> frames)
+    {
+        var totals = frames.Select(f => f.Total).ToList();
+        var own = frames.Select(f => f.OwnCode).ToList();
+        var sumTotal = totals.Sum();
+        var sumWorld = frames.Sum(f => f.Stage(FrameStage.WorldStep));
+        Console.WriteLine(F($"  whole frame: median {Median(totals):0.000} ms, p99 {P99(totals):0.000} ms, max {Max(totals):0.000} ms (goal p99 <= 4 ms)"));
+        Console.WriteLine(F($"  all but World.Step: median {Median(own):0.000} ms, p99 {P99(own):0.000} ms; {100 * (sumTotal - sumWorld) / sumTotal:0.0} % of the frame time (goal <= 25 %)"));
+        Console.WriteLine(F($"  allocated: {frames.Average(f => (double)f.AllocatedBytes):0} bytes a frame, of which World.Step {frames.Average(f => (double)f.Bytes[(int)FrameStage.WorldStep]):0}; {frames.Sum(f => f.FixedSteps)} steps"));
+        Console.WriteLine("  stage           median ms   p99 ms  mean ms   share  bytes/frame");
+        foreach (var stage in FrameSample.AllStages)
+        {
+            var values = frames.Select(f => f.Stage(stage)).ToList();
+            var bytes = frames.Average(f => (double)f.Bytes[(int)stage]);
+            Console.WriteLine(F($"  {stage,-14} {Median(values),10:0.000} {P99(values),8:0.000} {Mean(values),8:0.000} {100 * values.Sum() / sumTotal,6:0.0} % {bytes,11:0}"));
+        }
+
+        Console.WriteLine("  the three longest frames, by stage (ms):");
+        foreach (var f in frames.OrderByDescending(f => f.Total).Take(3)) Console.WriteLine("    " + Breakdown(f));
+        var fixedSteps = frames.Select(f => f.Stage(FrameStage.FixedUpdate) + f.Stage(FrameStage.PhysicsSync) + f.Stage(FrameStage.WorldStep) + f.Stage(FrameStage.Callbacks)).ToList();
+        Console.WriteLine(F($"  fixed steps in all (FixedUpdate + sync + World.Step + callbacks): median {Median(fixedSteps):0.000} ms, p99 {P99(fixedSteps):0.000} ms"));
+    }
+}

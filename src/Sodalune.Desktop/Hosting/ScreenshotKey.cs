@@ -1,0 +1,70 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Sodalune.Engine;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Rendering;
+
+namespace Sodalune.Desktop.Hosting;
+
+/// <summary>
+/// F12: saves the game view as a PNG in the data folder's <c>screenshots</c> folder, named by the local time,
+/// and says where in the log. The picture is taken at the start of the next drawn frame.
+/// </summary>
+internal sealed class ScreenshotKey(string dataFolder, ILog log)
+{
+    /// <summary>The folder in the data folder that holds the pictures.</summary>
+    public const string FolderName = "screenshots";
+
+    private bool asked;
+
+    /// <summary>The key went down: take a picture at the next frame.</summary>
+    public void Ask() => asked = true;
+
+    /// <summary>
+    /// Takes the asked-for picture: renders the view into a texture of its size and writes it out. Leaves the
+    /// back buffer cleared to black over the whole window, as the frame expects it.
+    /// </summary>
+    public void SaveIfAsked(GraphicsDevice device, EngineContext game, IRenderSink renderer, Rectangle view)
+    {
+        if (!asked || view.Width <= 0 || view.Height <= 0) return;
+        asked = false;
+        var path = NextPath(Path.Combine(dataFolder, FolderName), DateTime.Now);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var target = new RenderTarget2D(device, view.Width, view.Height, false, SurfaceFormat.Color, DepthFormat.None);
+            device.SetRenderTarget(target);
+            device.Clear(Color.Black);
+            game.Render(renderer);
+            device.SetRenderTarget(null);
+            var temp = path + ".part";
+            using (var file = File.Create(temp))
+            {
+                target.SaveAsPng(file, view.Width, view.Height);
+            }
+
+            File.Move(temp, path);
+            log.Info($"Screenshot saved to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The screenshot could not be saved to {path}: {e.Message}");
+        }
+        finally
+        {
+            var pp = device.PresentationParameters;
+            device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            device.Clear(Color.Black);
+        }
+    }
+
+    /// <summary>A file name in the folder for a picture taken at a time, numbered when the second is taken already.</summary>
+    public static string NextPath(string folder, DateTime now)
+    {
+        var stem = Path.Combine(folder, "sodalune-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        var path = stem + ".png";
+        for (var n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
+        return path;
+    }
+}

@@ -1,0 +1,96 @@
+using Microsoft.Xna.Framework.Input;
+using Sodalune.Engine.Input;
+using Sodalune.Engine.Objects;
+using Sodalune.Game.Core;
+using Sodalune.Game.Flow;
+using Sodalune.Game.Play;
+
+namespace Sodalune.Game.Controls;
+
+/// <summary>
+/// The keyboard and the gamepad in the game scene, beside the pointer: Left/Right or A/D (faster with Shift),
+/// the D-pad or the left stick slide the held ball; Space, Enter or the pad's A drop it; the pad's Start opens
+/// and closes the settings panel (B closes it); M flips the music switch. Steering and dropping go through the
+/// spawner's own operations, so they obey the same limit and the same mode rules as a finger. Losing the focus
+/// during play pauses the game as the settings button would.
+/// </summary>
+public sealed class PlayControls : Component
+{
+    /// <summary>World units a second the held ball slides while a direction is held.</summary>
+    public const float AimSpeed = 4.5f;
+
+    /// <summary>How much faster it slides while Shift is held.</summary>
+    public const float FastAimFactor = 2.5f;
+
+    /// <summary>How far the stick may lean before it steers (it wanders near its middle).</summary>
+    public const float StickDeadZone = 0.25f;
+
+    /// <summary>The direction held this frame: -1 (left) to 1 (right), from the keys, the D-pad and the stick.</summary>
+    public static float AimAxis(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var axis = 0f;
+        if (input.IsKeyDown(Keys.Left) || input.IsKeyDown(Keys.A)) axis -= 1f;
+        if (input.IsKeyDown(Keys.Right) || input.IsKeyDown(Keys.D)) axis += 1f;
+        var pad = input.Gamepad;
+        if (pad.Connected)
+        {
+            if (pad.IsButtonDown(Buttons.DPadLeft)) axis -= 1f;
+            if (pad.IsButtonDown(Buttons.DPadRight)) axis += 1f;
+            var lean = pad.LeftStick.X;
+            if (MathF.Abs(lean) > StickDeadZone) axis += MathF.Sign(lean) * (MathF.Abs(lean) - StickDeadZone) / (1f - StickDeadZone);
+        }
+
+        return Math.Clamp(axis, -1f, 1f);
+    }
+
+    /// <summary>True on the frame a drop was asked for: Space, Enter without Alt (Alt+Enter is full screen), or the pad's A.</summary>
+    public static bool DropAsked(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        if (input.WasKeyPressed(Keys.Space)) return true;
+        if (input.WasKeyPressed(Keys.Enter) && !input.IsKeyDown(Keys.LeftAlt) && !input.IsKeyDown(Keys.RightAlt)) return true;
+        return input.Gamepad.Connected && input.Gamepad.WasButtonPressed(Buttons.A);
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        var input = Context.Input;
+        var ui = GameManager.instance?.gameUIController;
+        if (ui is not null)
+        {
+            if (input.WasKeyPressed(Keys.M)) ui.ChangeMusicSetting();
+            if (input.Gamepad.WasButtonPressed(Buttons.Start)) ToggleSettings(ui);
+            else if (input.Gamepad.WasButtonPressed(Buttons.B) && ui.SettingsPanelOpen) ui.CloseSettingsPanel();
+        }
+
+        var spawner = BallSpawner.instance;
+        if (spawner is null) return;
+        var axis = AimAxis(input);
+        if (axis != 0f)
+        {
+            var fast = input.IsKeyDown(Keys.LeftShift) || input.IsKeyDown(Keys.RightShift);
+            spawner.SteerHeldBall(axis * AimSpeed * (fast ? FastAimFactor : 1f) * Time.UnscaledDeltaTime);
+        }
+
+        if (DropAsked(input)) spawner.DropHeldBall();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnApplicationPause(bool paused)
+    {
+        // Only play is paused; a menu or a panel already waits for the player.
+        if (!paused) return;
+        var manager = GameManager.instance;
+        if (manager?.gameMode == GameMode.Active) manager.Pause();
+    }
+
+    private static void ToggleSettings(GameUIController ui)
+    {
+        // As Esc does: the forced-update popup stays on top of everything.
+        if (ui.forceUpdateCanvas.ActiveSelf) return;
+        if (ui.SettingsPanelOpen) ui.CloseSettingsPanel();
+        else GameManager.instance?.Pause();
+    }
+}

@@ -1,0 +1,78 @@
+using Sodalune.Engine.Tweening;
+using Sodalune.Game.Core;
+using Sodalune.Game.Services;
+
+namespace Sodalune.Game.Flow;
+
+/// <summary>
+/// The gold balance: loaded when the scene starts, changed on request, stored at once on every change, and shown
+/// through a count that runs to the new balance in half a second of real time (so it counts on while the
+/// settings panel has stopped game time).
+/// </summary>
+public sealed class CurrencySystem : Singleton<CurrencySystem>, IGoldWallet
+{
+    /// <summary>Preferences key of the balance.</summary>
+    public const string GoldCountKey = "GoldCount";
+
+    /// <summary>Seconds a count-up lasts.</summary>
+    public const float CountSeconds = 0.5f;
+
+    private Action<int>? setShownCount;
+    private Action? raiseSetCurrency;
+
+    /// <summary>The count shown; equal to the balance except while a count-up runs.</summary>
+    public int goldCount;
+
+    /// <summary>The balance itself: what is stored and what every price is checked against.</summary>
+    public int targetGoldCount;
+
+    /// <summary>Raised whenever the shown count is to be redrawn.</summary>
+    public List<Action> SetCurrencyAction = [];
+
+    /// <summary>Raised once after every change of the balance.</summary>
+    public List<Action> ChangeCurrencyAction = [];
+
+    /// <summary>
+    /// Changes the balance by <paramref name="value"/> (negative to spend; nothing is refused), stores it at once,
+    /// and starts the shown count toward it. An earlier count-up is left to run: the latest one ends last.
+    /// </summary>
+    public void AddCurrency(int value)
+    {
+        targetGoldCount += value;
+        setShownCount ??= count => goldCount = count;
+        raiseSetCurrency ??= SetCurrency;
+        Context.Tweens.To(() => goldCount, setShownCount, targetGoldCount, CountSeconds)
+            .SetEase(Ease.Linear)
+            .SetUpdate(true)
+            .OnUpdate(raiseSetCurrency)
+            .SetTarget(this);
+        Context.Preferences.SetInt(GoldCountKey, targetGoldCount);
+        Raise(ChangeCurrencyAction);
+    }
+
+    /// <inheritdoc/>
+    void IGoldWallet.AddCurrency(int amount) => AddCurrency(amount);
+
+    /// <summary>Redraws every gold text at the current shown count.</summary>
+    public void SetCurrency() => Raise(SetCurrencyAction);
+
+    /// <summary>Registers as the scene's gold holder, the one the rewarded videos pay into.</summary>
+    protected override void Awake()
+    {
+        Register();
+        if (instance == this) ServiceReceivers.GoldWallet = this;
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        targetGoldCount = Context.Preferences.GetInt(GoldCountKey, 0);
+        goldCount = targetGoldCount;
+        SetCurrency();
+    }
+
+    private static void Raise(List<Action> listeners)
+    {
+        for (var i = 0; i < listeners.Count; i++) listeners[i]();
+    }
+}

@@ -1,0 +1,195 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+using Sodalune.Engine.Objects;
+using Sodalune.Engine.Rendering;
+using Sodalune.Engine.Timing;
+using Sodalune.Engine.Tweening;
+using Sodalune.Game.Audio;
+using Sodalune.Game.Core;
+using Sodalune.Game.Meta;
+using Sodalune.Game.Services;
+
+namespace Sodalune.Game.Flow;
+
+/// <summary>
+/// The script of a level around play: the win sequence (the glass lifted and enlarged, the decoration, the drink
+/// carried up to the customer, the win panel and fireworks), leaving a won level with its prize or the tripled
+/// prize, retrying a lost one, and the extra-gold video.
+/// </summary>
+public sealed partial class GameManager : ILevelPrizeBooster
+{
+    /// <summary>The factor of the 3x video.</summary>
+    public const int PrizeMultiplier = 3;
+
+    /// <summary>Gold of the extra-gold operation.</summary>
+    public const int ExtraGold = 200;
+
+    /// <summary>How much the glass grows on every axis while it is decorated.</summary>
+    public const float LiftGrowth = 0.3f;
+
+    /// <summary>Where the lifted glass stands, relative to the camera, while it is decorated.</summary>
+    public const float LiftHeight = 4f;
+
+    /// <summary>Where the served glass stands, relative to the camera, in front of the customer.</summary>
+    public const float ServeHeight = -2.5f;
+
+    /// <summary>Seconds of real time between two fireworks.</summary>
+    public const float FireworkInterval = 0.5f;
+
+    private bool levelLeft;
+
+    /// <summary>The decoration flow after a win (set in the scene).</summary>
+    public DecorationSystem? decorationSystem;
+
+    /// <summary>The camera mover (set in the scene).</summary>
+    public CameraController? cameraController;
+
+    /// <summary>The customers of the menu (set in the scene).</summary>
+    public MenuCharacterController? menuCharacterController;
+
+    /// <summary>Holds the glass in play (set in the scene).</summary>
+    public GlassSystem? glassSystem;
+
+    /// <summary>The fireworks of the win: one particle system per child (set in the scene).</summary>
+    public Transform? winParticles;
+
+    /// <summary>True once the level has been left (the prize paid, or a retry asked for): a reload is on its way.</summary>
+    public bool LevelLeft => levelLeft;
+
+    /// <summary>
+    /// Pays the level prize and reloads the scene for the next level. Only the first call of a scene pays and
+    /// reloads; taps that reach the no-thanks text or the claim button before the reload change nothing. The flag
+    /// has no effect.
+    /// </summary>
+    public void NextLevel(bool collectReward)
+    {
+        _ = collectReward;
+        if (levelLeft) return;
+        levelLeft = true;
+        CurrencySystem.instance?.AddCurrency(levelPrize);
+        Context.Scenes.LoadScene(GameScenes.GameSceneName);
+    }
+
+    /// <summary>Plays the level again after a loss: the scene reloads and nothing is paid (a loss earns nothing).</summary>
+    public void RetryLevel()
+    {
+        if (levelLeft) return;
+        levelLeft = true;
+        Context.Scenes.LoadScene(GameScenes.GameSceneName);
+    }
+
+    /// <summary>The 3x video has paid: the prize is tripled and the win panel's button becomes a claim button.</summary>
+    public void IncreaseLevelPrize()
+    {
+        claimExtraGold = true;
+        levelPrize *= PrizeMultiplier;
+        gameUIController?.ChangeWinPanelState();
+    }
+
+    /// <summary>The win panel's 3x button: after the video has paid it leaves with the tripled prize, before it shows the video.</summary>
+    public void Claim3xGift()
+    {
+        if (claimExtraGold)
+        {
+            NextLevel(false);
+            return;
+        }
+
+        ShowVideo(GiftType.For3xPrize);
+    }
+
+    /// <summary>The extra-gold button: a video whose reward (200 gold) the ads part pays.</summary>
+    public void WatchRewardedVideoForExtraCoin() => ShowVideo(GiftType.For200Gold);
+
+    /// <summary>Adds the 200 gold of the extra-gold reward.</summary>
+    public void GetExtraGoldsWithRewaredAd() => CurrencySystem.instance?.AddCurrency(ExtraGold);
+
+    /// <summary>
+    /// The end of the decoration: the camera carries the glass up to the customer, who reacts after 2 s; the win
+    /// panel, the win sound and the first firework come 1.5 s later, the other fireworks half a second apart.
+    /// </summary>
+    public IEnumerator FinishDecoration()
+    {
+        gameUIController?.SetHighlightMaskState(false);
+        var glass = glassSystem?.selectedGlass;
+        glass?.DOScale(new Vector3(-LiftGrowth), 1f).SetRelative();
+        if (cameraController is { } mover)
+        {
+            mover.MoveToTop();
+            if (mover.servingOrthographicSize > 0f) mover.ZoomTo(mover.servingOrthographicSize, CameraController.MoveSeconds);
+        }
+
+        glass?.DOLocalMove(new Vector3(0f, ServeHeight, glass.LocalPosition.Z), 1f);
+        yield return new WaitForSeconds(2f);
+        menuCharacterController?.Feedback();
+        yield return new WaitForSeconds(1.5f);
+        gameUIController?.SetWinPanelState(true);
+        SoundAndMusic.instance?.PlaySoundEffectOneShot(SoundEffectType.Win, 1f);
+        PlayFireworks();
+    }
+
+    /// <summary>Registers as the level flow the tripled-prize video pays into.</summary>
+    protected override void Awake()
+    {
+        Register();
+        if (instance == this) ServiceReceivers.LevelPrize = this;
+    }
+
+    /// <summary>The first steps of the win: the highlight, the glass handed to the camera, and the lift.</summary>
+    private void BeginWinSequence()
+    {
+        gameUIController?.SetHighlightMaskState(true);
+        if (glassSystem?.selectedGlass is { } glass && cameraController is not null)
+        {
+            glassSystem.GatherField();
+            glass.SetParent(cameraController.Transform, worldPositionStays: true);
+        }
+
+        StartRoutine(WinEffect());
+    }
+
+    /// <summary>The won level, numbered from 1, to the reporting services and the run's counters.</summary>
+    private void ReportWin()
+    {
+        PlayStats.instance.LevelsWon++;
+        EventManager.instance?.SendLevelCompletedLog(currentLevel + 1);
+    }
+
+    /// <summary>The glass grows and rises in front of the camera; the decoration choices come 1.2 s later.</summary>
+    private IEnumerator WinEffect()
+    {
+        var glass = glassSystem?.selectedGlass;
+        if (glass is not null)
+        {
+            glass.DOScale(new Vector3(LiftGrowth), 1f).SetRelative();
+            glass.DOLocalMove(new Vector3(0f, LiftHeight, glass.LocalPosition.Z), 1f);
+        }
+
+        if (cameraController is { decorationOrthographicSize: > 0f } mover) mover.ZoomTo(mover.decorationOrthographicSize, 1f);
+        yield return new WaitForSeconds(1.2f);
+        decorationSystem?.SetState(true);
+        yield return new WaitForSeconds(2f);
+    }
+
+    private void PlayFireworks()
+    {
+        if (winParticles is null) return;
+        for (var i = 0; i < winParticles.ChildCount; i++)
+        {
+            var firework = winParticles.GetChild(i).GameObject.GetComponent<ParticleSystem>();
+            if (firework is null) continue;
+
+            // Free-standing on real time, so the show keeps its pace when game time is slowed.
+            Context.Tweens.DelayedCall(i * FireworkInterval, () =>
+            {
+                if (firework.IsAlive) firework.Play(withChildren: true);
+            }, realTime: true);
+        }
+    }
+
+    private void ShowVideo(GiftType gift)
+    {
+        if (AdsController.instance is { } ads) ads.ShowRewardBasedVideo(gift, null);
+        else Context.Log.Info("Reward based video ad is not ready yet");
+    }
+}

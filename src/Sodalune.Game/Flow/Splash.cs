@@ -1,0 +1,59 @@
+using System.Collections;
+using Sodalune.Engine.Objects;
+using Sodalune.Engine.Scenes;
+using Sodalune.Engine.Timing;
+using Sodalune.Engine.UI;
+
+namespace Sodalune.Game.Flow;
+
+/// <summary>
+/// The splash scene's loader: after a second it loads the game scene in the background behind the progress bar,
+/// holds the switch until the splash has been up for 3.5 seconds, fills the bar, and lets the game scene replace
+/// the splash 0.3 seconds later. The bar never shows a value between the held 0.9 and full.
+/// </summary>
+public sealed class Splash : Component
+{
+    /// <summary>Seconds before the background load begins.</summary>
+    public const float FirstWait = 1f;
+
+    /// <summary>Seconds the splash stays up at the least before the bar fills.</summary>
+    public const float MinimumSeconds = 3.5f;
+
+    /// <summary>Seconds the full bar shows before the switch is allowed.</summary>
+    public const float FullBarSeconds = 0.3f;
+
+    /// <summary>The progress a held background load stops at.</summary>
+    public const float HeldProgress = 0.9f;
+
+    /// <summary>The background load of the game scene, once begun.</summary>
+    public SceneLoadOperation? async;
+
+    /// <summary>The progress bar, drawn filled (set in the scene).</summary>
+    public Image filledImage = null!;
+
+    /// <inheritdoc/>
+    protected override void Start() => StartRoutine(LoadFirstSceneAsync());
+
+    private IEnumerator LoadFirstSceneAsync()
+    {
+        yield return new WaitForSeconds(FirstWait);
+        async = Context.Scenes.LoadSceneAsync(GameScenes.GameIndex);
+        async.AllowSceneActivation = false;
+        while (!async.IsDone)
+        {
+            filledImage.FillAmount = async.Progress;
+            if (async.Progress >= HeldProgress && Time.TimeSinceLevelLoad > MinimumSeconds)
+            {
+                filledImage.FillAmount = 1f;
+                yield return new WaitForSeconds(FullBarSeconds);
+                async.AllowSceneActivation = true;
+
+                // The bar stays full until the game scene replaces this one.
+                while (!async.IsDone) yield return null;
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+}

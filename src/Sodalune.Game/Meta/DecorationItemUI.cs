@@ -1,0 +1,114 @@
+using Sodalune.Engine.Objects;
+using Sodalune.Engine.Rendering;
+using Sodalune.Engine.UI;
+using Sodalune.Game.Core;
+using Sodalune.Game.Flow;
+using Sodalune.Game.Services;
+using UiText = Sodalune.Engine.UI.Text;
+
+namespace Sodalune.Game.Meta;
+
+/// <summary>
+/// One item button of the decoration tray: shows a choice free, locked behind a video (video icon, "FREE") or
+/// locked for gold (gold icon, "250"). A press uses a free choice at once, starts the video for a video lock, or
+/// pays for a gold lock when the balance allows. A used item stays unlocked on the device.
+/// </summary>
+public sealed class DecorationItemUI : Component
+{
+    /// <summary>Gold a locked item costs.</summary>
+    public const int Price = 250;
+
+    /// <summary>The price text of a choice that costs nothing now.</summary>
+    public const string FreeText = "FREE";
+
+    /// <summary>The decoration flow (set in the scene).</summary>
+    public DecorationSystem decorationSystem = null!;
+
+    /// <summary>Shows the item's picture (set in the scene).</summary>
+    public Image itemImage = null!;
+
+    /// <summary>The button pressed to take the choice (set in the scene).</summary>
+    public Button buyButton = null!;
+
+    /// <summary>The button's green look (set in the scene).</summary>
+    public Sprite? buttonGreenBackground;
+
+    /// <summary>The button's orange look (set in the scene).</summary>
+    public Sprite? buttonOrangeBackground;
+
+    /// <summary>Shown on a choice unlocked by a rewarded video (set in the scene).</summary>
+    public GameObject videoIcon = null!;
+
+    /// <summary>Shown on a choice that costs gold (set in the scene).</summary>
+    public GameObject cashIcon = null!;
+
+    /// <summary>"FREE" or "250" (set in the scene).</summary>
+    public UiText priceText = null!;
+
+    /// <summary>Whether the choice shown may be used without paying.</summary>
+    public bool isUnlocked;
+
+    /// <summary>Whether the locked choice shown is unlocked by a rewarded video rather than gold.</summary>
+    public bool unlockWithRewardedAd;
+
+    /// <summary>The preferences key of the choice shown.</summary>
+    public string objectID = string.Empty;
+
+    private Action? useItem;
+
+    /// <summary>Shows one choice: its picture, and its icon and price by whether and how it is locked.</summary>
+    public void SetProperties(string id, Sprite sprite, bool isUnlocked, bool unlockWithRewardedAd)
+    {
+        objectID = id;
+        this.isUnlocked = isUnlocked;
+        this.unlockWithRewardedAd = unlockWithRewardedAd;
+        videoIcon.SetActive(false);
+        cashIcon.SetActive(false);
+        itemImage.Sprite = sprite;
+        if (isUnlocked)
+        {
+            priceText.Value = FreeText;
+        }
+        else if (unlockWithRewardedAd)
+        {
+            videoIcon.SetActive(true);
+            priceText.Value = FreeText;
+        }
+        else
+        {
+            cashIcon.SetActive(true);
+            priceText.Value = Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Takes the choice: at once when free, after the video when locked by one, for 250 gold when the balance allows.</summary>
+    public void Buy()
+    {
+        if (isUnlocked)
+        {
+            UseItem();
+            return;
+        }
+
+        if (unlockWithRewardedAd)
+        {
+            useItem ??= UseItem;
+            if (AdsController.instance is { } ads) ads.ShowRewardBasedVideo(GiftType.ForCallback, useItem);
+            else Context.Log.Info("Reward based video ad is not ready yet");
+            return;
+        }
+
+        var gold = CurrencySystem.instance;
+        if (gold is null || gold.targetGoldCount < Price) return;
+        gold.AddCurrency(-Price);
+        UseItem();
+    }
+
+    /// <summary>Stores the choice as unlocked and puts the picture shown on the drink.</summary>
+    public void UseItem()
+    {
+        if (!IsAlive) return;
+        Context.Preferences.SetInt(objectID, 1);
+        if (itemImage.Sprite is { } sprite) decorationSystem.NextStep(sprite);
+    }
+}

@@ -1,0 +1,60 @@
+using Sodalune.Engine.UI;
+using Sodalune.Game.Audio;
+using Sodalune.Game.Flow;
+
+namespace Sodalune.Game.Scenes;
+
+/// <summary>
+/// What the interface builder made: the controller, the gold holder, the level looks, and the buttons whose
+/// actions belong to the game manager. <see cref="Wire"/> hands the references to the game manager and binds the
+/// buttons; the win panel's two buttons are left to the level flow that shows the panel.
+/// </summary>
+internal sealed class InterfaceScene
+{
+    public required GameUIController Controller { get; init; }
+
+    public required CurrencySystem Currency { get; init; }
+
+    public required LevelLayoutParts Layout { get; init; }
+
+    public required Button SettingsButton { get; init; }
+
+    public required Button BombButton { get; init; }
+
+    public required Button PrivacyButton { get; init; }
+
+    public required Button UpdateButton { get; init; }
+
+    public required Button RetryButton { get; init; }
+
+    /// <summary>The win panel's 3x button (the level flow binds it to the tripled prize).</summary>
+    public required Button Claim3xButton { get; init; }
+
+    /// <summary>The win panel's no-thanks text (the level flow binds it to leaving with the plain prize).</summary>
+    public required Button NoThanksButton { get; init; }
+
+    /// <summary>Gives the game manager its interface and level looks, and binds the buttons to its operations.</summary>
+    public void Wire(GameManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        manager.gameUIController = Controller;
+        Layout.ApplyTo(manager);
+        SettingsButton.OnClick.AddListener(manager.Pause);
+        Bind(BombButton, manager.UseBombPowerUp);
+        Bind(PrivacyButton, manager.PrivacyPolicy);
+        Bind(UpdateButton, manager.UpdateGame);
+
+        // A new attempt rebuilds the scene from the stored level; nothing is paid for a lost level.
+        Bind(RetryButton, manager.RetryLevel);
+    }
+
+    /// <summary>Binds an operation to a button that gives no sound of its own: the click first, then the operation.</summary>
+    public static void Bind(Button button, Action operation)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.OnClick.AddListener(Click);
+        button.OnClick.AddListener(operation);
+    }
+
+    private static void Click() => SoundAndMusic.instance?.PlaySoundEffectOneShot(SoundEffectType.ButtonClick, 1f);
+}

@@ -1,0 +1,66 @@
+using Microsoft.Xna.Framework;
+
+namespace Sodalune.Game.Scenes;
+
+/// <summary>
+/// The designer values of the bar above the play field, the customers, the decoration anchors and the fireworks.
+/// World units, y up; the play field's camera rests at Y = 0 and the bar's view is centred at <see cref="TopPoint"/>.
+/// </summary>
+public static class MetaTuning
+{
+    /// <summary>World Y of the camera over the bar.</summary>
+    public const float TopPoint = 18f;
+
+    /// <summary>World Y of the camera over the glass in play (the play field's rest).</summary>
+    public const float BottomPoint = 0f;
+
+    /// <summary>The view's half height while the lifted, enlarged glass is decorated, so it fits with its straw.</summary>
+    public const float DecorationViewSize = 13f;
+
+    /// <summary>The view's half height when the drink stands at the bar, so the whole glass shows below the customer.</summary>
+    public const float ServingViewSize = 10f;
+
+    /// <summary>World Y of the bar's counter top, where the customers stand behind it.</summary>
+    public const float CounterTop = TopPoint - 0.5f;
+
+    /// <summary>World Y of the bottom of the counter's front, just above the play view.</summary>
+    public const float CounterBottom = 8.2f;
+
+    /// <summary>How far below the counter top a figure's picture starts, so its bob never shows a gap.</summary>
+    public const float FigureSink = 0.3f;
+
+    /// <summary>Scale of a customer's picture (4 x 5 units at scale 1).</summary>
+    public const float FigureScale = 1.3f;
+
+    /// <summary>The picture's offset from its figure: a little left of the middle, leaving room for the bubble.</summary>
+    public static readonly Vector2 FigureOffset = new(-1.0f, 0f);
+
+    /// <summary>Where a figure waits before its first entry, well out of view.</summary>
+    public const float FigureParkX = 30f;
+
+    /// <summary>Where the garnish sits on the rim, in the glass's space.</summary>
+    public static readonly Vector3 GarnishPosition = new(-3.0f, 4.62f, 0f);
+
+    /// <summary>Scale of the garnish (1.5 units across at scale 1).</summary>
+    public const float GarnishScale = 1.25f;
+
+    /// <summary>Where the straw's foot stands in the glass, in the glass's space.</summary>
+    public static readonly Vector3 StrawPosition = new(1.9f, 1.2f, 0f);
+
+    /// <summary>The straw's lean, degrees (negative leans its top to the right).</summary>
+    public const float StrawTilt = -13f;
+
+    /// <summary>Where the ice floats, in the glass's space: each cube's position and turn.</summary>
+    public static readonly (Vector3 Position, float Turn)[] IceCubes =
+    [
+        (new Vector3(-1.7f, 3.75f, 0f), 12f),
+        (new Vector3(0.1f, 3.9f, 0f), -8f),
+        (new Vector3(1.6f, 3.7f, 0f), 20f),
+    ];
+
+    /// <summary>Scale of an ice cube (0.8 units across at scale 1).</summary>
+    public const float IceScale = 1.35f;
+
+    /// <summary>Where the fireworks burst, relative to the camera.</summary>
+    public static readonly Vector2[] Fireworks = [new(-2.6f, 6.2f), new(2.7f, 7.0f), new(0.2f, 5.4f)];
+}

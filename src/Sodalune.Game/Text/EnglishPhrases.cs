@@ -1,0 +1,33 @@
+namespace Sodalune.Game.Text;
+
+/// <summary>The game's phrases in English, the language every other table falls back to.</summary>
+internal static class EnglishPhrases
+{
+    public const string Code = "en";
+
+    public static IReadOnlyDictionary<string, string> Table { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [PhraseNames.Level] = "Level *",
+        [PhraseNames.On] = "On",
+        [PhraseNames.Off] = "Off",
+        [PhraseNames.Claim] = "Claim",
+        [PhraseNames.Sound] = "Sound: ",
+        [PhraseNames.Music] = "Music: ",
+        [PhraseNames.Vibration] = "Vibration: ",
+        [PhraseNames.ReducedMotion] = "Reduced motion: ",
+        [PhraseNames.Settings] = "Settings",
+        [PhraseNames.PrivacyPolicy] = "Privacy Policy",
+        [PhraseNames.LevelComplete] = "Drink served!",
+        [PhraseNames.Claim3x] = "Claim 3x",
+        [PhraseNames.NoThanks] = "No, thanks",
+        [PhraseNames.GameOver] = "Game Over",
+        [PhraseNames.GlassOverflowed] = "The glass overflowed!",
+        [PhraseNames.TryAgain] = "Try Again",
+        [PhraseNames.BombWarning] = "The bomb needs 300 gold and a ball in the glass!",
+        [PhraseNames.UpdateTitle] = "Update Required",
+        [PhraseNames.UpdateMessage] = "A new version of Sodalune is out. Update to keep playing!",
+        [PhraseNames.UpdateButton] = "Update",
+        [PhraseNames.Loading] = "Loading...",
+        [PhraseNames.Tagline] = "Drop, merge and fizz!",
+    };
+}

@@ -1,0 +1,71 @@
+namespace Sodalune.Game.Text;
+
+/// <summary>The names of the game's phrases, as the phrase tables and the scenes know them.</summary>
+public static class PhraseNames
+{
+    /// <summary>The level label; every "*" in it becomes the level number.</summary>
+    public const string Level = "Level";
+
+    /// <summary>A switch's state when on (follows the switch's label directly).</summary>
+    public const string On = "On";
+
+    /// <summary>A switch's state when off.</summary>
+    public const string Off = "Off";
+
+    /// <summary>The 3x button once the tripled prize has been granted.</summary>
+    public const string Claim = "Claim";
+
+    /// <summary>The sound-effects switch's label (any separator before the state belongs to it).</summary>
+    public const string Sound = "Sound";
+
+    /// <summary>The music switch's label.</summary>
+    public const string Music = "Music";
+
+    /// <summary>The vibration switch's label.</summary>
+    public const string Vibration = "Vibration";
+
+    /// <summary>The reduced-motion switch's label.</summary>
+    public const string ReducedMotion = "ReducedMotion";
+
+    /// <summary>The settings panel's title.</summary>
+    public const string Settings = "Settings";
+
+    /// <summary>The link to the privacy policy.</summary>
+    public const string PrivacyPolicy = "PrivacyPolicy";
+
+    /// <summary>The win panel's headline under the level label.</summary>
+    public const string LevelComplete = "LevelComplete";
+
+    /// <summary>The 3x button before the video has been watched.</summary>
+    public const string Claim3x = "Claim3x";
+
+    /// <summary>The win panel's way out with the plain prize.</summary>
+    public const string NoThanks = "NoThanks";
+
+    /// <summary>The game-over panel's title.</summary>
+    public const string GameOver = "GameOver";
+
+    /// <summary>The game-over panel's message.</summary>
+    public const string GlassOverflowed = "GlassOverflowed";
+
+    /// <summary>The game-over panel's button.</summary>
+    public const string TryAgain = "TryAgain";
+
+    /// <summary>The warning when the bomb cannot be used.</summary>
+    public const string BombWarning = "BombWarning";
+
+    /// <summary>The forced-update popup's title.</summary>
+    public const string UpdateTitle = "UpdateTitle";
+
+    /// <summary>The forced-update popup's message.</summary>
+    public const string UpdateMessage = "UpdateMessage";
+
+    /// <summary>The forced-update popup's button.</summary>
+    public const string UpdateButton = "UpdateButton";
+
+    /// <summary>The splash's caption under the bar.</summary>
+    public const string Loading = "Loading";
+
+    /// <summary>The splash's line under the game's name.</summary>
+    public const string Tagline = "Tagline";
+}

@@ -1,0 +1,33 @@
+namespace Sodalune.Game.Text;
+
+/// <summary>The game's phrases in Turkish.</summary>
+internal static class TurkishPhrases
+{
+    public const string Code = "tr";
+
+    public static IReadOnlyDictionary<string, string> Table { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [PhraseNames.Level] = "Seviye *",
+        [PhraseNames.On] = "Açık",
+        [PhraseNames.Off] = "Kapalı",
+        [PhraseNames.Claim] = "Al",
+        [PhraseNames.Sound] = "Ses: ",
+        [PhraseNames.Music] = "Müzik: ",
+        [PhraseNames.Vibration] = "Titreşim: ",
+        [PhraseNames.ReducedMotion] = "Az hareket: ",
+        [PhraseNames.Settings] = "Ayarlar",
+        [PhraseNames.PrivacyPolicy] = "Gizlilik Politikası",
+        [PhraseNames.LevelComplete] = "İçecek servis edildi!",
+        [PhraseNames.Claim3x] = "3 Katını Al",
+        [PhraseNames.NoThanks] = "Hayır, teşekkürler",
+        [PhraseNames.GameOver] = "Oyun Bitti",
+        [PhraseNames.GlassOverflowed] = "Bardak taştı!",
+        [PhraseNames.TryAgain] = "Tekrar Dene",
+        [PhraseNames.BombWarning] = "Bomba için 300 altın ve bardakta bir top gerekli!",
+        [PhraseNames.UpdateTitle] = "Güncelleme Gerekli",
+        [PhraseNames.UpdateMessage] = "Sodalune'un yeni sürümü çıktı. Oynamaya devam etmek için güncelle!",
+        [PhraseNames.UpdateButton] = "Güncelle",
+        [PhraseNames.Loading] = "Yükleniyor...",
+        [PhraseNames.Tagline] = "Bırak, birleştir, köpürt!",
+    };
+}

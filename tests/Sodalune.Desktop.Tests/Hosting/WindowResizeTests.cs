@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Sodalune.Desktop.Hosting;
+using Sodalune.Desktop.Tests.Program;
+
+namespace Sodalune.Desktop.Tests.Hosting;
+
+/// <summary>
+/// The real window, resized from outside as a player drags its edges: whatever its size, the picture stays in
+/// the game's portrait shape, centred between black bars; and the next run opens as the last one was left.
+/// Sequential: its windows must not take the keyboard focus from another test's window while that one types.
+/// </summary>
+[Collection("Sequential")]
+public sealed class WindowResizeTests
+{
+    private const int Dark = 12;
+
+    /// <summary>The game running in its own data folder, for as long as the test needs.</summary>
+    private sealed class RunningGame : IDisposable
+    {
+        private readonly Process process;
+
+        public RunningGame(string dataFolder, params string[] args)
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(SodaluneProcess.ProgramPath);
+            foreach (var a in (string[])["--data-dir", dataFolder, "--seed", "5", .. args]) start.ArgumentList.Add(a);
+            process = Process.Start(start)!;
+            process.OutputDataReceived += static (_, _) => { };
+            process.ErrorDataReceived += static (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public int Id => process.Id;
+
+        public bool Exited(TimeSpan within) => process.WaitForExit(within);
+
+        public int ExitCode => process.ExitCode;
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+
+    private static IntPtr WaitForWindow(X11Screen screen, RunningGame game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            var window = screen.FindWindow(game.Id);
+            if (window != IntPtr.Zero) return window;
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException("The game's window did not appear within 30 s.");
+    }
+
+    /// <summary>The window's picture once it has taken the size and drawn a frame or two at it.</summary>
+    private static (byte[] Rgb, int Width, int Height) SettledPicture(X11Screen screen, IntPtr window, int width, int height)
+    {
+        var clock = Stopwatch.StartNew();
+        (byte[] Rgb, int Width, int Height)? last = null;
+        while (clock.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            Thread.Sleep(400);
+            var rgb = screen.Capture(window, out var w, out var h);
+            if (rgb is null || (w, h) != (width, height)) continue;
+
+            // Drawn at the new size when the content box fits it and stays put over two looks.
+            var box = ContentBox(rgb, w, h);
+            var expected = Letterbox.Fit(w, h);
+            if (last is { } before && before.Width == w && ContentBox(before.Rgb, w, h) == box && Near(box, expected)) return (rgb, w, h);
+            last = (rgb, w, h);
+        }
+
+        var seen = last is { } l ? $"{l.Width}x{l.Height} with content {ContentBox(l.Rgb, l.Width, l.Height)}" : "no picture";
+        throw new TimeoutException($"The window did not settle at {width}x{height} with its letterboxed view ({seen}).");
+    }
+
+    private static bool Near(Microsoft.Xna.Framework.Rectangle a, Microsoft.Xna.Framework.Rectangle b) =>
+        Math.Abs(a.X - b.X) <= 1 && Math.Abs(a.Y - b.Y) <= 1 && Math.Abs(a.Width - b.Width) <= 1 && Math.Abs(a.Height - b.Height) <= 1;
+
+    /// <summary>The smallest rectangle holding every pixel that is not black.</summary>
+    private static Microsoft.Xna.Framework.Rectangle ContentBox(byte[] rgb, int width, int height)
+    {
+        int left = width, top = height, right = -1, bottom = -1;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var i = ((y * width) + x) * 3;
+                if (rgb[i] <= Dark && rgb[i + 1] <= Dark && rgb[i + 2] <= Dark) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+                top = Math.Min(top, y);
+                bottom = Math.Max(bottom, y);
+            }
+        }
+
+        return right < 0 ? Microsoft.Xna.Framework.Rectangle.Empty : new(left, top, right - left + 1, bottom - top + 1);
+    }
+
+    private static int Colours(byte[] rgb)
+    {
+        var set = new HashSet<int>();
+        for (var i = 0; i < rgb.Length; i += 3) set.Add((rgb[i] << 16) | (rgb[i + 1] << 8) | rgb[i + 2]);
+        return set.Count;
+    }
+
+    [DisplayFact]
+    public void Resized_wide_tall_tiny_and_large_the_window_keeps_the_portrait_picture_centred_between_black_bars()
+    {
+        using var data = new TempFolder();
+        using var screen = new X11Screen();
+        using var game = new RunningGame(data.Path, "--size", "540x960", "--seconds", "60");
+        var window = WaitForWindow(screen, game);
+
+        var (screenWidth, screenHeight) = screen.Size;
+        (int W, int H)[] sizes =
+        [
+            (540, 960),
+            (1200, 500),
+            (400, Math.Min(1400, screenHeight)),
+            (120, 120),
+            (Math.Min(1280, screenWidth), Math.Min(1800, screenHeight)),
+        ];
+        foreach (var (w, h) in sizes)
+        {
+            screen.MoveResize(window, 0, 0, w, h);
+            var picture = SettledPicture(screen, window, w, h);
+            var box = ContentBox(picture.Rgb, picture.Width, picture.Height);
+            var view = Letterbox.Fit(w, h);
+
+            Assert.True(Near(view, box), $"at {w}x{h} the picture fills {box}, not the letterboxed {view}");
+            Assert.InRange((double)box.Width / box.Height, (9.0 / 16) - (1.5 / box.Height), (9.0 / 16) + (1.5 / box.Height));
+            if (w * 16 > h * 9) Assert.InRange(box.X - (w - box.Right), -1, 1);
+            else Assert.InRange(box.Y - (h - box.Bottom), -1, 1);
+            Assert.True(Colours(picture.Rgb) >= 8, $"at {w}x{h} the picture is nearly flat");
+        }
+
+        Assert.False(game.Exited(TimeSpan.Zero), "the game stopped while it was resized");
+    }
+
+    [DisplayFact]
+    public void The_next_run_opens_at_the_size_and_place_the_last_run_was_left_at()
+    {
+        using var data = new TempFolder();
+        using var screen = new X11Screen();
+        var (screenWidth, screenHeight) = screen.Size;
+        var (w, h) = (Math.Min(700, screenWidth - 40), Math.Min(900, screenHeight - 60));
+        using (var first = new RunningGame(data.Path, "--seconds", "6"))
+        {
+            var window = WaitForWindow(screen, first);
+            screen.MoveResize(window, 30, 50, w, h);
+            SettledPicture(screen, window, w, h);
+            Assert.True(first.Exited(TimeSpan.FromSeconds(60)), "the first run did not end");
+            Assert.Equal(0, first.ExitCode);
+        }
+
+        using (var saved = JsonDocument.Parse(File.ReadAllText(data.File(WindowState.FileName))))
+        {
+            var root = saved.RootElement;
+            Assert.Equal((w, h), (root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32()));
+            Assert.False(root.GetProperty("fullScreen").GetBoolean());
+        }
+
+        using var second = new RunningGame(data.Path, "--seconds", "20");
+        var again = WaitForWindow(screen, second);
+        var picture = SettledPicture(screen, again, w, h);
+        Assert.True(Near(Letterbox.Fit(w, h), ContentBox(picture.Rgb, w, h)));
+
+        // With no window manager to place it (a bare X server, such as the test screen), it is where it was.
+        if (screen.TopLevelPosition(again) is { } at) Assert.Equal((30, 50), at);
+    }
+}

@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using SkiaSharp;
+using Sodalune.Desktop.Tests.Hosting;
+
+namespace Sodalune.Desktop.Tests.Program;
+
+/// <summary>
+/// The program in its window, played by its bot through one whole level while the test watches from outside
+/// like a viewer: each time the bot says in the log that it sees a new screen, the window's pixels are taken
+/// and saved, and each picture has to show that screen.
+/// </summary>
+[Collection("Sequential")]
+public sealed class AutoplayLevelScreenshotTests
+{
+    private static readonly string[] Screens = ["menu", "playing", "decorating", "served", "win panel"];
+
+    [DisplayFact]
+    public void The_bot_plays_a_level_and_the_window_shows_the_menu_play_the_decoration_the_serving_and_the_win_panel()
+    {
+        using var data = new TempFolder();
+        using var screen = new X11Screen();
+        using var game = Start(data.Path);
+        var window = WaitForWindow(screen, game);
+        var log = Path.Combine(data.Path, "sodalune.log");
+        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(folder);
+
+        var shots = new Dictionary<string, Picture>();
+        var clock = Stopwatch.StartNew();
+        while (shots.Count < Screens.Length)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(4), $"the bot saw only {string.Join(", ", shots.Keys)} in 4 minutes\n{Tail(log)}");
+            Assert.False(game.HasExited, $"the game ended early\n{Tail(log)}");
+            Thread.Sleep(50);
+            foreach (var name in Screens)
+            {
+                if (shots.ContainsKey(name) || !Said(log, $"Autoplay: {name} (level 1)")) continue;
+
+                // The bot looks for over a second before it taps: a frame or two later the screen is still up.
+                Thread.Sleep(250);
+                var rgb = screen.Capture(window, out var w, out var h) ?? throw new InvalidOperationException("The window could not be read.");
+                var picture = new Picture(rgb, w, h);
+                picture.Save(Path.Combine(folder, $"autoplay-{name.Replace(' ', '-')}.png"));
+                shots[name] = picture;
+            }
+        }
+
+        // The menu: the bar's wooden counter fills the lower part and the green play button sits on it.
+        var menu = shots["menu"];
+        Assert.True(menu.Share(0f, 0.55f, 1f, 1f, Wood) > 0.55f, $"menu: {menu.Describe(0f, 0.55f, 1f, 1f)}");
+        Assert.True(menu.Share(0.25f, 0.7f, 0.75f, 0.9f, PlayGreen) > 0.2f, $"menu play button: {menu.Describe(0.25f, 0.7f, 0.75f, 0.9f)}");
+
+        // Play: the glass fills the view; no counter is left in it.
+        var play = shots["playing"];
+        Assert.True(play.Share(0f, 0.55f, 1f, 1f, Wood) < 0.05f, $"play: {play.Describe(0f, 0.55f, 1f, 1f)}");
+        Assert.True(play.Colours() > 500, "play looks flat");
+
+        // The decoration: the lilac tray with its three white cards along the bottom.
+        var decoration = shots["decorating"];
+        Assert.True(decoration.Share(0.02f, 0.72f, 0.98f, 0.98f, Lilac) > 0.15f, $"tray: {decoration.Describe(0.02f, 0.72f, 0.98f, 0.98f)}");
+        Assert.True(decoration.Share(0.05f, 0.75f, 0.95f, 0.9f, White) > 0.2f, $"cards: {decoration.Describe(0.05f, 0.75f, 0.95f, 0.9f)}");
+
+        // Served: the camera is back at the bar, the decorated drink standing on the counter.
+        var served = shots["served"];
+        Assert.True(served.Share(0f, 0.4f, 1f, 1f, Wood) > 0.1f, $"served: {served.Describe(0f, 0.4f, 1f, 1f)}");
+
+        // The win panel: a cream card in the middle with the orange 3x button.
+        var win = shots["win panel"];
+        Assert.True(win.Share(0.2f, 0.35f, 0.8f, 0.5f, Cream) > 0.5f, $"win card: {win.Describe(0.2f, 0.35f, 0.8f, 0.5f)}");
+        Assert.True(win.Share(0.3f, 0.57f, 0.7f, 0.61f, Orange) > 0.4f, $"3x button: {win.Describe(0.3f, 0.57f, 0.7f, 0.61f)}");
+
+        Assert.DoesNotContain(" ERROR ", File.ReadAllText(log), StringComparison.Ordinal);
+    }
+
+    private static bool Wood(byte r, byte g, byte b) => r is > 120 and < 235 && g is > 60 and < 160 && b is > 25 and < 110 && r - g > 40 && g > b;
+
+    private static bool PlayGreen(byte r, byte g, byte b) => g > 150 && g - r > 50 && g - b > 30;
+
+    private static bool Lilac(byte r, byte g, byte b) => b > 190 && r is > 110 and < 210 && g < r && b - g > 70;
+
+    private static bool White(byte r, byte g, byte b) => r > 225 && g > 220 && b > 225;
+
+    private static bool Cream(byte r, byte g, byte b) => r > 235 && g > 225 && b is > 195 and < 250;
+
+    private static bool Orange(byte r, byte g, byte b) => r > 220 && g is > 90 and < 190 && b < 110;
+
+    private static Process Start(string dataFolder)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(SodaluneProcess.ProgramPath);
+        foreach (var a in (string[])["--autoplay", "--size", "540x960", "--seed", "7", "--seconds", "300", "--data-dir", dataFolder]) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static IntPtr WaitForWindow(X11Screen screen, Process game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            var window = screen.FindWindow(game.Id);
+            if (window != IntPtr.Zero) return window;
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException("The game's window did not appear within 30 s.");
+    }
+
+    private static bool Said(string log, string line)
+    {
+        if (!File.Exists(log)) return false;
+        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Contains(line, StringComparison.Ordinal);
+    }
+
+    private static string Tail(string log)
+    {
+        if (!File.Exists(log)) return "(no log)";
+        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        var lines = reader.ReadToEnd().Split('\n');
+        return string.Join('\n', lines.TakeLast(15));
+    }
+
+    /// <summary>A captured window: RGB bytes, rows from the top.</summary>
+    private sealed class Picture(byte[] rgb, int width, int height)
+    {
+        /// <summary>The share of pixels in a region (fractions of the picture, from the top left) that pass a test.</summary>
+        public float Share(float left, float top, float right, float bottom, Func<byte, byte, byte, bool> test)
+        {
+            int hit = 0, all = 0;
+            foreach (var (r, g, b) in Pixels(left, top, right, bottom))
+            {
+                all++;
+                if (test(r, g, b)) hit++;
+            }
+
+            return all == 0 ? 0f : (float)hit / all;
+        }
+
+        public int Colours()
+        {
+            var set = new HashSet<int>();
+            for (var i = 0; i < rgb.Length; i += 3) set.Add((rgb[i] << 16) | (rgb[i + 1] << 8) | rgb[i + 2]);
+            return set.Count;
+        }
+
+        /// <summary>The region's average colour, for a failure message.</summary>
+        public string Describe(float left, float top, float right, float bottom)
+        {
+            long r = 0, g = 0, b = 0, n = 0;
+            foreach (var p in Pixels(left, top, right, bottom))
+            {
+                r += p.R;
+                g += p.G;
+                b += p.B;
+                n++;
+            }
+
+            return n == 0 ? "empty" : $"average rgb({r / n}, {g / n}, {b / n}) over {n} pixels of {width}x{height}";
+        }
+
+        public void Save(string path)
+        {
+            using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+            var pixels = new byte[width * height * 4];
+            for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
+            {
+                pixels[j] = rgb[i];
+                pixels[j + 1] = rgb[i + 1];
+                pixels[j + 2] = rgb[i + 2];
+                pixels[j + 3] = 255;
+            }
+
+            System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
+            using var image = SKImage.FromBitmap(bitmap);
+            using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+            using var file = File.Create(path);
+            png.SaveTo(file);
+        }
+
+        private IEnumerable<(byte R, byte G, byte B)> Pixels(float left, float top, float right, float bottom)
+        {
+            var x0 = (int)(left * width);
+            var x1 = (int)(right * width);
+            var y0 = (int)(top * height);
+            var y1 = (int)(bottom * height);
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    var i = ((y * width) + x) * 3;
+                    yield return (rgb[i], rgb[i + 1], rgb[i + 2]);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using Sodalune.Desktop.Startup;
+using StbImageSharp;
+
+namespace Sodalune.Desktop.Tests.Program;
+
+/// <summary>
+/// The interface as a real window draws it: the splash, the play screen and the open settings panel, saved as
+/// screenshots and looked at. The program runs at 60 frames a second, so frame numbers are moments of its life.
+/// </summary>
+[Collection("Sequential")]
+public sealed class InterfaceScreenshotTests
+{
+    private const string Size = "540x960";
+
+    [DisplayFact]
+    public void The_splash_and_then_the_play_screen_are_drawn_and_differ()
+    {
+        using var data = new TempFolder();
+        var splash = Shot(data, "splash.png", frames: 60);
+        var play = Shot(data, "play.png", frames: 420);
+
+        Picture.AssertNotBlank(splash);
+        Picture.AssertNotBlank(play);
+
+        // The splash is a warm sunset at the top; the game scene's lemonade backdrop and glass are lighter.
+        var splashTop = splash.Mean(0.3f, 0.02f, 0.7f, 0.1f);
+        Assert.True(splashTop.R > splashTop.B + 30, $"splash top {splashTop}");
+        Assert.True(Picture.Difference(splash, play) > 25, "the play screen looks like the splash");
+    }
+
+    [WindowInputFact]
+    public void Esc_in_the_window_opens_the_settings_panel_over_a_dimmed_game()
+    {
+        using var data = new TempFolder();
+        var play = Shot(data, "play.png", frames: 420);
+        var settings = Shot(data, "settings.png", frames: 900, afterGameStarts: XdoTool.PressEscape);
+
+        Picture.AssertNotBlank(settings);
+
+        // The mask darkens the HUD corner; the cream panel lights the strip left of its switches.
+        var cornerPlay = play.Mean(0.0f, 0.0f, 0.25f, 0.1f).Luma;
+        var cornerSettings = settings.Mean(0.0f, 0.0f, 0.25f, 0.1f).Luma;
+        Assert.True(cornerSettings < cornerPlay * 0.5, $"corner {cornerSettings:0} against {cornerPlay:0}: no mask");
+        var panel = settings.Mean(0.13f, 0.35f, 0.19f, 0.6f);
+        Assert.True(panel.Luma > 200, $"panel margin {panel}: no panel");
+    }
+
+    private static Picture Shot(TempFolder data, string name, int frames, Action<Process>? afterGameStarts = null)
+    {
+        // Each run keeps its own data folder, so its log speaks of that run only.
+        var folder = data.File(Path.GetFileNameWithoutExtension(name));
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name);
+        var args = new List<string> { "--screenshot", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fps", "60", "--size", Size, "--data-dir", folder, "--seed", "5", "--lang", "en" };
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(SodaluneProcess.ProgramPath)!,
+        };
+        start.ArgumentList.Add(SodaluneProcess.ProgramPath);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            if (afterGameStarts is not null)
+            {
+                WaitForLog(Path.Combine(folder, "sodalune.log"), "MAP INDEX: ", process);
+                afterGameStarts(process);
+            }
+
+            if (!process.WaitForExit(TimeSpan.FromSeconds(90))) throw new TimeoutException($"Sodalune did not end while taking {name}.");
+            process.WaitForExit();
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+
+        Assert.True(process.ExitCode == ExitCodes.Ok, $"exit {process.ExitCode}\n{output.Result}\n{errors.Result}");
+        Assert.True(File.Exists(path), output.Result);
+        return new Picture(ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue));
+    }
+
+    // The game scene logs its map when it starts: from then on the interface is up.
+    private static void WaitForLog(string log, string fragment, Process process)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < deadline && !process.HasExited)
+        {
+            if (File.Exists(log))
+            {
+                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                using var reader = new StreamReader(stream);
+                if (reader.ReadToEnd().Contains(fragment, StringComparison.Ordinal)) return;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException($"The log never said \"{fragment}\".");
+    }
+
+    /// <summary>Presses keys in the program's window through xdotool.</summary>
+    private static class XdoTool
+    {
+        public static void PressEscape(Process program)
+        {
+            // A short wait lets the first frames of the game scene draw; the key is held long enough for a frame to see it.
+            Thread.Sleep(500);
+            var window = Run("search", "--sync", "--pid", program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+            if (window is not null) Run("windowfocus", "--sync", window);
+            Run("keydown", "Escape");
+            Thread.Sleep(150);
+            Run("keyup", "Escape");
+        }
+
+        private static string Run(params string[] args)
+        {
+            var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in args) start.ArgumentList.Add(a);
+            using var p = Process.Start(start)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(TimeSpan.FromSeconds(20))) p.Kill();
+            return output.Result;
+        }
+    }
+
+    /// <summary>An RGB screenshot and the measures the tests take of it.</summary>
+    private sealed class Picture(ImageResult image)
+    {
+        private readonly ImageResult image = image;
+
+        public static double Difference(Picture a, Picture b)
+        {
+            var n = Math.Min(a.image.Data.Length, b.image.Data.Length);
+            double sum = 0;
+            for (var i = 0; i < n; i++) sum += Math.Abs(a.image.Data[i] - b.image.Data[i]);
+            return sum / n;
+        }
+
+        public static void AssertNotBlank(Picture picture)
+        {
+            var image = picture.image;
+            var colours = new HashSet<int>();
+            double sum = 0, squares = 0;
+            var pixels = image.Width * image.Height;
+            for (var i = 0; i < pixels; i++)
+            {
+                int r = image.Data[i * 3], g = image.Data[(i * 3) + 1], b = image.Data[(i * 3) + 2];
+                colours.Add((r << 16) | (g << 8) | b);
+                var luma = (0.299 * r) + (0.587 * g) + (0.114 * b);
+                sum += luma;
+                squares += luma * luma;
+            }
+
+            var mean = sum / pixels;
+            Assert.True(colours.Count >= 64, $"only {colours.Count} colours in the picture");
+            Assert.True((squares / pixels) - (mean * mean) > 40, "the picture is nearly flat");
+        }
+
+        /// <summary>The mean colour of a region given as fractions of the picture (left, top, right, bottom; top is 0).</summary>
+        public Rgb Mean(float left, float top, float right, float bottom)
+        {
+            int x0 = (int)(left * image.Width), x1 = (int)(right * image.Width), y0 = (int)(top * image.Height), y1 = (int)(bottom * image.Height);
+            double r = 0, g = 0, b = 0;
+            var n = 0;
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    var i = ((y * image.Width) + x) * 3;
+                    r += image.Data[i];
+                    g += image.Data[i + 1];
+                    b += image.Data[i + 2];
+                    n++;
+                }
+            }
+
+            return new Rgb(r / n, g / n, b / n);
+        }
+    }
+
+    private readonly record struct Rgb(double R, double G, double B)
+    {
+        public double Luma => (0.299 * R) + (0.587 * G) + (0.114 * B);
+
+        public override string ToString() => $"({R:0}, {G:0}, {B:0})";
+    }
+}

@@ -1,0 +1,143 @@
+using CsCheck;
+using Sodalune.Desktop.Services;
+using Sodalune.Desktop.Tests.Program;
+using Sodalune.Engine.Audio;
+using Sodalune.Engine.Hosting;
+using Sodalune.Engine.Objects;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Scenes;
+using Sodalune.Engine.Services;
+using Sodalune.Engine.Storage;
+using Sodalune.Game.Services;
+
+namespace Sodalune.Desktop.Tests.Reliability;
+
+/// <summary>
+/// Whatever lands in the push inbox, the game goes on: each file is handled once or rejected with one line, and
+/// nothing but an absolute http or https address ever reaches the system's opener.
+/// </summary>
+public sealed class PushInputTests
+{
+    private static readonly Gen<string> DataKey = Gen.OneOf(Gen.OneOfConst("\"link\"", "\"title\"", "\"\\ud800\""), NastyInput.Text.Select(NastyInput.Quote));
+
+    private static readonly Gen<string> Message = Gen.Select(
+            Gen.OneOf(NastyInput.Text.Select(NastyInput.Quote), NastyInput.Value, Gen.Const("")),
+            Gen.OneOf(NastyInput.ObjectOf(DataKey, Gen.OneOf(NastyInput.Link.Select(NastyInput.Quote), NastyInput.Value), 8), NastyInput.Value, Gen.Const("")),
+            Gen.OneOf(NastyInput.Link.Select(NastyInput.Quote), NastyInput.Value, Gen.Const("")),
+            Gen.OneOf(NastyInput.Link.Select(static l => "{\"clickAction\":" + NastyInput.Quote(l) + "}"), NastyInput.Value, Gen.Const("")))
+        .Select(static (from, data, link, notification) =>
+        {
+            var members = new List<string>();
+            if (from.Length > 0) members.Add("\"from\":" + from);
+            if (data.Length > 0) members.Add("\"data\":" + data);
+            if (link.Length > 0) members.Add("\"link\":" + link);
+            if (notification.Length > 0) members.Add("\"notification\":" + notification);
+            return "{" + string.Join(',', members) + "}";
+        });
+
+    [Fact]
+    public void Any_file_reads_as_a_message_or_gives_a_reason()
+    {
+        NastyInput.Damaged(Message).Sample(bytes =>
+        {
+            var message = PushMessageReader.Read(bytes, out var reason);
+            if (message is null)
+            {
+                Assert.False(string.IsNullOrEmpty(reason));
+                return;
+            }
+
+            Assert.NotNull(message.From);
+            Assert.InRange(message.Data.Count, 0, PushMessageReader.MaxDataEntries);
+        }, iter: 3000);
+    }
+
+    [Fact]
+    public void A_stream_of_hostile_messages_is_handled_or_rejected_one_by_one_and_only_web_addresses_are_opened()
+    {
+        using var folder = new TempFolder();
+        var log = new MemoryLog();
+        var app = new EveryUrlApp();
+        using var inbox = new InboxPushMessaging(folder.Path, log, rescanInterval: TimeSpan.Zero, settleTime: TimeSpan.Zero);
+        var host = Start(inbox, log, app);
+        var files = 0;
+        foreach (var link in (string[])[.. SafeLinks, .. UnsafeLinks])
+        {
+            File.WriteAllText(Path.Combine(inbox.InboxPath, $"{files++:D5}.json"), "{\"from\":\"ops\",\"data\":{\"link\":" + NastyInput.Quote(link) + "}}");
+        }
+
+        host.Frames(3);
+        Assert.Equal(SafeLinks, app.Asked);
+        Assert.Equal(UnsafeLinks.Length, log.Lines.Count(static l => l == "Push link refused: only absolute http and https addresses are opened."));
+
+        NastyInput.Damaged(Message).Sample(bytes =>
+        {
+            File.WriteAllBytes(Path.Combine(inbox.InboxPath, $"{files++:D5}.json"), bytes);
+            host.Frame();
+        }, iter: 400, threads: 1);
+
+        var data = Enumerable.Range(0, 100).Select(static i => $"\"k{i}\":\"v\"");
+        File.WriteAllText(Path.Combine(inbox.InboxPath, "huge-table.json"), "{\"from\":\"x\",\"data\":{" + string.Join(',', data) + "}}");
+        File.WriteAllText(Path.Combine(inbox.InboxPath, "huge-file.json"), "{\"from\":\"" + new string('x', 70 * 1024) + "\"}");
+        files += 2;
+        host.Frames(4);
+
+        Assert.Empty(Directory.GetFiles(inbox.InboxPath));
+        var done = Directory.GetFiles(inbox.DonePath).Length;
+        var rejected = Directory.GetFiles(inbox.RejectedPath).Length;
+        Assert.Equal(files, done + rejected);
+        Assert.Equal(done, log.Lines.Count(static l => l.StartsWith("Received a new message from: ", StringComparison.Ordinal)));
+        Assert.Equal(rejected, log.Lines.Count(static l => l.StartsWith("Push message file ", StringComparison.Ordinal) && l.Contains(" rejected: ", StringComparison.Ordinal)));
+        Assert.Contains(log.Lines, static l => l.StartsWith("Push message file huge-table.json rejected: \"data\" has more than 64 entries", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, static l => l.StartsWith("Push message file huge-file.json rejected: it is larger than 64 KiB", StringComparison.Ordinal));
+        Assert.Empty(log.Errors);
+        Assert.All(app.Asked, static url => Assert.True(UrlPolicy.IsWebAddress(url), $"'{url}' reached the opener"));
+    }
+
+    private static readonly string[] SafeLinks = ["https://sodalune.example/summer", "HTTPS://SODALUNE.EXAMPLE/menu", "http://127.0.0.1:8080/news?id=7"];
+
+    private static readonly string[] UnsafeLinks =
+    [
+        "file:///home/player/.ssh/id_rsa", "javascript:alert(1)", "data:text/html,<script>x</script>", "smb://host/share",
+        "sodalune://open", "//example.org/x", "/usr/bin/xterm", "xterm -e sh", "https://", "https://exa mple.org/",
+        "https://example.org/\u001b]0;owned\u0007", "https://example.org/\nfile:///etc/passwd", "https://example.org/\0x",
+        "\u202ehttps://example.org/", "  https://example.org/", "https://" + new string('a', 3000) + ".example/", "",
+    ];
+
+    private static HeadlessHost Start(InboxPushMessaging inbox, MemoryLog log, EveryUrlApp app)
+    {
+        var services = new PlatformServices
+        {
+            Log = log,
+            Random = new SeededRandom(5),
+            Preferences = new MemoryPreferences(),
+            App = app,
+            Haptics = new RecordingHaptics(),
+            Localization = new TableLocalization("en", new Dictionary<string, string>()),
+            Audio = new SilentAudioBackend(),
+            Extras = new Dictionary<Type, object> { [typeof(IPushMessaging)] = inbox },
+        };
+        var host = new HeadlessHost(services);
+        host.Start([new SceneDescription("Game", static ctx => new GameObject(ctx, "Services").AddComponent<EventManager>())]);
+        host.Frame();
+        return host;
+    }
+
+    /// <summary>Records every address the game asks to open, safe or not, and opens none.</summary>
+    private sealed class EveryUrlApp : IAppPlatform
+    {
+        public List<string> Asked { get; } = [];
+
+        public string Version => "1.0.0";
+
+        public int TargetFrameRate { get; set; } = -1;
+
+        public bool ScreenSleepInhibited { get; set; }
+
+        public bool OpenUrl(string url)
+        {
+            Asked.Add(url);
+            return true;
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using Sodalune.Desktop.Platform;
+using Sodalune.Desktop.Tests.Program;
+using Sodalune.Engine.Platform;
+
+namespace Sodalune.Desktop.Tests.Reliability;
+
+/// <summary>
+/// The desktop's opener gets web addresses only, each as one argument of its own process and never through a
+/// shell; with no opener on the system the game is told so in one line. (Changes PATH, so runs alone.)
+/// </summary>
+[Collection("Sequential")]
+public sealed class UrlOpenerTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly string? path = Environment.GetEnvironmentVariable("PATH");
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("PATH", path);
+        Environment.SetEnvironmentVariable("SODALUNE_OPENER_RECORD", null);
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Only_web_addresses_reach_the_opener_each_as_one_argument_with_shell_syntax_left_as_text()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var record = folder.File("opened.txt");
+        var marker = folder.File("pwned");
+        InstallRecordingOpener(record);
+        var log = new MemoryLog();
+        var app = new DesktopApp(log, hasWindow: false);
+        string[] safe = ["https://sodalune.example/store", $"https://sodalune.example/?q=$(touch${{IFS}}{marker})&r=`touch${{IFS}}{marker}`;touch${{IFS}}{marker}"];
+        string[] refused = ["file:///etc/passwd", $"javascript:$(touch {marker})", "https://example.org/\n$(touch x)", "https://exa mple.org/", "", "xdg-open"];
+
+        var answers = safe.Concat(refused).Select(app.OpenUrl).ToArray();
+
+        Assert.Equal(safe.Select(static _ => true).Concat(refused.Select(static _ => false)), answers);
+        var lines = WaitForLines(record, safe.Length * 2);
+        Assert.Equal(safe.SelectMany(static url => (string[])["1", $"[{url}]"]), lines);
+        Assert.False(File.Exists(marker), "shell syntax in an address was run");
+        Assert.Equal(refused.Length, log.Lines.Count(static l => l.StartsWith("Refused to open '", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Without_an_opener_on_the_system_the_address_is_not_opened_and_the_log_says_why()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Environment.SetEnvironmentVariable("PATH", folder.Path);
+        var log = new MemoryLog();
+
+        var opened = new DesktopApp(log, hasWindow: false).OpenUrl("https://sodalune.example/store");
+
+        Assert.False(opened);
+        Assert.StartsWith("Could not open 'https://sodalune.example/store': xdg-open is not available", Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private void InstallRecordingOpener(string record)
+    {
+        var opener = folder.File("xdg-open");
+        File.WriteAllText(opener, "#!/bin/sh\nprintf '%s\\n' \"$#\" >> \"$SODALUNE_OPENER_RECORD\"\nfor a in \"$@\"; do printf '[%s]\\n' \"$a\" >> \"$SODALUNE_OPENER_RECORD\"; done\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Environment.SetEnvironmentVariable("SODALUNE_OPENER_RECORD", record);
+        Environment.SetEnvironmentVariable("PATH", folder.Path + Path.PathSeparator + path);
+    }
+
+    // The opener runs on its own; the game does not wait for it.
+    private static string[] WaitForLines(string record, int count)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(10);
+        string[] lines = [];
+        while (DateTime.UtcNow < limit)
+        {
+            lines = File.Exists(record) ? File.ReadAllLines(record) : [];
+            if (lines.Length >= count) break;
+            Thread.Sleep(20);
+        }
+
+        Thread.Sleep(200);
+        return File.Exists(record) ? File.ReadAllLines(record) : lines;
+    }
+}

@@ -18,6 +18,10 @@ public static class Program
                 return Allocations.AllocationBench.Run(rest);
             case "level":
                 return Level.LevelBench.Run(rest);
+            case "window":
+                return Window.WindowBench.Run(rest);
+            case "render":
+                return Render.RenderBench.Run(rest);
             case "interface":
                 return Interface.InterfaceBench.Run(rest);
             default:
@@ -27,6 +31,8 @@ public static class Program
                 Console.Error.WriteLine("  busiest [clears] a glass clear of 50 balls in the real game scene, by stage");
                 Console.Error.WriteLine("  alloc [seconds]  bytes a frame in steady state and over autoplay, with collections");
                 Console.Error.WriteLine("  level [reloads]  the longest frame around the scene reload for a new attempt");
+                Console.Error.WriteLine("  window [seconds] fps and frame times of autoplay in the real window (needs a display)");
+                Console.Error.WriteLine("  render [frames]  the renderer against a raw SpriteBatch loop on 2000 sprites (needs a display)");
                 Console.Error.WriteLine("  interface [frames] frames with every panel and text up, and the splash's time to the game");
                 return 2;
         }

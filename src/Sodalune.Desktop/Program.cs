@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sodalune.Desktop.Startup;
 
 namespace Sodalune.Desktop;
@@ -6,5 +7,12 @@ namespace Sodalune.Desktop;
 public static class Program
 {
     /// <summary>Parses the command line and runs the game in a window or headless; returns an <see cref="ExitCodes"/> value.</summary>
-    public static int Main(string[] args) => Launcher.Run(args, GameCatalog.Current, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // Numbers in the log, the data files and the exit line read the same on every system; the language of
+        // the texts still follows the system's user-interface culture.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        return Launcher.Run(args, GameCatalog.Current, Console.Out, Console.Error);
+    }
 }

@@ -110,8 +110,8 @@ public sealed class EngineContext
     public void MakeCurrent() => current = this;
 
     /// <summary>
-    /// Runs one frame: input edges, starts, UI presses, fixed steps (FixedUpdate, physics, callbacks), updates,
-    /// routines, tweens, late updates, then queued scene loads.
+    /// Runs one frame: input edges, starts, UI presses, fixed steps (FixedUpdate, fixed-step tweens, physics,
+    /// callbacks), updates, routines, tweens, late updates, then queued scene loads.
     /// </summary>
     public void Tick(float unscaledDeltaTime)
     {
@@ -129,6 +129,8 @@ public sealed class EngineContext
             Components.FlushStarts();
             Components.FixedUpdate();
             t = profiler.Mark(FrameStage.FixedUpdate, t);
+            Tweens.FixedUpdate(GameTime.FixedDeltaTime);
+            t = profiler.Mark(FrameStage.Tweens, t);
             Physics.Step(GameTime.FixedDeltaTime);
             FixedStepEnded?.Invoke();
             t = profiler.Now();

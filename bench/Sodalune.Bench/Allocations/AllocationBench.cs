@@ -42,7 +42,7 @@ internal static class AllocationBench
 
     private static void Autoplay(int seconds)
     {
-        var game = new HeadlessGame(seed: 7);
+        var game = new HeadlessGame(seed: 7, straightIntoPlay: false);
         AutoplayBot.Attach(game.Context);
         var sink = new CountingSink();
         var frames = seconds * 60;
@@ -50,11 +50,11 @@ internal static class AllocationBench
         // Warm-up: the first levels, a few attempts, the pools and tween objects grown to their working sets.
         for (var i = 0; i < 60 * 60; i++)
         {
-            game.PlayFrame();
+            game.Host.Frame();
             game.Context.Render(sink);
         }
 
-        var figures = Measure(game.Context, sink, frames, game.PlayFrame);
+        var figures = Measure(game.Context, sink, frames, () => game.Host.Frame());
         var stats = AutoplayStats.Capture(game.Context);
         Console.WriteLine(F($"alloc, {seconds} s of autoplay of the real game after a minute of warm-up: {stats.ToJsonLine()}"));
         figures.Print();

@@ -4,6 +4,7 @@ using Sodalune.Engine.Hosting;
 using Sodalune.Game;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
+using Sodalune.Game.Meta;
 using Sodalune.Game.Play;
 
 namespace Sodalune.Bench.Common;
@@ -11,12 +12,18 @@ namespace Sodalune.Bench.Common;
 /// <summary>The real game scene running headless at 60 frames a second, started and ready for play.</summary>
 internal sealed class HeadlessGame
 {
-    public HeadlessGame(int seed = 1, float frameTime = 1f / 60f)
+    /// <summary>
+    /// Starts the game scene. With <paramref name="straightIntoPlay"/> (the default) the field's work is what is
+    /// measured: every level starts straight in play, the camera over the glass; without it each level starts at
+    /// the bar with the customer's order and the play button, as in the game (for the bot to play through).
+    /// </summary>
+    public HeadlessGame(int seed = 1, float frameTime = 1f / 60f, bool straightIntoPlay = true)
     {
         Host = new HeadlessHost(seed: seed, frameTime: frameTime);
+        MenuCharacterController.startInPlay = straightIntoPlay;
         Host.Start(GameScenes.All, GameScenes.GameIndex);
         Host.Frame();
-        if (!Host.RunUntil(() => BallSpawner.instance?.currentBall is not null, 600))
+        if (straightIntoPlay && !Host.RunUntil(() => BallSpawner.instance?.currentBall is not null, 600))
             throw new InvalidOperationException("The game scene never offered a ball.");
     }
 
@@ -34,17 +41,6 @@ internal sealed class HeadlessGame
     {
         var pool = ObjectPoolController.instance!.objectPoolDictionary[kind];
         return pool.activeObjects.Count + pool.objectsQue.Count;
-    }
-
-    /// <summary>
-    /// Runs a frame of play; when the scene waits in its menu for the player to start, starts play as the menu's
-    /// play button would, so a bot that only plays the field keeps playing level after level.
-    /// </summary>
-    public void PlayFrame()
-    {
-        Context.MakeCurrent();
-        if (GameManager.instance is { gamePlayActivated: false, gameMode: GameMode.Passive } manager) manager.ActivateGamePlay();
-        Host.Frame();
     }
 
     /// <summary>Puts a ball of a type into the glass through the spawner, as a released ball at the given place.</summary>

@@ -16,7 +16,7 @@ internal static class LevelBench
     public static int Run(string[] args)
     {
         var reloads = IntArg(args, 0, 10);
-        var game = new HeadlessGame(seed: 5);
+        var game = new HeadlessGame(seed: 5, straightIntoPlay: false);
         AutoplayBot.Attach(game.Context);
         var sink = new CountingSink();
         var profiler = game.Context.Profiler;
@@ -57,7 +57,7 @@ internal static class LevelBench
 
     private static (double Ms, FrameSample Stages) Frame(HeadlessGame game, CountingSink sink)
     {
-        game.PlayFrame();
+        game.Host.Frame();
         game.Context.Render(sink);
         var p = game.Context.Profiler;
         return (p.FrameSeconds * 1000.0, new FrameSample(p));

@@ -173,6 +173,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (framesDrawn == 1) LogStartupTime();
     }
 
+    protected override void EndDraw()
+    {
+        // Presenting waits for the GPU (under software GL, for the whole rasterisation): timed for the overlay.
+        var start = Stopwatch.GetTimestamp();
+        base.EndDraw();
+        stats.Presented(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         windowKeeper.Save();

@@ -10,8 +10,9 @@ namespace Sodalune.Desktop.Hosting;
 
 /// <summary>
 /// The statistics overlay that F3 shows and hides: frames per second, frame time, the game's own time per frame,
-/// physics time, draw time, GPU draw calls and bytes allocated per frame, averaged over half a second. While it is
-/// shown the engine's stage timer runs; the text is rebuilt in place, so the overlay allocates nothing itself.
+/// physics time, draw time, the wait to present, GPU draw calls and bytes allocated per frame, averaged over half
+/// a second. While it is shown the engine's stage timer runs; the text is rebuilt in place, so the overlay
+/// allocates nothing itself.
 /// </summary>
 internal sealed class StatsOverlay
 {
@@ -29,6 +30,8 @@ internal sealed class StatsOverlay
     private double physicsMs;
     private double worldMs;
     private double drawMs;
+    private double presentMs;
+    private double longestPresentMs;
     private long drawCalls;
     private long sprites;
     private long allocated;
@@ -91,6 +94,14 @@ internal sealed class StatsOverlay
         if (Stopwatch.GetElapsedTime(windowStart, now).TotalSeconds >= WindowSeconds) Publish(now);
     }
 
+    /// <summary>The frame was presented, which took this long (waiting for the GPU and the display).</summary>
+    public void Presented(double ms)
+    {
+        if (!Visible) return;
+        presentMs += ms;
+        longestPresentMs = Math.Max(longestPresentMs, ms);
+    }
+
     /// <summary>Draws the overlay in the top left corner of the game view.</summary>
     public void Draw(GlRenderer renderer)
     {
@@ -104,7 +115,8 @@ internal sealed class StatsOverlay
         text.Clear();
         text.Append(inv, $"{n / Stopwatch.GetElapsedTime(windowStart, now).TotalSeconds:0.0} fps   frame {frameMs / n:0.00} ms (longest {longestMs:0.00})\n");
         text.Append(inv, $"update {tickMs / n:0.00} ms   physics {physicsMs / n:0.00} ms (World.Step {worldMs / n:0.00}, {(double)steps / n:0.00} steps)\n");
-        text.Append(inv, $"draw {drawMs / n:0.00} ms   draw calls {drawCalls / n}   sprites {sprites / n}\n");
+        text.Append(inv, $"draw {drawMs / n:0.00} ms   present {presentMs / n:0.00} ms (longest {longestPresentMs:0.00})\n");
+        text.Append(inv, $"draw calls {drawCalls / n}   sprites {sprites / n}\n");
         text.Append(inv, $"allocated {allocated / n} B/frame: game and engine {engineAllocated / n}, Aether's step {aetherAllocated / n}");
         windowStart = now;
         Reset();
@@ -113,7 +125,7 @@ internal sealed class StatsOverlay
     private void Reset()
     {
         frames = steps = 0;
-        frameMs = longestMs = tickMs = physicsMs = worldMs = drawMs = 0;
+        frameMs = longestMs = tickMs = physicsMs = worldMs = drawMs = presentMs = longestPresentMs = 0;
         drawCalls = sprites = allocated = engineAllocated = aetherAllocated = 0;
     }
 }

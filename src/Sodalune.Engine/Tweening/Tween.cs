@@ -106,6 +106,22 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>
+    /// True moves the tween in the physics steps, 0.02 s of game time each, just before each step, instead of once
+    /// a frame: what it drives (a collider's size through the transform's scale, say) is then the same at every
+    /// frame rate when the physics reads it. Like the physics it stands still while time is stopped, whatever
+    /// <see cref="SetUpdate"/> says; its callbacks run inside the step. A tween made during a frame takes its first
+    /// step at the next physics step.
+    /// </summary>
+    public Tween SetFixedStep(bool fixedStep = true)
+    {
+        Running?.SetFixedStep(fixedStep);
+        return this;
+    }
+
+    /// <summary>True when the tween moves in the physics steps (<see cref="SetFixedStep"/>).</summary>
+    public bool IsFixedStep => Live?.IsFixedStep ?? false;
+
     /// <summary>Called once when the tween starts, after its delay.</summary>
     public Tween OnStart(Action? action)
     {

@@ -42,6 +42,7 @@ internal sealed class TweenCore
     private float overshoot = Easing.DefaultOvershoot;
     private bool relative;
     private bool realTime;
+    private bool fixedStep;
     private bool started;
     private bool paused;
     private Action? onStart;
@@ -89,6 +90,7 @@ internal sealed class TweenCore
         overshoot = Easing.DefaultOvershoot;
         relative = false;
         realTime = false;
+        fixedStep = false;
         started = false;
         paused = false;
         vibrato = 0f;
@@ -162,6 +164,9 @@ internal sealed class TweenCore
     /// <summary>True when the tween runs on real (unscaled) time.</summary>
     internal bool IsRealTime => realTime;
 
+    /// <summary>True when the tween moves in the physics steps instead of once a frame.</summary>
+    internal bool IsFixedStep => fixedStep;
+
     internal TweenCore? PreviousOfTarget { get; set; }
 
     internal TweenCore? NextOfTarget { get; set; }
@@ -207,6 +212,9 @@ internal sealed class TweenCore
     {
         this.realTime = realTime;
     }
+
+    /// <summary>True moves the tween in the physics steps, by the fixed step each.</summary>
+    internal void SetFixedStep(bool fixedStep) => this.fixedStep = fixedStep;
 
     /// <summary>Called once when the tween starts, after its delay.</summary>
     internal void OnStart(Action? action)

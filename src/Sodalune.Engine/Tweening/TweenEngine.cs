@@ -7,7 +7,8 @@ namespace Sodalune.Engine.Tweening;
 /// <summary>
 /// Runs the tweens and free-standing delayed calls of one game, once a frame after the routines. Tweens made
 /// during a frame's updates move in that same frame; tweens made inside a tween callback move from the next.
-/// Game-time tweens stand still while the time scale is 0; real-time ones run on. The tweens' state is pooled:
+/// Game-time tweens stand still while the time scale is 0; real-time ones run on. Fixed-step tweens move just
+/// before each physics step instead, by the fixed step. The tweens' state is pooled:
 /// an ended tween's object goes back to the pool when the update list is compacted and serves a later tween, so
 /// a steady game starts and ends tweens without allocating.
 /// </summary>
@@ -200,7 +201,7 @@ public sealed class TweenEngine
         for (var i = 0; i < count; i++)
         {
             var tween = tweens[i];
-            if (!tween.IsActive) continue;
+            if (!tween.IsActive || tween.IsFixedStep) continue;
             if (!tween.OwnersAlive)
             {
                 Retire(tween, TweenState.Killed);
@@ -229,6 +230,33 @@ public sealed class TweenEngine
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         return Start(TweenShape.FromTo, TweenProperty.Custom, kind, null, getter, setter, endValue, duration);
+    }
+
+    /// <summary>Moves the fixed-step tweens by one physics step; runs just before each step.</summary>
+    internal void FixedUpdate(float dt)
+    {
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (!tween.IsActive || !tween.IsFixedStep) continue;
+            if (!tween.OwnersAlive)
+            {
+                Retire(tween, TweenState.Killed);
+                continue;
+            }
+
+            if (tween.IsPaused) continue;
+            try
+            {
+                tween.Advance(dt);
+            }
+            catch (Exception e) when (context.CatchComponentExceptions)
+            {
+                ReportFailure(tween, "update", e);
+                if (tween.IsActive) Retire(tween, TweenState.Killed);
+            }
+        }
     }
 
     private TweenCore StartCore(TweenShape shape, TweenProperty property, ValueKind kind, object? subject, Delegate? getter, Delegate? setter, Vector4 endValue, float duration)

@@ -41,6 +41,7 @@ public sealed class AutoplayBot : Component
     private DecorationItemUI? choice;
     private GameManager? announcedFor;
     private readonly HashSet<string> announced = [];
+    private readonly List<Button> found = [];
 
     private enum Phase
     {
@@ -263,9 +264,10 @@ public sealed class AutoplayBot : Component
     private bool Settled(Transform element) =>
         element.GameObject.ActiveInHierarchy && element.LocalScale.X >= 0.999f && !Context.Tweens.IsTweening(element);
 
-    private static Button? FindButton(GameObject root, string name)
+    private Button? FindButton(GameObject root, string name)
     {
-        var buttons = new List<Button>();
+        var buttons = found;
+        buttons.Clear();
         root.GetComponentsInChildren(buttons, includeInactive: false);
         foreach (var b in buttons)
         {

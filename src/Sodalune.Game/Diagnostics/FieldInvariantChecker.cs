@@ -343,8 +343,9 @@ public sealed class FieldInvariantChecker
         var world = ball.Transform.Position;
         var p = glass is null ? world : glass.InverseTransformPoint(world);
         // A new ball grows in from half size, and a merged one appears at the midpoint of two smaller ones, so it
-        // may overlap a wall until the solver has pushed it clear: until then only its centre must be inside.
-        var settled = !ball.mergeFlag && MathF.Abs(ball.Transform.LocalScale.X - 1f) < 0.02f;
+        // may overlap a wall until the solver has pushed it clear; a frozen ball (a glass clear, the win) is not
+        // pushed at all. Until the solver has had its way, only the centre must be inside.
+        var settled = !ball.mergeFlag && !ball.body.IsKinematic && MathF.Abs(ball.Transform.LocalScale.X - 1f) < 0.02f;
         var r = settled ? ball.GetBallAssets().GetColliderSize() : 0f;
         if (!Finite(p))
         {

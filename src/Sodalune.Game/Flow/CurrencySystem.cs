@@ -38,13 +38,22 @@ public sealed class CurrencySystem : Singleton<CurrencySystem>, IGoldWallet
     /// </summary>
     public void AddCurrency(int value)
     {
-        targetGoldCount += value;
+        // Saturating: a balance near the largest whole number (from a hand-edited file) never wraps to a debt.
+        targetGoldCount = (int)Math.Clamp((long)targetGoldCount + value, int.MinValue, int.MaxValue);
         setShownCount ??= count => goldCount = count;
         raiseSetCurrency ??= SetCurrency;
-        Context.Tweens.To(() => goldCount, setShownCount, targetGoldCount, CountSeconds)
+        var end = targetGoldCount;
+
+        // The count runs in floating point, which cannot hold every balance above 16,777,216: it ends on the exact one.
+        Context.Tweens.To(() => goldCount, setShownCount, end, CountSeconds)
             .SetEase(Ease.Linear)
             .SetUpdate(true)
             .OnUpdate(raiseSetCurrency)
+            .OnComplete(() =>
+            {
+                goldCount = end;
+                SetCurrency();
+            })
             .SetTarget(this);
         Context.Preferences.SetInt(GoldCountKey, targetGoldCount);
         Raise(ChangeCurrencyAction);
@@ -67,6 +76,14 @@ public sealed class CurrencySystem : Singleton<CurrencySystem>, IGoldWallet
     protected override void Start()
     {
         targetGoldCount = Context.Preferences.GetInt(GoldCountKey, 0);
+        if (targetGoldCount < 0)
+        {
+            // No rule of the game makes a debt; a stored one comes from a damaged or hand-edited file.
+            Context.Log.Warning($"Stored gold {targetGoldCount} is below zero; the balance starts from 0.");
+            targetGoldCount = 0;
+            Context.Preferences.SetInt(GoldCountKey, 0);
+        }
+
         goldCount = targetGoldCount;
         SetCurrency();
     }

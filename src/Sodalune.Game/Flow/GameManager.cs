@@ -173,10 +173,17 @@ public sealed partial class GameManager : Singleton<GameManager>
         Context.Services.App.OpenUrl(Settings.PrivacyPageUrl);
     }
 
+    /// <summary>The highest level index kept, so that the next level's index still fits.</summary>
+    public const int MaxLevelIndex = int.MaxValue - 1;
+
     /// <inheritdoc/>
     protected override void Start()
     {
-        currentLevel = Context.Preferences.GetInt(LastSubmittedLevelKey, 0);
+        var stored = Context.Preferences.GetInt(LastSubmittedLevelKey, 0);
+        currentLevel = Math.Clamp(stored, 0, MaxLevelIndex);
+
+        // A hand-edited or damaged file can hold any whole number; the game plays the nearest level there is.
+        if (currentLevel != stored) Context.Log.Warning($"Stored level index {stored} is out of range; level {currentLevel + 1} is played.");
         gameUIController?.SetLevelIndex(currentLevel + 1);
         levelPrize = StartingLevelPrize;
         SetLevelSpecificObjects();

@@ -21,6 +21,11 @@ public sealed class Ball : Component, ICollisionHandler2D
     /// <summary>Seconds of real time a new ball stays locked (its grow-in).</summary>
     public const float MergeLockSeconds = 0.35f;
 
+    // The lock in physics steps: merges are decided in the steps, so counting them keeps every frame rate alike.
+    private static readonly int MergeLockSteps = (int)MathF.Ceiling((MergeLockSeconds / Engine.Timing.GameTime.FixedDeltaTime) - 1e-4f);
+
+    private int lockStepsLeft;
+
     private BallAssets? ballAssets;
     private Action? refreshMergeFlag;
     private Tween? pendingUnlock;
@@ -49,7 +54,8 @@ public sealed class Ball : Component, ICollisionHandler2D
         mergeFlag = true;
         Transform.DOKill();
         Transform.LocalScale = new Vector3(0.5f);
-        Transform.DOScale(1f, MergeLockSeconds).SetEase(Ease.OutBack);
+        // Grown in the physics steps, so the collider has the same size at each step at any frame rate.
+        Transform.DOScale(1f, MergeLockSeconds).SetEase(Ease.OutBack).SetFixedStep();
         this.ballType = ballType;
         ballAssets = BallCatalog.instance!.GetBallAsset(ballType);
         spriteRenderer.Sprite = ballAssets.ballSprite;
@@ -58,6 +64,7 @@ public sealed class Ball : Component, ICollisionHandler2D
 
         // The unlock belongs to this life: an older call still waiting would unlock the new life early.
         CancelPendingUnlock();
+        lockStepsLeft = MergeLockSteps;
         refreshMergeFlag ??= RefreshMergeFlag;
         pendingUnlock = Context.Tweens.DelayedCall(MergeLockSeconds, refreshMergeFlag, realTime: true);
     }
@@ -111,12 +118,23 @@ public sealed class Ball : Component, ICollisionHandler2D
     {
         // A pooled ball is handed out unlocked, and no call of its old life may touch the next one.
         CancelPendingUnlock();
+        lockStepsLeft = 0;
         mergeFlag = false;
     }
 
+    /// <inheritdoc/>
+    protected override void FixedUpdate()
+    {
+        if (lockStepsLeft > 0 && --lockStepsLeft == 0) mergeFlag = false;
+    }
+
+    // The real-time unlock: while time is stopped no step counts, yet the lock still clears after 0.35 s; while
+    // time runs the steps clear it (a frame's end falls anywhere between two steps, so it would not be alike).
     private void RefreshMergeFlag()
     {
         pendingUnlock = null;
+        if (Time.TimeScale > 0f && lockStepsLeft > 0) return;
+        lockStepsLeft = 0;
         mergeFlag = false;
     }
 

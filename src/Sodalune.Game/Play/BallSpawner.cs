@@ -53,6 +53,8 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     /// <summary>The pointer's world point at the last press or the last move applied to a held ball.</summary>
     public Vector3 cachedMousePosition;
 
+    private Vector2 cachedPointerScreen;
+
     /// <summary>The aiming guide under the held ball (set in the scene; sliced or tiled).</summary>
     public SpriteRenderer dropLine = null!;
 
@@ -254,13 +256,19 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         if (input.PointerWentDown)
         {
             cachedMousePosition = PointerWorldPoint();
+            cachedPointerScreen = input.PointerPosition;
         }
         else if (input.PointerHeld)
         {
             if (currentBall is null) return;
-            var world = PointerWorldPoint();
-            Steer(currentBall, world.X - cachedMousePosition.X);
-            cachedMousePosition = world;
+
+            // The aim follows the finger across the screen: a camera punch or shake under a still finger must not
+            // move the ball (nor make the aim depend on when frames fall), so a move counts in pixels, in world units.
+            var screen = input.PointerPosition;
+            var dx = (screen.X - cachedPointerScreen.X) * WorldUnitsPerPixel();
+            cachedPointerScreen = screen;
+            Steer(currentBall, dx);
+            cachedMousePosition += new Vector3(dx, 0f, 0f);
         }
         else if (input.PointerWentUp)
         {
@@ -318,6 +326,12 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         PlayStats.instance.Drops++;
     }
 
+    private float WorldUnitsPerPixel()
+    {
+        var camera = Camera.Main(Context)!;
+        return 2f * camera.OrthographicSize * camera.Aspect / Math.Max(1, camera.PixelWidth);
+    }
+
     private Vector3 PointerWorldPoint()
     {
         var screen = Context.Input.PointerPosition;
@@ -364,7 +378,8 @@ public sealed class BallSpawner : Singleton<BallSpawner>
 
     private void EndClear()
     {
-        GameManager.instance?.Resume();
+        // A level won (or lost) while the glass cleared keeps its mode: only the clear's own mode returns to play.
+        if (GameManager.instance is { gameMode: GameMode.Shaking } manager) manager.Resume();
         cameraTransform.DOKill();
         cameraTransform.Position = CameraRestPosition;
     }

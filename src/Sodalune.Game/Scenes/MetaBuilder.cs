@@ -383,9 +383,9 @@ internal static class MetaBuilder
         var goldButton = UiFactory.Pressable(gold);
         var video = UiFactory.Node(context, "Video Mark", gold.Transform, new Vector2(0f, 0.5f), new Vector2(74f, 5f), new Vector2(84f, 84f));
         UiFactory.Picture(video, ui.Video).PreserveAspect = true;
-        var coin = UiFactory.Node(context, "Gold Mark", gold.Transform, new Vector2(1f, 0.5f), new Vector2(-70f, 5f), new Vector2(84f, 84f));
+        var coin = UiFactory.Node(context, "Gold Mark", gold.Transform, new Vector2(1f, 0.5f), new Vector2(-66f, 5f), new Vector2(76f, 76f));
         UiFactory.Picture(coin, ui.Coin).PreserveAspect = true;
-        var amount = UiFactory.BrightLabel(UiFactory.Node(context, "Amount", gold.Transform, Middle, new Vector2(0f, 6f), new Vector2(200f, 110f)), 60f);
+        var amount = UiFactory.BrightLabel(UiFactory.Node(context, "Amount", gold.Transform, Middle, new Vector2(2f, 6f), new Vector2(190f, 110f)), 56f);
         amount.Value = "+" + Flow.GameManager.ExtraGold.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return (bombButton, goldButton);
     }

@@ -42,14 +42,16 @@ public sealed class HardKillTests(ITestOutputHelper output)
         var all = figures.ToArray();
         var kills = all.Sum(f => f.Kills);
         var midWrite = all.Sum(f => f.KilledDuringWrite);
+        var goldKills = all.Sum(f => f.KilledWritingGold);
         var saved = all.Sum(f => f.SavedWrites);
         var beforeRename = all.Sum(f => f.KilledBeforeRename);
         output.WriteLine($"seed {seed}: {kills} kills in {workers} folders; {saved} writes saved; {midWrite} kills between a write's start "
-            + $"and its end, {beforeRename} of them with the new file written but not yet renamed (its leftover removed by a later start); longest life {all.Max(f => f.LongestLife):0.00} s; "
+            + $"and its end ({goldKills} of them writing gold), {beforeRename} of them with the new file written but not yet renamed (its leftover removed by a later start); longest life {all.Max(f => f.LongestLife):0.00} s; "
             + $"highest level {all.Max(f => f.HighestLevel)}, most gold {all.Max(f => f.MostGold)}.");
         Assert.True(kills >= Kills);
         Assert.True(saved > 0, "no write reached the disk: nothing was tested");
         Assert.True(midWrite > 0, "no kill landed inside a write");
+        Assert.True(all.Max(f => f.MostGold) > 0, "no gold was ever committed: the kills never reached a level's end");
     }
 
     private static WorkerFigures RunWorker(int seed, int kills)
@@ -114,7 +116,12 @@ public sealed class HardKillTests(ITestOutputHelper output)
             }
         }
 
-        if (begun is not null) figures.KilledDuringWrite++;
+        // A write of values already on the disk touches nothing; only a real one counts as cut.
+        if (begun is not null && !Same(begun, committed))
+        {
+            figures.KilledDuringWrite++;
+            if (begun.GetValueOrDefault("GoldCount") != committed.GetValueOrDefault("GoldCount")) figures.KilledWritingGold++;
+        }
         var path = data.File("prefs.json");
         if (!File.Exists(path))
         {
@@ -177,6 +184,8 @@ public sealed class HardKillTests(ITestOutputHelper output)
         public int SavedWrites { get; set; }
 
         public int KilledBeforeRename { get; set; }
+
+        public int KilledWritingGold { get; set; }
 
         public double LongestLife { get; set; }
 

@@ -5,13 +5,14 @@ namespace Sodalune.Desktop.Tests.Reliability;
 
 /// <summary>
 /// One start of the built program that ends in SIGKILL: either after a set time, or the moment it reports the
-/// start of a preferences write (plus a short spin), whichever the plan says. Collects its standard output.
+/// start of a given preferences write (plus a short spin), as the plan says. Collects its standard output.
 /// </summary>
 internal sealed class KilledRun
 {
     private readonly List<string> lines = [];
     private readonly Lock gate = new();
     private readonly ManualResetEventSlim writeSeen = new();
+    private int writes;
 
     private KilledRun()
     {
@@ -48,7 +49,7 @@ internal sealed class KilledRun
         {
             if (e.Data is null) return;
             lock (run.gate) run.lines.Add(e.Data);
-            if (plan.OnWrite && e.Data.StartsWith("prefs write ", StringComparison.Ordinal)) run.writeSeen.Set();
+            if (plan.OnWrite && e.Data.StartsWith("prefs write ", StringComparison.Ordinal) && ++run.writes == plan.Write) run.writeSeen.Set();
         };
 
         // The log's echo on standard error is read and dropped, so the program never blocks on a full pipe.

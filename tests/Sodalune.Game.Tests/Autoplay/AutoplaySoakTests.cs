@@ -48,7 +48,8 @@ public sealed class AutoplaySoakTests
         foreach (var ball in scene.Manager.gameMode == GameMode.Completed ? [] : balls)
         {
             var p = ball.Transform.Position;
-            var r = ball.GetBallAssets().GetColliderSize();
+            // The radius it has now: a ball just made by a merge is still growing in, and the wall eases it out.
+            var r = ball.circleCollider2D.WorldRadius;
             Assert.InRange(p.X, -FieldTuning.InnerHalfWidth, FieldTuning.InnerHalfWidth);
             Assert.InRange(p.Y, FieldTuning.BallFloorTop, FieldTuning.WallTop);
             Assert.True(MathF.Abs(p.X) + r < FieldTuning.InnerHalfWidth + 0.1f, $"{ball.ballType} at {p} sticks out of the glass");

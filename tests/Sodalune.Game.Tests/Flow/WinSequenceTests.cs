@@ -22,6 +22,7 @@ public sealed class WinSequenceTests
         Assert.Equal(GameMode.Completed, level.Manager.gameMode);
         Assert.Equal(7, preferences.GetInt(GameManager.LastSubmittedLevelKey));
         Assert.Equal(0, preferences.GetInt(CurrencySystem.GoldCountKey));
+        Assert.Contains(level.AnalyticsEntries.Entries, e => e.Kind == Engine.Services.AnalyticsEntryKind.Progression && e.Name == "Level-7");
         level.Until("the decoration choices", () => level.Decoration.canvasGroup.Interactable);
 
         // The player quits here; the next launch reads the same preferences.
@@ -38,16 +39,24 @@ public sealed class WinSequenceTests
         level.StartLevel();
         var glass = level.Glasses.selectedGlass!;
         var scale = glass.LocalScale.X;
+        level.DropHeldBall();
+        var ball = level.Spawner.allActiveBalls.Single();
+        level.Until("the ball to land", () => ball.Transform.Position.Y < 0f, 300);
+        var before = ball.Transform.Position;
         level.FillGlass();
         var won = level.Now;
 
         Assert.Same(level.CameraMover.Transform, glass.Parent);
+        Assert.Same(glass, ball.Transform.Parent);
         Assert.False(level.Manager.gamePlayCanvasGroup!.Interactable);
         Assert.Equal(0f, level.Manager.gamePlayCanvasGroup.Alpha);
         level.Until("the lift to end", () => level.Now - won >= 1.05);
         Assert.Equal(scale + 0.3f, glass.LocalScale.X, 3);
         Assert.Equal(new Vector2(0f, 4f), new Vector2(glass.LocalPosition.X, glass.LocalPosition.Y));
         Assert.False(level.Decoration.canvasGroup.Interactable);
+
+        // The ball rode along with the lifted glass.
+        Assert.True(ball.Transform.Position.Y > before.Y + 3f, $"the ball stayed at {ball.Transform.Position}");
 
         level.Until("the choices", () => level.Decoration.canvasGroup.Interactable);
         Assert.InRange(level.Now - won, 1.18, 1.25);

@@ -5,9 +5,10 @@ namespace Sodalune.Desktop.Hosting;
 
 /// <summary>
 /// The time between presented frames over a run, summarised in one log line when the run ends: frames per second,
-/// median, p99 and longest, for the frames after the start scene (play; the loading screen and the frame that
-/// switched away from it left out) and the longest of the whole run. The last 2^17 frames of play (over half an hour at 60 fps) are kept in
-/// a fixed buffer, so recording allocates nothing.
+/// median, p99 and longest for play (the frames after the start scene, less the frame that built the new scene
+/// and the one that started its objects, which belong to the loading) and the longest frame of the whole run.
+/// The last 2^17 frames of play (over half an hour at 60 fps) are kept in a fixed buffer, so recording allocates
+/// nothing.
 /// </summary>
 internal sealed class FrameTimes
 {
@@ -17,7 +18,7 @@ internal sealed class FrameTimes
     private double total;
     private double longestOfRun;
     private long framesOfRun;
-    private bool wasInPlay;
+    private int framesInPlay;
 
     /// <summary>A frame was presented now; <paramref name="inPlay"/> when it counts toward the figures of play.</summary>
     public void Mark(bool inPlay)
@@ -28,8 +29,9 @@ internal sealed class FrameTimes
             var ms = (float)Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             framesOfRun++;
             longestOfRun = Math.Max(longestOfRun, ms);
-            // The frame that switched into play built the scene: it belongs to the loading, not to play.
-            if (inPlay && wasInPlay)
+            // The frame that switched into play built the scene and the next one started its objects: both
+            // belong to the loading, not to play.
+            if (inPlay && framesInPlay >= 2)
             {
                 intervals[count % intervals.Length] = ms;
                 count++;
@@ -38,7 +40,7 @@ internal sealed class FrameTimes
         }
 
         last = now;
-        wasInPlay = inPlay;
+        framesInPlay = inPlay ? Math.Min(framesInPlay + 1, 2) : 0;
     }
 
     /// <summary>"Frame times in play over N frames: ..." for the log; null before any frame of play.</summary>

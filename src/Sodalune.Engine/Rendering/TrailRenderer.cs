@@ -136,9 +136,11 @@ public sealed class TrailRenderer : Renderer
             n = 1;
         }
 
-        for (var i = 0; i < count; i++)
+        // Newest first, walking the ring backwards without a division per point.
+        var slot = (oldest + count - 1) % points.Length;
+        for (var i = 0; i < count; i++, slot = slot == 0 ? points.Length - 1 : slot - 1)
         {
-            var point = points[(oldest + count - 1 - i) % points.Length];
+            var point = points[slot];
             var age = (float)(now - point.Time);
             if (age > time) break;
             if (n > 0 && Vector2.DistanceSquared(point.Position, centers[n - 1]) < 1e-10f) continue;
@@ -149,20 +151,27 @@ public sealed class TrailRenderer : Renderer
 
         if (n < 2) return;
         var normal = Vector2.UnitY;
+        var startColor = StartColor;
+        var endColor = EndColor;
+        var oneColor = startColor == endColor;
+        var startHalf = StartWidth * 0.5f;
+        var endHalf = EndWidth * 0.5f;
+        var perSecond = 1f / time;
         for (var i = 0; i < n; i++)
         {
             var ahead = centers[i == 0 ? 0 : i - 1];
             var behind = centers[i == n - 1 ? n - 1 : i + 1];
             var dir = ahead - behind;
-            if (dir.LengthSquared() > 1e-12f)
+            var length2 = dir.LengthSquared();
+            if (length2 > 1e-12f)
             {
-                dir.Normalize();
+                dir *= 1f / MathF.Sqrt(length2);
                 normal = new Vector2(-dir.Y, dir.X);
             }
 
-            var t = MathHelper.Clamp(ages[i] / time, 0f, 1f);
-            var half = MathHelper.Lerp(StartWidth, EndWidth, t) * 0.5f;
-            vertices[i] = new TrailVertex(centers[i] + (normal * half), centers[i] - (normal * half), Color.Lerp(StartColor, EndColor, t));
+            var t = MathHelper.Clamp(ages[i] * perSecond, 0f, 1f);
+            var offset = normal * (startHalf + ((endHalf - startHalf) * t));
+            vertices[i] = new TrailVertex(centers[i] + offset, centers[i] - offset, oneColor ? startColor : Color.Lerp(startColor, endColor, t));
         }
 
         var d = new TrailDraw(vertices, n, SortingLayer, SortingOrder, GameObject);

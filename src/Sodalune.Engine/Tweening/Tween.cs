@@ -46,7 +46,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Loops finished so far.</summary>
     public int CompletedLoops => Live?.CompletedLoops ?? 0;
 
-    /// <summary>The object <see cref="TweenEngine.Kill"/> finds this tween by (the transform or target it drives, unless set).</summary>
+    /// <summary>The object <see cref="TweenEngine.Kill"/> finds this tween by (the transform or target it drives, unless set); null once it has ended.</summary>
     public object? Target => Live is { IsActive: true } c ? c.Target : null;
 
     /// <summary>True when the tween runs on real (unscaled) time.</summary>

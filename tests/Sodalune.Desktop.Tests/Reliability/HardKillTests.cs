@@ -9,8 +9,10 @@ namespace Sodalune.Desktop.Tests.Reliability;
 /// <summary>
 /// The program killed with SIGKILL at random moments while it plays and stores levels, gold and unlocks: after
 /// every kill the preferences file must parse and hold exactly what was committed (the last write the program
-/// reported as saved, or the one it had begun), and the next start must read exactly that.
+/// reported as saved, or the one it had begun), and the next start must read exactly that. It keeps every core
+/// busy, so it runs alone.
 /// </summary>
+[Collection("Sequential")]
 public sealed class HardKillTests(ITestOutputHelper output)
 {
     private const int Kills = 200;

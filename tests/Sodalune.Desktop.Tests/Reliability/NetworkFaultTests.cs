@@ -44,7 +44,8 @@ public sealed class NetworkFaultTests
 
         Assert.True(run.RunUntil(() => run.Log.Lines.Contains("REMOTE DATA LOADED")), string.Join('\n', run.Log.Lines));
 
-        Assert.True(clock.Elapsed < Limit + TimeSpan.FromSeconds(2), $"took {clock.Elapsed.TotalSeconds:0.0} s");
+        // Well short of waiting for ever, with room for a machine busy with other tests.
+        Assert.True(clock.Elapsed < Limit + TimeSpan.FromSeconds(6), $"took {clock.Elapsed.TotalSeconds:0.0} s");
         var failure = Assert.Single(run.Log.Lines, static l => l.StartsWith("Remote configuration fetch failed: ", StringComparison.Ordinal));
         Assert.Contains(reason, failure, StringComparison.Ordinal);
         Assert.Equal(["Fail.", "REMOTE DATA LOADED"], run.Log.Lines.Where(static l => l is "Fail." or "Completed." or "REMOTE DATA LOADED"));

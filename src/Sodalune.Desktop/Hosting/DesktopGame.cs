@@ -203,23 +203,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void SaveScreenshot(string path)
     {
-        var device = GraphicsDevice;
-        using var target = new RenderTarget2D(device, view.Width, view.Height, false, SurfaceFormat.Color, DepthFormat.None);
-        device.SetRenderTarget(target);
-        device.Clear(Color.Black);
-        context!.Render(renderer!);
-        device.SetRenderTarget(null);
-
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temp = full + ".part";
-        using (var file = File.Create(temp))
-        {
-            target.SaveAsPng(file, view.Width, view.Height);
-        }
-
-        File.Move(temp, full, overwrite: true);
+        var full = ScreenshotKey.WritePng(GraphicsDevice, context!, renderer!, view, path);
         services.Log.Info($"Screenshot of frame {framesDrawn} saved to {full}.");
         LogSummary("Screenshot taken");
     }

@@ -32,19 +32,7 @@ internal sealed class ScreenshotKey(string dataFolder, ILog log)
         var path = NextPath(Path.Combine(dataFolder, FolderName), DateTime.Now);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var target = new RenderTarget2D(device, view.Width, view.Height, false, SurfaceFormat.Color, DepthFormat.None);
-            device.SetRenderTarget(target);
-            device.Clear(Color.Black);
-            game.Render(renderer);
-            device.SetRenderTarget(null);
-            var temp = path + ".part";
-            using (var file = File.Create(temp))
-            {
-                target.SaveAsPng(file, view.Width, view.Height);
-            }
-
-            File.Move(temp, path);
+            WritePng(device, game, renderer, view, path);
             log.Info($"Screenshot saved to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -57,6 +45,32 @@ internal sealed class ScreenshotKey(string dataFolder, ILog log)
             device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
             device.Clear(Color.Black);
         }
+    }
+
+    /// <summary>
+    /// Renders the view into a texture of its size and writes it to <paramref name="path"/> as a PNG (through a
+    /// ".part" file, so a failed write leaves no half picture), replacing any file there; returns the full path.
+    /// Leaves the back buffer as the render target.
+    /// </summary>
+    internal static string WritePng(GraphicsDevice device, EngineContext game, IRenderSink renderer, Rectangle view, string path)
+    {
+        using var target = new RenderTarget2D(device, view.Width, view.Height, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+        device.Clear(Color.Black);
+        game.Render(renderer);
+        device.SetRenderTarget(null);
+
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temp = full + ".part";
+        using (var file = File.Create(temp))
+        {
+            target.SaveAsPng(file, view.Width, view.Height);
+        }
+
+        File.Move(temp, full, overwrite: true);
+        return full;
     }
 
     /// <summary>A file name in the folder for a picture taken at a time, numbered when the second is taken already.</summary>

@@ -5,7 +5,7 @@ namespace Sodalune.Game.Art;
 
 /// <summary>
 /// Every sprite of the play field packed into one premultiplied RGBA picture, so the renderer draws the whole field
-/// from one texture. Painted once per process (<see cref="Shared"/>); the pixels are never changed afterwards.
+/// from one texture. Each art class paints its atlas once per process; the pixels are never changed afterwards.
 /// </summary>
 internal sealed class FieldAtlas
 {
@@ -14,8 +14,6 @@ internal sealed class FieldAtlas
 
     /// <summary>Transparent pixels between sprites and around the edge of the atlas.</summary>
     public const int Gutter = 2;
-
-    private static readonly Lazy<FieldAtlas> SharedAtlas = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly Dictionary<string, AtlasEntry> entries;
 
@@ -27,12 +25,6 @@ internal sealed class FieldAtlas
         this.entries = entries;
         Names = names;
     }
-
-    /// <summary>The atlas of this process, painted on first use.</summary>
-    public static FieldAtlas Shared => SharedAtlas.Value;
-
-    /// <summary>True once <see cref="Shared"/> has been painted.</summary>
-    public static bool IsPainted => SharedAtlas.IsValueCreated;
 
     public int Width { get; }
 
@@ -51,9 +43,13 @@ internal sealed class FieldAtlas
         entries.TryGetValue(name, out var e) ? e : throw new KeyNotFoundException($"The field atlas has no sprite named \"{name}\".");
 
     /// <summary>Paints every field sprite and packs them; deterministic, so two calls give the same bytes.</summary>
-    public static FieldAtlas Paint()
+    public static FieldAtlas Paint() => Paint(FieldPainting.PaintAll);
+
+    /// <summary>Packs the pictures <paramref name="paintAll"/> paints, then disposes them.</summary>
+    public static FieldAtlas Paint(Func<IReadOnlyList<PaintedImage>> paintAll)
     {
-        var images = FieldPainting.PaintAll();
+        ArgumentNullException.ThrowIfNull(paintAll);
+        var images = paintAll();
         try
         {
             return Compose(images);

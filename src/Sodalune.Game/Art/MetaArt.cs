@@ -1,6 +1,4 @@
-using SkiaSharp;
 using Sodalune.Engine;
-using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 
 namespace Sodalune.Game.Art;
@@ -16,26 +14,18 @@ public sealed class MetaArt
     /// <summary>The name of the atlas texture.</summary>
     public const string AtlasName = "MetaAtlas";
 
-    private static readonly ClassWide<MetaArt?> PerGame = new();
-    private static readonly Lazy<FieldAtlas> SharedAtlas = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly PaintedAtlas<MetaArt> Painted = new(AtlasName, "bar's art", MetaPainting.PaintAll, static s => new MetaArt(s));
 
-    private readonly Dictionary<string, Sprite> byName;
+    private readonly AtlasSprites sprites;
 
-    private MetaArt(FieldAtlas atlas)
+    private MetaArt(AtlasSprites sprites)
     {
-        Atlas = Texture.FromPixels(AtlasName, atlas.Width, atlas.Height, atlas.Pixels);
-        byName = new Dictionary<string, Sprite>(atlas.Names.Count, StringComparer.Ordinal);
-        foreach (var name in atlas.Names)
-        {
-            var e = atlas[name];
-            byName.Add(name, Sprite.Create(Atlas, e.Rect, e.Pivot, e.PixelsPerUnit, e.Border, e.Name));
-        }
-
-        Customers = [.. Enumerable.Range(0, CustomerLook.All.Count).Select(i => byName[MetaPainting.CustomerName(i)])];
-        Emojis = [.. EmojiPainter.Kinds.Select(k => byName[MetaPainting.EmojiName(k)])];
-        Garnishes = [.. GarnishPainter.Kinds.Select(k => byName[MetaPainting.GarnishName(k)])];
-        IceCubes = [.. IceCubePainter.Kinds.Select(k => byName[MetaPainting.IceName(k)])];
-        Pipettes = [.. PipettePainter.Kinds.Select(k => byName[MetaPainting.PipetteName(k)])];
+        this.sprites = sprites;
+        Customers = [.. Enumerable.Range(0, CustomerLook.All.Count).Select(i => sprites.Find(MetaPainting.CustomerName(i)))];
+        Emojis = [.. EmojiPainter.Kinds.Select(k => sprites.Find(MetaPainting.EmojiName(k)))];
+        Garnishes = [.. GarnishPainter.Kinds.Select(k => sprites.Find(MetaPainting.GarnishName(k)))];
+        IceCubes = [.. IceCubePainter.Kinds.Select(k => sprites.Find(MetaPainting.IceName(k)))];
+        Pipettes = [.. PipettePainter.Kinds.Select(k => sprites.Find(MetaPainting.PipetteName(k)))];
     }
 
     /// <summary>The names of every sprite, for lookups with <see cref="Find"/>.</summary>
@@ -54,7 +44,7 @@ public sealed class MetaArt
     public static IReadOnlyList<string> PipetteKinds => PipettePainter.Kinds;
 
     /// <summary>The one texture every sprite here is cut from.</summary>
-    public Texture Atlas { get; }
+    public Texture Atlas => sprites.Texture;
 
     /// <summary>The customers, waist up, 4 x 5 units, pivot at the bottom centre (the bar top).</summary>
     public IReadOnlyList<Sprite> Customers { get; }
@@ -72,116 +62,59 @@ public sealed class MetaArt
     public IReadOnlyList<Sprite> Pipettes { get; }
 
     /// <summary>Striped wallpaper, 1 x 1 unit; repeats sideways and up (draw Tiled).</summary>
-    public Sprite CafeWall => byName["CafeWall"];
+    public Sprite CafeWall => sprites.Find("CafeWall");
 
     /// <summary>The counter's planked front, 1 x 1 unit; repeats sideways and down (draw Tiled).</summary>
-    public Sprite CounterFront => byName["CounterFront"];
+    public Sprite CounterFront => sprites.Find("CounterFront");
 
     /// <summary>The counter's top edge, 1 x 0.375 units, pivot at the top centre; repeats sideways (draw Tiled).</summary>
-    public Sprite CounterTop => byName["CounterTop"];
+    public Sprite CounterTop => sprites.Find("CounterTop");
 
     /// <summary>A neon crescent moon with bubbles, 2.5 units across.</summary>
-    public Sprite NeonMoon => byName["NeonMoon"];
+    public Sprite NeonMoon => sprites.Find("NeonMoon");
 
     /// <summary>A shelf of bottles, 4 x 1.56 units, pivot at the bottom centre.</summary>
-    public Sprite Shelf => byName["Shelf"];
+    public Sprite Shelf => sprites.Find("Shelf");
 
     /// <summary>A pendant lamp, 1.25 x 2.5 units, pivot at the top of its cord.</summary>
-    public Sprite Lamp => byName["Lamp"];
+    public Sprite Lamp => sprites.Find("Lamp");
 
     /// <summary>A brass foot rail, 1 x 0.31 units; repeats sideways (draw Tiled).</summary>
-    public Sprite Rail => byName["Rail"];
+    public Sprite Rail => sprites.Find("Rail");
 
     /// <summary>A bowl of fruit, 2 x 1.375 units, pivot at its foot.</summary>
-    public Sprite FruitBowl => byName["FruitBowl"];
+    public Sprite FruitBowl => sprites.Find("FruitBowl");
 
     /// <summary>A cup of straws, 1.25 x 2.25 units, pivot at its foot.</summary>
-    public Sprite StrawCup => byName["StrawCup"];
+    public Sprite StrawCup => sprites.Find("StrawCup");
 
     /// <summary>The speech bubble, nine-slice (its tail in the bottom-left corner).</summary>
-    public Sprite Bubble => byName["Bubble"];
+    public Sprite Bubble => sprites.Find("Bubble");
 
     /// <summary>The green pill of the play button, 420 x 160.</summary>
-    public Sprite PlayButton => byName["PlayButton"];
+    public Sprite PlayButton => sprites.Find("PlayButton");
 
     /// <summary>A white play triangle, 80 across.</summary>
-    public Sprite PlayIcon => byName["PlayIcon"];
+    public Sprite PlayIcon => sprites.Find("PlayIcon");
 
     /// <summary>A white item card, nine-slice.</summary>
-    public Sprite Card => byName["Card"];
-
-
-
-
+    public Sprite Card => sprites.Find("Card");
 
     /// <summary>The tray behind the item cards, nine-slice.</summary>
-    public Sprite Tray => byName["Tray"];
+    public Sprite Tray => sprites.Find("Tray");
 
     /// <summary>A white spark, 1 unit across (so a particle's size is its scale), to be tinted.</summary>
-    public Sprite Spark => byName["Spark"];
+    public Sprite Spark => sprites.Find("Spark");
 
     /// <summary>The art of a running game, painted on first use and kept for the rest of that game.</summary>
-    public static MetaArt Get(EngineContext ctx)
-    {
-        ArgumentNullException.ThrowIfNull(ctx);
-        var previous = EngineContext.HasCurrent ? EngineContext.Current : null;
-        ctx.MakeCurrent();
-        try
-        {
-            return PerGame.Value ??= new MetaArt(SharedAtlas.Value);
-        }
-        finally
-        {
-            previous?.MakeCurrent();
-        }
-    }
+    public static MetaArt Get(EngineContext ctx) => Painted.Get(ctx);
 
     /// <summary>Starts painting on a worker thread, so a loading screen can hide the work.</summary>
-    public static Task WarmUpAsync() => SharedAtlas.IsValueCreated ? Task.CompletedTask : Task.Run(static () => _ = SharedAtlas.Value);
+    public static Task WarmUpAsync() => Painted.WarmUpAsync();
 
     /// <summary>Saves the atlas as a PNG over a checkerboard, for looking the art over.</summary>
-    public static void SaveContactSheet(string path)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        var atlas = SharedAtlas.Value;
-        using var art = atlas.ToBitmap();
-        using var sheet = new SKBitmap(new SKImageInfo(atlas.Width, atlas.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(sheet))
-        {
-            const int cell = 16;
-            using var dark = new SKPaint { Color = new SKColor(0x6B, 0x74, 0x86) };
-            using var light = new SKPaint { Color = new SKColor(0x8E, 0x98, 0xAA) };
-            for (var y = 0; y < atlas.Height; y += cell)
-            {
-                for (var x = 0; x < atlas.Width; x += cell)
-                    canvas.DrawRect(x, y, cell, cell, ((x / cell) + (y / cell)) % 2 == 0 ? dark : light);
-            }
-
-            canvas.DrawBitmap(art, 0, 0);
-        }
-
-        using var image = SKImage.FromBitmap(sheet);
-        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var file = File.Create(path);
-        png.SaveTo(file);
-    }
+    public static void SaveContactSheet(string path) => Painted.SaveContactSheet(path, outlineSprites: false);
 
     /// <summary>A sprite by name (see <see cref="SpriteNames"/>).</summary>
-    public Sprite Find(string name) =>
-        byName.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"The bar's art has no sprite named \"{name}\".");
-
-    private static FieldAtlas Paint()
-    {
-        var images = MetaPainting.PaintAll();
-        try
-        {
-            return FieldAtlas.Compose(images);
-        }
-        finally
-        {
-            foreach (var image in images) image.Dispose();
-        }
-    }
+    public Sprite Find(string name) => sprites.Find(name);
 }

@@ -36,8 +36,9 @@ public sealed class UrlOpenerTests : IDisposable
         var answers = safe.Concat(refused).Select(app.OpenUrl).ToArray();
 
         Assert.Equal(safe.Select(static _ => true).Concat(refused.Select(static _ => false)), answers);
-        var lines = WaitForLines(record, safe.Length * 2);
-        Assert.Equal(safe.SelectMany(static url => (string[])["1", $"[{url}]"]), lines);
+        // Each opener runs on its own, so the record's order is theirs; each wrote its argument count and first argument.
+        var lines = WaitForLines(record, safe.Length);
+        Assert.Equal(safe.Select(static url => $"1|{url}").Order(StringComparer.Ordinal), lines.Order(StringComparer.Ordinal));
         Assert.False(File.Exists(marker), "shell syntax in an address was run");
         Assert.Equal(refused.Length, log.Lines.Count(static l => l.StartsWith("Refused to open '", StringComparison.Ordinal)));
     }
@@ -59,7 +60,7 @@ public sealed class UrlOpenerTests : IDisposable
     private void InstallRecordingOpener(string record)
     {
         var opener = folder.File("xdg-open");
-        File.WriteAllText(opener, "#!/bin/sh\nprintf '%s\\n' \"$#\" >> \"$SODALUNE_OPENER_RECORD\"\nfor a in \"$@\"; do printf '[%s]\\n' \"$a\" >> \"$SODALUNE_OPENER_RECORD\"; done\n");
+        File.WriteAllText(opener, "#!/bin/sh\nprintf '%s|%s\\n' \"$#\" \"$1\" >> \"$SODALUNE_OPENER_RECORD\"\n");
         File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Environment.SetEnvironmentVariable("SODALUNE_OPENER_RECORD", record);
         Environment.SetEnvironmentVariable("PATH", folder.Path + Path.PathSeparator + path);

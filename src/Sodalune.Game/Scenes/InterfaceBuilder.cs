@@ -56,6 +56,10 @@ internal static class InterfaceBuilder
         var privacy = BuildSettingsPanel(context, art, canvas, ui);
         var retry = BuildGameOverPanel(context, art, canvas, ui);
         var (claim3x, noThanks) = BuildWinPanel(context, art, canvas, ui);
+
+        // The warning answers a refused bomb, which can be pressed on the game-over panel too: it draws above the
+        // panels (still below the update popup) so the answer is seen.
+        ui.warningCanvasGroup.Transform.SetAsLastSibling();
         var update = BuildForceUpdate(context, art, canvas, ui);
         ui.highlightMask = BuildHighlightVeil(context, camera);
 

@@ -63,6 +63,38 @@ public sealed class BombTests
         Assert.Equal(0f, level.Ui.warningCanvasGroup.Alpha);
     }
 
+    [Fact]
+    public void The_bomb_on_the_game_over_panel_answers_with_a_warning_drawn_above_the_panel()
+    {
+        var level = Playing(300);
+        PutBalls(level);
+        level.Manager.GameOver();
+        level.Seconds(1f);
+        var buttons = new List<Button>();
+        level.Ui.gameOverPanel!.GameObject.GetComponentsInChildren(buttons);
+        var bomb = buttons.First(b => b.GameObject.Name.Contains("Bomb", StringComparison.Ordinal)).GameObject;
+
+        level.Tap(bomb);
+        level.Seconds(0.3f);
+
+        Assert.True(level.Ui.warningCanvasGroup.Alpha > 0.3f, "the warning shows");
+        var items = level.Picture().UiItems;
+        var warning = level.Ui.warningCanvasGroup.GameObject;
+        var lastWarning = items.FindLastIndex(i => IsWithin(i.Owner, warning));
+        var lastPanel = items.FindLastIndex(i => IsWithin(i.Owner, level.Ui.gameOverPanel.GameObject));
+        Assert.True(lastWarning > lastPanel && lastPanel >= 0, $"warning drawn at {lastWarning}, game-over panel at {lastPanel}");
+    }
+
+    private static bool IsWithin(Engine.Objects.GameObject? owner, Engine.Objects.GameObject root)
+    {
+        for (var t = owner?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == root) return true;
+        }
+
+        return false;
+    }
+
     private static LevelScene Playing(int gold)
     {
         var preferences = new MemoryPreferences();

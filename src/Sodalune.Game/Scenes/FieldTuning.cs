@@ -8,12 +8,6 @@ namespace Sodalune.Game.Scenes;
 /// </summary>
 public static class FieldTuning
 {
-    /// <summary>
-    /// Until the level flow with its menu lands, the game scene starts straight in play (mode Active with play
-    /// activated); the menu will start it in Passive instead.
-    /// </summary>
-    public const bool StartsInPlay = true;
-
     /// <summary>Pause between a drop and the next ball, in seconds.</summary>
     public const float SpawnTimerMax = 0.9f;
 

@@ -25,10 +25,6 @@ internal static partial class Sdl
     [LibraryImport(Library, EntryPoint = "SDL_GetDisplayUsableBounds")]
     public static partial int GetDisplayUsableBounds(int displayIndex, out Rect rect);
 
-    /// <summary>The window's size in screen coordinates.</summary>
-    [LibraryImport(Library, EntryPoint = "SDL_GetWindowSize")]
-    public static partial void GetWindowSize(IntPtr window, out int width, out int height);
-
     /// <summary>The size of the window's GL drawing surface in pixels.</summary>
     [LibraryImport(Library, EntryPoint = "SDL_GL_GetDrawableSize")]
     public static partial void GetDrawableSize(IntPtr window, out int width, out int height);

@@ -47,9 +47,6 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
         Triangles,
     }
 
-    /// <summary>Engine textures now on the GPU.</summary>
-    public int TextureCount => textures.Count;
-
     public void BeginFrame(in FrameInfo info)
     {
         frame = info;

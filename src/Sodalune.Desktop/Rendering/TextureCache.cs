@@ -17,9 +17,6 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
     private readonly List<int> idle = [];
     private long frame;
 
-    /// <summary>Number of textures on the GPU.</summary>
-    public int Count => entries.Count;
-
     /// <summary>Total uploads so far (first uploads and re-uploads).</summary>
     public int Uploads { get; private set; }
 

@@ -21,9 +21,6 @@ internal sealed class TriangleBatch : IDisposable
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
-    /// <summary>True while triangles wait to be drawn.</summary>
-    public bool HasPending => count > 0;
-
     /// <summary>Sets the pixel size of the view the triangles are drawn into.</summary>
     public void SetView(int width, int height) =>
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);

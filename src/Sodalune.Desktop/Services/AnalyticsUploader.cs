@@ -48,9 +48,6 @@ public sealed class AnalyticsUploader : IDisposable
     /// <summary>Lines the endpoint has accepted.</summary>
     public long SentCount => Interlocked.Read(ref sent);
 
-    /// <summary>Lines waiting to be posted (not counting a batch in flight).</summary>
-    public int PendingCount => pending.Count;
-
     /// <summary>Queues one line; returns at once.</summary>
     public void Enqueue(string line)
     {

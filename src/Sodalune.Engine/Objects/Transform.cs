@@ -132,8 +132,6 @@ public sealed class Transform
         return new Vector3(Div(d.X, s.X), Div(d.Y, s.Y), Div(d.Z, s.Z));
     }
 
-    internal IReadOnlyList<Transform> Children => children;
-
     private static Vector3 Rotate(Vector3 v, float degrees)
     {
         if (degrees == 0f) return v;

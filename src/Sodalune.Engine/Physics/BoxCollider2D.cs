@@ -45,7 +45,7 @@ public sealed class BoxCollider2D : Collider2D
         // centre and its edge normals never change, so the corners are moved in place, keeping their order,
         // and only the mass properties are computed again.
         var center = (corners[0] + corners[1] + corners[2] + corners[3]) * 0.25f;
-        var half = new Vector2(MathF.Max(MinimumSize, size.X * MathF.Abs(scale.X)) / 2f, MathF.Max(MinimumSize, size.Y * MathF.Abs(scale.Y)) / 2f);
+        var half = HalfExtents(scale);
         var newCenter = ScaledOffset(scale);
         for (var i = 0; i < 4; i++)
         {
@@ -58,8 +58,10 @@ public sealed class BoxCollider2D : Collider2D
 
     private Vertices Corners(Vector2 scale)
     {
-        var halfWidth = MathF.Max(MinimumSize, size.X * MathF.Abs(scale.X)) / 2f;
-        var halfHeight = MathF.Max(MinimumSize, size.Y * MathF.Abs(scale.Y)) / 2f;
-        return PolygonTools.CreateRectangle(halfWidth, halfHeight, ScaledOffset(scale), 0f);
+        var half = HalfExtents(scale);
+        return PolygonTools.CreateRectangle(half.X, half.Y, ScaledOffset(scale), 0f);
     }
+
+    private Vector2 HalfExtents(Vector2 scale) =>
+        new(MathF.Max(MinimumSize, size.X * MathF.Abs(scale.X)) / 2f, MathF.Max(MinimumSize, size.Y * MathF.Abs(scale.Y)) / 2f);
 }

@@ -210,13 +210,6 @@ public sealed class Rigidbody2D : Component, IRenderPositionSource
         hasMoveTarget = true;
     }
 
-    /// <summary>The position between the last two steps, <paramref name="alpha"/> 0..1 (see <c>Time.FixedAlpha</c>).</summary>
-    public Vector2 InterpolatedPosition(float alpha)
-    {
-        if (host is not { InWorld: true }) return Position;
-        return Vector2.Lerp(host.PreviousPosition, Position, Math.Clamp(alpha, 0f, 1f));
-    }
-
     /// <summary>
     /// Where to draw the object <paramref name="alpha"/> (0..1) of the way from the last step to the next: the
     /// pose between the last two steps, so motion is smooth at any frame rate (it trails the simulation by up to one

@@ -13,7 +13,6 @@ public sealed class RoutineRunner
 {
     private readonly EngineContext context;
     private readonly List<RoutineHandle> routines = [];
-    private bool updating;
 
     internal RoutineRunner(EngineContext context) => this.context = context;
 
@@ -53,7 +52,6 @@ public sealed class RoutineRunner
 
     internal void Update()
     {
-        updating = true;
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
@@ -62,7 +60,6 @@ public sealed class RoutineRunner
             Advance(r);
         }
 
-        updating = false;
         routines.RemoveAll(static r => r.IsDone);
     }
 
@@ -89,7 +86,6 @@ public sealed class RoutineRunner
 
     private void Advance(RoutineHandle r)
     {
-        _ = updating;
         while (!r.IsDone)
         {
             if (r.Stack.Count == 0)

@@ -42,6 +42,7 @@ public sealed class AutoplayBot : Component
     private GameManager? announcedFor;
     private readonly HashSet<string> announced = [];
     private readonly List<Button> found = [];
+    private readonly List<DecorationItemUI> freeItems = [];
 
     private enum Phase
     {
@@ -213,7 +214,13 @@ public sealed class AutoplayBot : Component
 
             if (choice is null)
             {
-                var free = buttons.Where(static b => b.isUnlocked).ToList();
+                var free = freeItems;
+                free.Clear();
+                foreach (var b in buttons)
+                {
+                    if (b.isUnlocked) free.Add(b);
+                }
+
                 if (free.Count == 0) return;
                 choice = free[Context.Random.Range(0, free.Count)];
             }

@@ -61,7 +61,7 @@ public sealed class PlayControls : Component
         if (ui is not null)
         {
             if (input.WasKeyPressed(Keys.M)) ui.ChangeMusicSetting();
-            if (input.Gamepad.WasButtonPressed(Buttons.Start)) ToggleSettings(ui);
+            if (input.Gamepad.WasButtonPressed(Buttons.Start)) ui.ToggleSettingsPanel();
             else if (input.Gamepad.WasButtonPressed(Buttons.B) && ui.SettingsPanelOpen) ui.CloseSettingsPanel();
         }
 
@@ -84,13 +84,5 @@ public sealed class PlayControls : Component
         if (!paused) return;
         var manager = GameManager.instance;
         if (manager?.gameMode == GameMode.Active) manager.Pause();
-    }
-
-    private static void ToggleSettings(GameUIController ui)
-    {
-        // As Esc does: the forced-update popup stays on top of everything.
-        if (ui.forceUpdateCanvas.ActiveSelf) return;
-        if (ui.SettingsPanelOpen) ui.CloseSettingsPanel();
-        else GameManager.instance?.Pause();
     }
 }

@@ -53,9 +53,6 @@ public sealed partial class GameManager : ILevelPrizeBooster
     /// <summary>The fireworks of the win: one particle system per child (set in the scene).</summary>
     public Transform? winParticles;
 
-    /// <summary>True once the level has been left (the prize paid, or a retry asked for): a reload is on its way.</summary>
-    public bool LevelLeft => levelLeft;
-
     /// <summary>
     /// Pays the level prize and reloads the scene for the next level. Only the first call of a scene pays and
     /// reloads; taps that reach the no-thanks text or the claim button before the reload change nothing. The flag

@@ -293,6 +293,15 @@ public sealed class GameUIController : Component, IForceUpdatePopup
     /// <summary>Shows the forced-update popup.</summary>
     public void ActivateForceUpdatePopUp() => forceUpdateCanvas.SetActive(true);
 
+    /// <summary>Closes the settings panel when it is open, else pauses play; nothing while the forced-update popup is up.</summary>
+    public void ToggleSettingsPanel()
+    {
+        // The forced-update popup stays on top of everything.
+        if (forceUpdateCanvas.ActiveSelf) return;
+        if (settingsPanelOpen) CloseSettingsPanel();
+        else GameManager.instance?.Pause();
+    }
+
     /// <inheritdoc/>
     protected override void Awake() => ServiceReceivers.UpdatePopup = this;
 
@@ -306,9 +315,7 @@ public sealed class GameUIController : Component, IForceUpdatePopup
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (!Context.Input.WasKeyPressed(Keys.Escape) || forceUpdateCanvas.ActiveSelf) return;
-        if (settingsPanelOpen) CloseSettingsPanel();
-        else GameManager.instance?.Pause();
+        if (Context.Input.WasKeyPressed(Keys.Escape)) ToggleSettingsPanel();
     }
 
     /// <inheritdoc/>

@@ -168,8 +168,7 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     public void PunchCamera()
     {
         if (GameManager.instance?.gameMode != GameMode.Active || ReducedMotion.enabled) return;
-        cameraTransform.DOKill();
-        cameraTransform.Position = CameraRestPosition;
+        RestCamera();
         cameraTransform.DOPunchPosition(CameraPunch, 0.2f, 10, 1f);
     }
 
@@ -179,8 +178,7 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     /// </summary>
     public void ShakeCamera()
     {
-        cameraTransform.DOKill();
-        cameraTransform.Position = CameraRestPosition;
+        RestCamera();
 
         // With reduced motion the camera stays put; the ticks keep their beat, since vibration has its own switch.
         var punch = ReducedMotion.enabled ? Vector3.Zero : CameraPunch;
@@ -356,6 +354,12 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         else dropLine.DOFade(0f, 0.1f);
     }
 
+    private void RestCamera()
+    {
+        cameraTransform.DOKill();
+        cameraTransform.Position = CameraRestPosition;
+    }
+
     private void StartBursts()
     {
         // A free-standing call outlives the scene; a spawner that has gone with it has nothing left to burst.
@@ -380,7 +384,6 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     {
         // A level won (or lost) while the glass cleared keeps its mode: only the clear's own mode returns to play.
         if (GameManager.instance is { gameMode: GameMode.Shaking } manager) manager.Resume();
-        cameraTransform.DOKill();
-        cameraTransform.Position = CameraRestPosition;
+        RestCamera();
     }
 }

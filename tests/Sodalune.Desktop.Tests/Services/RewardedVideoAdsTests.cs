@@ -100,6 +100,32 @@ public sealed class RewardedVideoAdsTests : IDisposable
         Assert.True(run.Host.Context.Events.IsOverUI(new Microsoft.Xna.Framework.Vector2(2, 2)));
     }
 
+    [Fact]
+    public void A_later_show_for_gold_replaces_the_items_callback_so_the_item_is_used_once()
+    {
+        var itemUses = new List<int>();
+        WatchToTheEnd(GiftType.ForCallback, () => itemUses.Add(Environment.CurrentManagedThreadId));
+        WatchToTheEnd(GiftType.For200Gold, null);
+
+        Assert.Equal([run.MainThread], itemUses);
+        Assert.Equal([(200, run.MainThread)], wallet.Payments);
+        Assert.Null(ads.RewardedAdCallback);
+    }
+
+    private void WatchToTheEnd(GiftType gift, Action? callback)
+    {
+        LoadVideo();
+        var closes = Closes();
+        ads.ShowRewardBasedVideo(gift, callback);
+        clock.Advance(Options.Length);
+        Assert.True(run.RunUntil(() => Draw().HasText(RewardedVideoCard.RewardedMessage)));
+        ClickClose();
+        Assert.True(run.RunUntil(() => Closes() > closes));
+        run.Host.Frames(5);
+    }
+
+    private int Closes() => run.Log.Lines.Count(l => l == "HandleRewardBasedVideoClosed event received");
+
     private void LoadVideo()
     {
         var loads = run.Log.Lines.Count(l => l == "HandleRewardBasedVideoLoaded event received");

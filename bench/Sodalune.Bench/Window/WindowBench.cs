@@ -52,7 +52,8 @@ internal static partial class WindowBench
             {
                 var fps = double.Parse(m.Groups["fps"].ValueSpan, CultureInfo.InvariantCulture);
                 var p99 = double.Parse(m.Groups["p99"].ValueSpan, CultureInfo.InvariantCulture);
-                Console.WriteLine(Stats.F($"  goal: 60 fps held ({(fps >= 59.5 ? "held" : "not held")}: {fps:0.0}), p99 at most 16.7 ms ({(p99 <= 16.7 ? "met" : "not met")}: {p99:0.00} ms)"));
+                var cost = double.Parse(m.Groups["cost"].ValueSpan, CultureInfo.InvariantCulture);
+                Console.WriteLine(Stats.F($"  goal: 60 fps held ({(fps >= 59.5 ? "held" : "not held")}: {fps:0.0}), p99 at most 16.7 ms ({(p99 <= 16.7 ? "met" : "not met")}: {p99:0.00} ms between frames; {cost:0.00} ms of work a frame; {m.Groups["late"].Value} frames late)"));
             }
 
             return 0;
@@ -66,6 +67,6 @@ internal static partial class WindowBench
     [GeneratedRegex(@"Frame times in play over .*")]
     private static partial Regex FrameTimesLine();
 
-    [GeneratedRegex(@"Frame times in play over \d+ frames: (?<fps>[\d.]+) fps, median [\d.]+ ms, p99 (?<p99>[\d.]+) ms")]
+    [GeneratedRegex(@"Frame times in play over \d+ frames: (?<fps>[\d.]+) fps, median [\d.]+ ms, p99 (?<p99>[\d.]+) ms, longest [\d.]+ ms; frame cost median [\d.]+ ms, p99 (?<cost>[\d.]+) ms, longest [\d.]+ ms; (?<late>\d+) late frames")]
     private static partial Regex Verdict();
 }

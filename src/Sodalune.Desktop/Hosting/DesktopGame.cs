@@ -26,7 +26,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly DesktopSession session;
     private readonly IGameDefinition definition;
     private readonly GamepadHaptics haptics = new();
-    private readonly FrameLimiter limiter = new();
+    private readonly FramePacer pacer = new();
     private readonly FrameTimes frameTimes = new();
     private readonly StatsOverlay stats = new();
     private readonly Keys[] pressedKeys = new Keys[KeyCount];
@@ -49,6 +49,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool resizing;
     private int framesDrawn;
     private bool exiting;
+    private int displayRefresh;
 
     public DesktopGame(CommandLine options, DesktopSession session, IGameDefinition definition)
     {
@@ -111,8 +112,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         context.Scenes.SetBuildList(definition.Scenes);
         context.Scenes.LoadSceneNow(0);
         if (options.Autoplay) definition.StartAutoplay(context);
+        displayRefresh = Sdl.DisplayRefreshRate(Window.Handle);
         services.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, "
-            + $"view {view.Width}x{view.Height}, sound: {services.Audio.Name}.");
+            + $"view {view.Width}x{view.Height}, display {(displayRefresh > 0 ? displayRefresh + " Hz" : "rate unknown")}, sound: {services.Audio.Name}.");
     }
 
     protected override void UnloadContent()
@@ -129,7 +131,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (exiting) return;
         var game = context!;
-        limiter.Wait(options.FrameRateCap ?? services.App.TargetFrameRate);
+        frameTimes.Begin(Stopwatch.GetTimestamp());
         UpdateView();
         game.Screen.Resize(view.Width, view.Height);
         ReadKeyboard(game);
@@ -166,7 +168,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         device.Viewport = new Viewport(view);
         context!.Render(renderer!);
-        frameTimes.Mark(inPlay: context.Scenes.ActiveScene.BuildIndex > 0);
         stats.AfterFrame(context, device);
         stats.Draw(renderer!);
         base.Draw(gameTime);
@@ -175,10 +176,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
-        // Presenting waits for the GPU (under software GL, for the whole rasterisation): timed for the overlay.
+        // Presenting waits for the GPU (under software GL, for the whole rasterisation): timed for the overlay,
+        // without the pacing wait.
+        var fps = PaceFps();
+        pacer.WaitToPresent(fps);
         var start = Stopwatch.GetTimestamp();
         base.EndDraw();
-        stats.Presented(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        var presented = Stopwatch.GetTimestamp();
+        stats.Presented((presented - start + pacer.FinishTicks) * 1000.0 / Stopwatch.Frequency);
+        if (context is { } game) frameTimes.Presented(presented, game.Scenes.ActiveScene.BuildIndex > 0, fps, pacer.WaitTicks);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -214,6 +220,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var summary = definition.ExitSummary(game);
         services.Log.Info($"{reason} after {game.Time.UnscaledTotalTime:0.0} s and {game.Time.FrameCount} frames{(summary is null ? "" : ": " + summary)}.");
         if (frameTimes.Summary() is { } times) services.Log.Info(times);
+    }
+
+    // A cap from --fps paces by itself. With vsync the display's rate is the pace, as on any desktop, so a 144 Hz
+    // display gets 144 frames; the pacer then only keeps a display that does not wait for its refresh (a virtual
+    // screen) from running free. The game's own target is the pace where the display's rate is unknown.
+    private int PaceFps()
+    {
+        if (options.FrameRateCap is { } cap) return cap;
+        if (graphics.SynchronizeWithVerticalRetrace && displayRefresh > 0) return displayRefresh;
+        return services.App.TargetFrameRate;
     }
 
     private void UpdateView()
@@ -330,33 +346,5 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         game.SetApplicationPaused(true);
-    }
-
-    private sealed class FrameLimiter
-    {
-        private long next;
-
-        /// <summary>Sleeps until the next frame is due at <paramref name="fps"/> frames a second (none when not positive).</summary>
-        public void Wait(int fps)
-        {
-            var now = Stopwatch.GetTimestamp();
-            if (fps <= 0)
-            {
-                next = now;
-                return;
-            }
-
-            var period = Stopwatch.Frequency / fps;
-            if (next == 0 || now - next > period) next = now;
-            while (now < next)
-            {
-                var ms = (next - now) * 1000 / Stopwatch.Frequency;
-                if (ms > 1) Thread.Sleep((int)(ms - 1));
-                else Thread.SpinWait(64);
-                now = Stopwatch.GetTimestamp();
-            }
-
-            next += period;
-        }
     }
 }

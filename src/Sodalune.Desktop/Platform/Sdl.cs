@@ -3,8 +3,11 @@ using System.Runtime.InteropServices;
 namespace Sodalune.Desktop.Platform;
 
 /// <summary>The few SDL calls MonoGame does not expose; the library is the one MonoGame ships and loads.</summary>
-internal static partial class Sdl
+internal static unsafe partial class Sdl
 {
+    private static delegate* unmanaged<void> glFinish;
+    private static bool glFinishLooked;
+
     private const string Library = "libSDL2-2.0.so.0";
 
     /// <summary>Left button bit of <see cref="GetMouseState"/>.</summary>
@@ -21,4 +24,33 @@ internal static partial class Sdl
     /// <summary>Lets the screen sleep again.</summary>
     [LibraryImport(Library, EntryPoint = "SDL_EnableScreenSaver")]
     public static partial void EnableScreenSaver();
+
+    /// <summary>Waits until the GL context's drawing so far is done (nothing when there is no GL function to call).</summary>
+    public static void FinishGl()
+    {
+        if (!glFinishLooked)
+        {
+            glFinishLooked = true;
+            glFinish = (delegate* unmanaged<void>)GetGlProcAddress("glFinish");
+        }
+
+        if (glFinish != null) glFinish();
+    }
+
+    /// <summary>The refresh rate of the display that holds the window, in hertz; 0 when SDL does not know it.</summary>
+    public static int DisplayRefreshRate(nint window)
+    {
+        var index = GetWindowDisplayIndex(window);
+        if (index < 0 || GetCurrentDisplayMode(index, out var mode) != 0) return 0;
+        return Math.Max(0, mode.RefreshRate);
+    }
+
+    [LibraryImport(Library, EntryPoint = "SDL_GetWindowDisplayIndex")]
+    private static partial int GetWindowDisplayIndex(nint window);
+
+    [LibraryImport(Library, EntryPoint = "SDL_GetCurrentDisplayMode")]
+    private static partial int GetCurrentDisplayMode(int displayIndex, out SdlDisplayMode mode);
+
+    [LibraryImport(Library, EntryPoint = "SDL_GL_GetProcAddress", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint GetGlProcAddress(string name);
 }

@@ -62,6 +62,9 @@ public sealed class GameObject
     /// <summary>The components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Changes whenever a component is added or removed, so a cached lookup knows to look again.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     /// <summary>True when the reference names a live object.</summary>
     public static bool Alive(GameObject? o) => o is not null && o.IsAlive;
 
@@ -166,6 +169,7 @@ public sealed class GameObject
         if (component.Destroyed || component.GameObject != this) return;
         Context.Components.Destroy(component);
         components.Remove(component);
+        ComponentsVersion++;
     }
 
     /// <summary>Calls OnApplicationPause on every active component of this tree.</summary>
@@ -207,6 +211,7 @@ public sealed class GameObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         c.GameObject = this;
         components.Add(c);
+        ComponentsVersion++;
         if (ActiveInHierarchy) Context.Components.Activate(c);
     }
 

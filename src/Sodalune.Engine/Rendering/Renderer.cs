@@ -76,11 +76,11 @@ public abstract class Renderer : Component
         var context = Context;
         if (context.Rendering.Interpolation)
         {
-            var components = GameObject.Components;
-            if (components.Count != poseSourceScan)
+            var owner = GameObject;
+            if (owner.ComponentsVersion != poseSourceScan)
             {
-                poseSourceScan = components.Count;
-                poseSource = GameObject.GetComponent<IRenderPositionSource>();
+                poseSourceScan = owner.ComponentsVersion;
+                poseSource = owner.GetComponent<IRenderPositionSource>();
             }
 
             if (poseSource is { } source)

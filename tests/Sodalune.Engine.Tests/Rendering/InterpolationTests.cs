@@ -61,6 +61,27 @@ public sealed class InterpolationTests
     }
 
     [Fact]
+    public void A_body_replaced_by_a_new_one_is_the_one_the_sprite_follows()
+    {
+        host.Frames(10);
+        host.Context.Render(sink);
+        ball.RemoveComponent(Body);
+        ball.AddComponent<Rigidbody2D>();
+        host.Frames(20);
+
+        // Same number of components as before: the renderer must still see that its pose source changed.
+        var drawn = new List<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            host.Frame();
+            host.Context.Render(sink);
+            drawn.Add(sink.Sprites[0].Position.Y);
+        }
+
+        for (var i = 1; i < drawn.Count; i++) Assert.True(drawn[i] < drawn[i - 1], $"frame {i} drew at {drawn[i]}, the one before at {drawn[i - 1]}");
+    }
+
+    [Fact]
     public void The_trail_starts_where_the_body_is_drawn_and_never_runs_ahead_of_it()
     {
         host.Frames(40);

@@ -6,8 +6,8 @@ namespace Sodalune.Engine.Rendering;
 /// <summary>
 /// Everything that draws in one game: the registry of enabled renderers, cameras and canvases, the sorting layers,
 /// and the frame walk that feeds an <see cref="IRenderSink"/>. Renderers join in OnEnable and leave in OnDisable;
-/// the sorted draw order is rebuilt only when a renderer joins, leaves or changes its sorting, so a steady frame
-/// sorts nothing and allocates nothing.
+/// the sorted draw order takes in arrivals and drops departures without sorting the rest, and is sorted again only
+/// when a renderer changes its sorting, so a steady frame sorts nothing and allocates nothing.
 /// </summary>
 public sealed class RenderWorld
 {
@@ -15,10 +15,7 @@ public sealed class RenderWorld
     private readonly List<Renderer> renderers = [];
     private readonly List<Camera> cameras = [];
     private readonly List<Canvas> canvases = [];
-    private Renderer?[] order = [];
-    private ulong[] keys = [];
-    private int orderCount;
-    private bool sortDirty = true;
+    private readonly DrawOrder order = new();
     private uint nextSerial;
     private uint nextCanvasSerial;
     private bool warnedNoCamera;
@@ -68,7 +65,7 @@ public sealed class RenderWorld
         if (r.Serial == 0) r.Serial = ++nextSerial;
         r.RegistryIndex = renderers.Count;
         renderers.Add(r);
-        sortDirty = true;
+        order.Arrived(r);
     }
 
     internal void Unregister(Renderer r)
@@ -80,10 +77,10 @@ public sealed class RenderWorld
         last.RegistryIndex = i;
         renderers.RemoveAt(renderers.Count - 1);
         r.RegistryIndex = -1;
-        sortDirty = true;
+        order.Departed();
     }
 
-    internal void MarkSortDirty() => sortDirty = true;
+    internal void MarkSortDirty() => order.Invalidate();
 
     internal void AddCamera(Camera c)
     {
@@ -152,30 +149,7 @@ public sealed class RenderWorld
 
     private void DrawWorld(IRenderSink sink, in FrameInfo frame)
     {
-        if (sortDirty) Sort();
-        for (var i = 0; i < orderCount; i++) order[i]!.Draw(sink, in frame);
-    }
-
-    private void Sort()
-    {
-        var n = renderers.Count;
-        if (order.Length < n)
-        {
-            var size = Math.Max(64, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n));
-            order = new Renderer?[size];
-            keys = new ulong[size];
-        }
-
-        for (var i = 0; i < n; i++)
-        {
-            order[i] = renderers[i];
-            keys[i] = renderers[i].SortKey;
-        }
-
-        // Keys are unique (they end in the renderer's serial), so this sort is as good as a stable one.
-        Array.Sort(keys, order, 0, n);
-        if (orderCount > n) Array.Clear(order, n, orderCount - n);
-        orderCount = n;
-        sortDirty = false;
+        var drawing = order.Current(renderers);
+        for (var i = 0; i < drawing.Length; i++) drawing[i]!.Draw(sink, in frame);
     }
 }

@@ -28,7 +28,7 @@ public abstract class Renderer : Component
             var v = Math.Clamp(value, short.MinValue, short.MaxValue);
             if (v == sortingLayer) return;
             sortingLayer = v;
-            if (RegistryIndex >= 0) Context.Rendering.MarkSortDirty();
+            if (RegistryIndex >= 0 || DrawOrderState != DrawOrderState.Out) Context.Rendering.MarkSortDirty();
         }
     }
 
@@ -48,13 +48,15 @@ public abstract class Renderer : Component
             var v = Math.Clamp(value, short.MinValue, short.MaxValue);
             if (v == sortingOrder) return;
             sortingOrder = v;
-            if (RegistryIndex >= 0) Context.Rendering.MarkSortDirty();
+            if (RegistryIndex >= 0 || DrawOrderState != DrawOrderState.Out) Context.Rendering.MarkSortDirty();
         }
     }
 
     internal uint Serial { get; set; }
 
     internal int RegistryIndex { get; set; } = -1;
+
+    internal DrawOrderState DrawOrderState { get; set; }
 
     // Layer, order, then first-activation serial: unique, so an unstable sort still keeps ties in creation order.
     internal ulong SortKey => ((ulong)(ushort)(sortingLayer - short.MinValue) << 48) | ((ulong)(ushort)(sortingOrder - short.MinValue) << 32) | Serial;

@@ -62,6 +62,67 @@ public sealed class DrawOrderTests
         Assert.Equal(["first", "second", "third"], Drawn());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Renderers_coming_and_going_every_frame_always_draw_in_sorted_order(int seed)
+    {
+        var random = new Random(seed);
+        var all = new List<SpriteRenderer>();
+        var firstShown = new Dictionary<SpriteRenderer, int>();
+        void NoteShown()
+        {
+            foreach (var r in all)
+            {
+                if (r.IsActiveAndEnabled) firstShown.TryAdd(r, firstShown.Count);
+            }
+        }
+
+        for (var frame = 0; frame < 300; frame++)
+        {
+            // A pool's traffic: many join and leave in one frame, some leave and come back before the next draw.
+            var changes = random.Next(1, 12);
+            for (var c = 0; c < changes; c++)
+            {
+                var pick = all.Count == 0 ? null : all[random.Next(all.Count)];
+                switch (random.Next(10))
+                {
+                    case 0 or 1 when all.Count < 80:
+                        all.Add(Make("r" + all.Count, random.Next(-1, 2), random.Next(0, 3)));
+                        break;
+                    case 2 or 3 when pick is not null:
+                        pick.GameObject.SetActive(!pick.GameObject.ActiveSelf);
+                        break;
+                    case 4 when pick is not null:
+                        pick.Enabled = !pick.Enabled;
+                        break;
+                    case 5 when pick is not null:
+                        pick.GameObject.SetActive(false);
+                        pick.GameObject.SetActive(true);
+                        break;
+                    case 6 when pick is not null && random.Next(4) == 0:
+                        pick.SortingOrder = random.Next(0, 3);
+                        break;
+                    case 7 when pick is not null && random.Next(6) == 0:
+                        pick.GameObject.Destroy();
+                        all.Remove(pick);
+                        break;
+                }
+
+                NoteShown();
+            }
+
+            var expected = all
+                .Where(r => r.IsActiveAndEnabled)
+                .OrderBy(r => r.SortingLayer).ThenBy(r => r.SortingOrder).ThenBy(r => firstShown[r])
+                .Select(r => r.GameObject.Name)
+                .ToList();
+            Assert.Equal(expected, Drawn());
+        }
+    }
+
     [Fact]
     public void A_destroyed_renderer_leaves_the_draw_order()
     {

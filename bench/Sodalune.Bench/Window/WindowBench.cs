@@ -53,7 +53,9 @@ internal static partial class WindowBench
                 var fps = double.Parse(m.Groups["fps"].ValueSpan, CultureInfo.InvariantCulture);
                 var p99 = double.Parse(m.Groups["p99"].ValueSpan, CultureInfo.InvariantCulture);
                 var cost = double.Parse(m.Groups["cost"].ValueSpan, CultureInfo.InvariantCulture);
-                Console.WriteLine(Stats.F($"  goal: 60 fps held ({(fps >= 59.5 ? "held" : "not held")}: {fps:0.0}), p99 at most 16.7 ms ({(p99 <= 16.7 ? "met" : "not met")}: {p99:0.00} ms between frames; {cost:0.00} ms of work a frame; {m.Groups["late"].Value} frames late)"));
+                var target = TargetFps(args);
+                var budget = Math.Round(1000.0 / target, 1);
+                Console.WriteLine(Stats.F($"  goal: {target} fps held ({(fps >= target - 0.5 ? "held" : "not held")}: {fps:0.0}), p99 at most {budget:0.0} ms ({(p99 <= budget ? "met" : "not met")}: {p99:0.00} ms between frames; p99 {cost:0.00} ms of work a frame; {m.Groups["late"].Value} frames late)"));
             }
 
             return 0;
@@ -62,6 +64,13 @@ internal static partial class WindowBench
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    // The game's own pace is 60 frames a second; --fps N sets another.
+    private static int TargetFps(string[] args)
+    {
+        var i = Array.IndexOf(args, "--fps");
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps > 0 ? fps : 60;
     }
 
     [GeneratedRegex(@"Frame times in play over .*")]

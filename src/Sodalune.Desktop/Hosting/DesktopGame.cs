@@ -222,13 +222,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (frameTimes.Summary() is { } times) services.Log.Info(times);
     }
 
-    // A cap from --fps paces by itself. With vsync the display's rate is the pace, as on any desktop, so a 144 Hz
-    // display gets 144 frames; the pacer then only keeps a display that does not wait for its refresh (a virtual
-    // screen) from running free. The game's own target is the pace where the display's rate is unknown.
+    // A cap from --fps paces by itself. With vsync the display's refresh is the pace, as on any desktop, so a 144 Hz
+    // display gets 144 frames: the pacer aims a little above the rate SDL reports (a whole number, where the display
+    // may run at 60.05) so that it never holds a frame past a refresh, and only keeps a display that does not wait
+    // from running free. The game's own target is the pace where the display's rate is unknown (a virtual screen).
     private int PaceFps()
     {
         if (options.FrameRateCap is { } cap) return cap;
-        if (graphics.SynchronizeWithVerticalRetrace && displayRefresh > 0) return displayRefresh;
+        if (graphics.SynchronizeWithVerticalRetrace && displayRefresh > 0) return displayRefresh + Math.Max(1, displayRefresh / 50);
         return services.App.TargetFrameRate;
     }
 

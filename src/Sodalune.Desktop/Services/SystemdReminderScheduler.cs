@@ -164,10 +164,17 @@ public sealed class SystemdReminderScheduler : IReminderScheduler, IDisposable
     };
 
     // One line each, with nothing a terminal or the notification server would take as markup or control.
+    // One line of text that reaches notify-send as written: the service manager expands "$NAME" in a service's
+    // command line when it starts it, and "$$" is its literal dollar sign.
     private static string Plain(string text)
     {
         var builder = new StringBuilder(text.Length);
-        foreach (var ch in text) builder.Append(char.IsControl(ch) ? ' ' : ch);
+        foreach (var ch in text)
+        {
+            if (ch == '$') builder.Append('$');
+            builder.Append(char.IsControl(ch) ? ' ' : ch);
+        }
+
         return builder.ToString();
     }
 

@@ -12,6 +12,7 @@ public sealed class SystemdReminderSchedulerTests
     [Fact]
     public void A_reminder_becomes_a_user_timer_that_runs_notify_send_with_its_texts_as_plain_arguments()
     {
+        // The service manager would put the home folder in place of "$HOME"; doubled, the text reaches notify-send as written.
         using var scheduler = new SystemdReminderScheduler("sodalune-reminder-0123abcd", "/usr/bin/systemd-run", "/usr/bin/systemctl", "/usr/bin/notify-send", log);
         var reminder = new ScheduledNotification(
             new LocalNotification { Id = 2, Delay = TimeSpan.FromHours(96), Title = "Sodalune", Message = "Knock Knock.\nAre you there? $HOME %n", Sound = true, SmallIcon = NotificationIcons.Heart },
@@ -22,7 +23,7 @@ public sealed class SystemdReminderSchedulerTests
                 "--user", "--quiet", "--collect", "--unit=sodalune-reminder-0123abcd-2", "--description=Sodalune reminder 2",
                 "--on-calendar=2026-12-27 10:00:00 UTC", "--timer-property=AccuracySec=1s", "--",
                 "/usr/bin/notify-send", "--app-name=Sodalune", "--urgency=normal", "--icon=emblem-favorite",
-                "--hint=string:sound-name:message-new-instant", "--", "Sodalune", "Knock Knock. Are you there? $HOME %n",
+                "--hint=string:sound-name:message-new-instant", "--", "Sodalune", "Knock Knock. Are you there? $$HOME %n",
             ],
             scheduler.ScheduleArguments(reminder));
         Assert.Equal(["--user", "stop", "sodalune-reminder-0123abcd-2.timer"], scheduler.CancelArguments(2));

@@ -31,6 +31,12 @@ internal sealed class TweenCore
     private object? targetOwner;
     private Vector4 startValue;
     private Vector4 change;
+
+    // Whole numbers are tweened in whole numbers, since a float holds them exactly only up to 2^24.
+    private bool exactInt;
+    private long intStart;
+    private long intEnd;
+    private long intChange;
     private float delay;
     private float delayElapsed;
     private float position;
@@ -79,6 +85,10 @@ internal sealed class TweenCore
         state = TweenState.Active;
         startValue = Vector4.Zero;
         change = Vector4.Zero;
+        exactInt = false;
+        intStart = 0;
+        intEnd = 0;
+        intChange = 0;
         delay = 0f;
         delayElapsed = 0f;
         position = 0f;
@@ -204,7 +214,16 @@ internal sealed class TweenCore
     internal void SetRelative(bool relative = true)
     {
         this.relative = relative;
-        if (started) change = relative ? endValue : endValue - startValue;
+        if (!started) return;
+        change = relative ? endValue : endValue - startValue;
+        intChange = relative ? intEnd : intEnd - intStart;
+    }
+
+    /// <summary>The exact end of a whole-number tween.</summary>
+    internal void SetIntEnd(int value)
+    {
+        exactInt = true;
+        intEnd = value;
     }
 
     /// <summary>True runs the tween on real time, so a time scale of 0 does not stop it.</summary>
@@ -386,6 +405,11 @@ internal sealed class TweenCore
         {
             startValue = TweenAccess.Read(property, kind, subject, getter);
             change = relative || shape != TweenShape.FromTo ? endValue : endValue - startValue;
+            if (exactInt)
+            {
+                intStart = ((Func<int>)getter!)();
+                intChange = relative ? intEnd : intEnd - intStart;
+            }
         }
 
         return Invoke(onStart, "OnStart");
@@ -440,6 +464,12 @@ internal sealed class TweenCore
 
                 // start + (end - start) can miss the end by a rounding step; land on it exactly.
                 var exactEnd = e == 1f && !relative && (loopType != LoopType.Incremental || loop == 0);
+                if (exactInt)
+                {
+                    WriteInt(exactEnd, loop, e);
+                    break;
+                }
+
                 Write(exactEnd ? endValue : from + (change * e));
                 break;
             }
@@ -456,6 +486,23 @@ internal sealed class TweenCore
     }
 
     private void Write(Vector4 value) => TweenAccess.Write(property, kind, subject, setter, value);
+
+    private void WriteInt(bool exactEnd, int loop, float e)
+    {
+        long value;
+        if (exactEnd)
+        {
+            value = intEnd;
+        }
+        else
+        {
+            var from = intStart;
+            if (loopType == LoopType.Incremental) from += intChange * loop;
+            value = from + (long)Math.Round(intChange * (double)e, MidpointRounding.AwayFromZero);
+        }
+
+        ((Action<int>)setter!)((int)Math.Clamp(value, int.MinValue, int.MaxValue));
+    }
 
     /// <summary>A sine of <c>vibrato</c> swings a second under a fading envelope; the swings back past the start are scaled by the elasticity.</summary>
     private Vector4 PunchOffset(float p)

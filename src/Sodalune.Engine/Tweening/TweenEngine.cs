@@ -56,7 +56,13 @@ public sealed class TweenEngine
 
     /// <summary>Tweens an int (rounded to the nearest) through a getter and setter.</summary>
     public Tween To(Func<int> getter, Action<int> setter, int endValue, float duration)
-        => Custom(ValueKind.Int, getter, setter, TweenAccess.Scalar(endValue), duration);
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var core = StartCore(TweenShape.FromTo, TweenProperty.Custom, ValueKind.Int, null, getter, setter, TweenAccess.Scalar(endValue), duration);
+        core.SetIntEnd(endValue);
+        return new Tween(core);
+    }
 
     /// <summary>Tweens a Vector2 through a getter and setter.</summary>
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration)

@@ -50,6 +50,37 @@ public sealed class ValueTweenTests
         Assert.Equal([1, 2, 3, 4, 5], seen);
     }
 
+    [Theory]
+    [InlineData(16_777_217, 16_777_227, 16_777_222)]
+    [InlineData(0, 2_000_000_001, 1_000_000_001)]
+    [InlineData(int.MaxValue - 10, int.MaxValue, int.MaxValue - 5)]
+    [InlineData(int.MinValue, int.MaxValue, 0)]
+    [InlineData(-1_000_000_007, -7, -500_000_007)]
+    public void An_int_tween_is_exact_beyond_the_range_a_float_holds(int from, int to, int halfway)
+    {
+        var value = from;
+        var seen = new List<int>();
+        Tweens.To(() => value, x => { value = x; seen.Add(x); }, to, 1f).SetEase(Ease.Linear);
+
+        host.Frames(5);
+        Assert.Equal(halfway, value);
+        host.Frames(5);
+        Assert.Equal(to, value);
+        Assert.Equal(seen.Order(), seen);
+    }
+
+    [Fact]
+    public void A_relative_incremental_int_tween_steps_by_the_exact_change_each_loop()
+    {
+        var value = 100_000_001;
+        Tweens.To(() => value, x => value = x, 3, 0.2f).SetEase(Ease.Linear).SetRelative().SetLoops(3, LoopType.Incremental);
+
+        host.Frames(1);
+        Assert.Equal(100_000_003, value);
+        host.Frames(5);
+        Assert.Equal(100_000_010, value);
+    }
+
     [Fact]
     public void A_colour_tween_lands_on_the_exact_end_colour()
     {

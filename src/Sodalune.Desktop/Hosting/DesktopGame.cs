@@ -20,6 +20,7 @@ namespace Sodalune.Desktop.Hosting;
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private const int KeyCount = 256;
+    private const int AssumedRefreshRate = 60;
 
     private readonly GraphicsDeviceManager graphics;
     private readonly CommandLine options;
@@ -225,12 +226,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // A cap from --fps paces by itself. With vsync the display's refresh is the pace, as on any desktop, so a 144 Hz
     // display gets 144 frames: the pacer aims a little above the rate SDL reports (a whole number, where the display
     // may run at 60.05) so that it never holds a frame past a refresh, and only keeps a display that does not wait
-    // from running free. The game's own target is the pace where the display's rate is unknown (a virtual screen).
+    // from running free. Where the display's rate is unknown (a virtual screen) the game's own target is the pace,
+    // and before the game has set one, the common 60 Hz, so a splash under Xvfb does not spin at hundreds of frames.
     private int PaceFps()
     {
         if (options.FrameRateCap is { } cap) return cap;
-        if (graphics.SynchronizeWithVerticalRetrace && displayRefresh > 0) return displayRefresh + Math.Max(1, displayRefresh / 50);
-        return services.App.TargetFrameRate;
+        if (!graphics.SynchronizeWithVerticalRetrace) return services.App.TargetFrameRate;
+        if (displayRefresh > 0) return displayRefresh + Math.Max(1, displayRefresh / 50);
+        return services.App.TargetFrameRate > 0 ? services.App.TargetFrameRate : AssumedRefreshRate;
     }
 
     private void UpdateView()

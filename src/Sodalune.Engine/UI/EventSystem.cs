@@ -23,9 +23,38 @@ public sealed class EventSystem
 
     private readonly EngineContext context;
     private readonly List<(int Pointer, Button Button)> presses = [];
+    private readonly ButtonSelection selection;
     private int markers;
 
-    internal EventSystem(EngineContext context) => this.context = context;
+    internal EventSystem(EngineContext context)
+    {
+        this.context = context;
+        selection = new ButtonSelection(context);
+    }
+
+    /// <summary>The button picked with keys or a gamepad while a press could still reach it, or null. A pointer press clears it.</summary>
+    public Button? SelectedButton => selection.Selected;
+
+    /// <summary>The selected button's screen rectangle (pixels, origin bottom left); false when nothing is selected.</summary>
+    public bool TryGetSelectedRect(out ScreenRect rect) => selection.TryGetRect(out rect);
+
+    /// <summary>
+    /// Picks the nearest pressable button in a direction (screen axes, y up) from the selected one; with nothing
+    /// selected, or a zero direction, picks the one nearest the middle of the screen. False when no button can be
+    /// pressed.
+    /// </summary>
+    public bool MoveSelection(Vector2 direction) => selection.Move(direction);
+
+    /// <summary>Presses the selected button as a click would; false when nothing pressable is selected.</summary>
+    public bool SubmitSelection()
+    {
+        if (selection.Selected is not { } b) return false;
+        b.Click();
+        return true;
+    }
+
+    /// <summary>Forgets the selected button.</summary>
+    public void ClearSelection() => selection.Clear();
 
     /// <summary>True while an enabled <see cref="EventSystemComponent"/> is in a loaded scene. UI rays and presses work either way.</summary>
     public bool Exists => markers > 0;
@@ -63,12 +92,18 @@ public sealed class EventSystem
     {
         var g = Raycast(screen);
         if (g is null) return null;
+        return ButtonOf(g) is { } b && b.IsInteractable() ? b : null;
+    }
+
+    /// <summary>The nearest enabled button on a graphic's object or above it, pressable or not.</summary>
+    internal static Button? ButtonOf(Graphic g)
+    {
         for (var t = g.Transform; t is not null; t = t.Parent)
         {
             var components = t.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is Button b && b.IsActiveAndEnabled) return b.IsInteractable() ? b : null;
+                if (components[i] is Button b && b.IsActiveAndEnabled) return b;
             }
         }
 
@@ -129,6 +164,7 @@ public sealed class EventSystem
 
     private void Press(int pointer, Vector2 screen)
     {
+        selection.Clear();
         Release(pointer, screen, click: false);
         var b = ButtonAt(screen);
         if (b is null) return;

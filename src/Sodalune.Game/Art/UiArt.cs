@@ -76,6 +76,9 @@ public sealed class UiArt
     /// <summary>The round settings button with a gear, 150 across.</summary>
     public Sprite GearButton => sprites.Find("GearButton");
 
+    /// <summary>The keyboard and gamepad focus ring, 160 across; sliced to fit round any button.</summary>
+    public Sprite FocusRing => sprites.Find("FocusRing");
+
     /// <summary>The round close button with a cross, 116 across.</summary>
     public Sprite CloseButton => sprites.Find("CloseButton");
 

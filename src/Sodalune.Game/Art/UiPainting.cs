@@ -13,7 +13,7 @@ internal static class UiPainting
     [
         "PanelTeal", "PanelCoral", "PanelGold", "PanelBlue", "PillGreen", "PillOrange", "SwitchOn", "SwitchOff",
         "HudPill", "BarTrack", "BarFill", "SplashTrack", "SplashFill", "Coin", "Video", "BombButton",
-        "GearButton", "CloseButton", "MissMark", "UpdateBadge", "Logo", "SplashBackdrop",
+        "GearButton", "CloseButton", "MissMark", "UpdateBadge", "Logo", "SplashBackdrop", "FocusRing",
     ];
 
     public static List<PaintedImage> PaintAll()
@@ -43,6 +43,7 @@ internal static class UiPainting
             images.Add(Paint("UpdateBadge", UiIconPainter.UpdateSize, UiIconPainter.UpdateSize, UiIconPainter.PaintUpdateBadge));
             images.Add(Paint("Logo", UiIconPainter.LogoWidth, UiIconPainter.LogoHeight, UiIconPainter.PaintLogo));
             images.Add(Paint("SplashBackdrop", UiPanelPainter.SplashBackWidth, UiPanelPainter.SplashBackHeight, UiPanelPainter.PaintSplashBackdrop));
+            images.Add(Paint("FocusRing", UiPanelPainter.RingSize, UiPanelPainter.RingSize, UiPanelPainter.PaintFocusRing, UiPanelPainter.RingBorder));
             return images;
         }
         catch

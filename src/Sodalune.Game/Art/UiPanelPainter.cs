@@ -40,6 +40,11 @@ internal static class UiPanelPainter
     public const int SplashFillWidth = 704;
     public const int SplashFillHeight = 48;
 
+    public const int RingSize = 160;
+
+    /// <summary>Focus ring border: the rounded corners keep their shape, the straight sides stretch.</summary>
+    public static readonly Vector4 RingBorder = new(64, 64, 64, 64);
+
     public const int SplashBackWidth = 270;
     public const int SplashBackHeight = 480;
 
@@ -155,6 +160,19 @@ internal static class UiPanelPainter
         }
 
         canvas.DrawPath(path, mark);
+    }
+
+    /// <summary>The keyboard and gamepad focus: a bright rounded ring with a dark edge either side, seen on any colour.</summary>
+    public static void PaintFocusRing(SKCanvas canvas)
+    {
+        var rect = new SKRect(14f, 14f, RingSize - 14f, RingSize - 14f);
+        using (var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 20f, Color = Tone.WithAlpha(new SKColor(0x2A, 0x1B, 0x3D), 0.7f) })
+        {
+            canvas.DrawRoundRect(rect, 44f, 44f, edge);
+        }
+
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10f, Color = new SKColor(0xFF, 0xF2, 0x9E) };
+        canvas.DrawRoundRect(rect, 44f, 44f, ring);
     }
 
     /// <summary>A dark see-through pill with a light rim, behind the HUD's numbers.</summary>

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Sodalune.Engine.Input;
 using Sodalune.Engine.Objects;
@@ -11,8 +12,10 @@ namespace Sodalune.Game.Controls;
 /// The keyboard and the gamepad in the game scene, beside the pointer: Left/Right or A/D (faster with Shift),
 /// the D-pad or the left stick slide the held ball; Space, Enter or the pad's A drop it; the pad's Start opens
 /// and closes the settings panel (B closes it); M flips the music switch. Steering and dropping go through the
-/// spawner's own operations, so they obey the same limit and the same mode rules as a finger. Losing the focus
-/// during play pauses the game as the settings button would.
+/// spawner's own operations, so they obey the same limit and the same mode rules as a finger. Away from play (the
+/// menu, a panel, the decoration choices) the same keys and the pad pick a button instead: the arrows, W/A/S/D, the
+/// D-pad or a flick of the stick move a ring between the buttons, and Space, Enter or A press the one in the ring
+/// (the first press shows the ring). Losing the focus during play pauses the game as the settings button would.
 /// </summary>
 public sealed class PlayControls : Component
 {
@@ -24,6 +27,11 @@ public sealed class PlayControls : Component
 
     /// <summary>How far the stick may lean before it steers (it wanders near its middle).</summary>
     public const float StickDeadZone = 0.25f;
+
+    /// <summary>How far the stick must lean to move the ring once; it must come back under half of that to move it again.</summary>
+    public const float StickFlick = 0.6f;
+
+    private bool stickCentred = true;
 
     /// <summary>The direction held this frame: -1 (left) to 1 (right), from the keys, the D-pad and the stick.</summary>
     public static float AimAxis(InputState input)
@@ -65,6 +73,14 @@ public sealed class PlayControls : Component
             else if (input.Gamepad.WasButtonPressed(Buttons.B) && ui.SettingsPanelOpen) ui.CloseSettingsPanel();
         }
 
+        var manager = GameManager.instance;
+        if (manager is not null && manager.gameMode is not (GameMode.Active or GameMode.Shaking))
+        {
+            PickButtons(input);
+            return;
+        }
+
+        Context.Events.ClearSelection();
         var spawner = BallSpawner.instance;
         if (spawner is null) return;
         var axis = AimAxis(input);
@@ -75,6 +91,46 @@ public sealed class PlayControls : Component
         }
 
         if (DropAsked(input)) spawner.DropHeldBall();
+    }
+
+    /// <summary>The way the ring is asked to move this frame (screen axes, y up), or zero.</summary>
+    private Vector2 PickStep(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var step = Vector2.Zero;
+        if (input.WasKeyPressed(Keys.Up) || input.WasKeyPressed(Keys.W)) step.Y += 1f;
+        if (input.WasKeyPressed(Keys.Down) || input.WasKeyPressed(Keys.S)) step.Y -= 1f;
+        if (input.WasKeyPressed(Keys.Left) || input.WasKeyPressed(Keys.A)) step.X -= 1f;
+        if (input.WasKeyPressed(Keys.Right) || input.WasKeyPressed(Keys.D)) step.X += 1f;
+        var pad = input.Gamepad;
+        if (!pad.Connected) return step;
+        if (pad.WasButtonPressed(Buttons.DPadUp)) step.Y += 1f;
+        if (pad.WasButtonPressed(Buttons.DPadDown)) step.Y -= 1f;
+        if (pad.WasButtonPressed(Buttons.DPadLeft)) step.X -= 1f;
+        if (pad.WasButtonPressed(Buttons.DPadRight)) step.X += 1f;
+
+        // One flick, one move: the stick re-arms when it comes back towards the middle.
+        var lean = pad.LeftStick;
+        var far = MathF.Max(MathF.Abs(lean.X), MathF.Abs(lean.Y));
+        if (stickCentred && far > StickFlick)
+        {
+            stickCentred = false;
+            step += MathF.Abs(lean.X) >= MathF.Abs(lean.Y) ? new Vector2(MathF.Sign(lean.X), 0f) : new Vector2(0f, MathF.Sign(lean.Y));
+        }
+        else if (far < StickFlick * 0.5f)
+        {
+            stickCentred = true;
+        }
+
+        return step;
+    }
+
+    private void PickButtons(InputState input)
+    {
+        var events = Context.Events;
+        var step = PickStep(input);
+        if (step != Vector2.Zero) events.MoveSelection(step);
+        if (DropAsked(input) && !events.SubmitSelection()) events.MoveSelection(Vector2.Zero);
     }
 
     /// <inheritdoc/>

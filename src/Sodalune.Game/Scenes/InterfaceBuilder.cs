@@ -4,6 +4,7 @@ using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.UI;
 using Sodalune.Game.Art;
+using Sodalune.Game.Controls;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Text;
 using UiText = Sodalune.Engine.UI.Text;
@@ -20,6 +21,9 @@ namespace Sodalune.Game.Scenes;
 /// </summary>
 internal static class InterfaceBuilder
 {
+    /// <summary>The selection ring's canvas draws after every other.</summary>
+    public const int SelectionCanvasOrder = 100;
+
     /// <summary>The veil darkens the world behind the glass, in front of the backdrop.</summary>
     public const int HighlightOrder = -30;
 
@@ -62,6 +66,7 @@ internal static class InterfaceBuilder
         ui.warningCanvasGroup.Transform.SetAsLastSibling();
         var update = BuildForceUpdate(context, art, canvas, ui);
         ui.highlightMask = BuildHighlightVeil(context, camera);
+        BuildSelectionFrame(context, art);
 
         return new InterfaceScene
         {
@@ -76,6 +81,31 @@ internal static class InterfaceBuilder
             Claim3xButton = claim3x,
             NoThanksButton = noThanks,
         };
+    }
+
+    // Above every other canvas, so the ring shows round a button on any panel, the decoration tray included.
+    private static void BuildSelectionFrame(EngineContext context, UiArt art)
+    {
+        var root = new GameObject(context, "Selection");
+        var canvas = root.AddComponent<Canvas>(c =>
+        {
+            c.MatchWidthOrHeight = 0.5f;
+            c.SortingOrder = SelectionCanvasOrder;
+        });
+        var ring = new GameObject(context, "Selection Ring", root.Transform);
+        ring.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = Vector2.Zero;
+            r.Pivot = Vector2.Zero;
+        });
+        var image = UiFactory.Picture(ring, art.FocusRing);
+        image.Enabled = false;
+        root.AddComponent<SelectionFrame>(f =>
+        {
+            f.ring = image;
+            f.canvas = canvas;
+        });
     }
 
     private static Button BuildPlayOverlay(EngineContext context, UiArt art, Transform overlay, GameUIController ui)

@@ -60,6 +60,7 @@ internal static class BusiestBench
         var sumWorld = frames.Sum(f => f.Stage(FrameStage.WorldStep));
         Console.WriteLine(F($"  whole frame: median {Median(totals):0.000} ms, p99 {P99(totals):0.000} ms, max {Max(totals):0.000} ms (goal p99 <= 4 ms)"));
         Console.WriteLine(F($"  all but World.Step: median {Median(own):0.000} ms, p99 {P99(own):0.000} ms; {100 * (sumTotal - sumWorld) / sumTotal:0.0} % of the frame time (goal <= 25 %)"));
+        Console.WriteLine(F($"    for scale: that p99 is {100 * P99(own) / (1000.0 / 60.0):0.0} % of a 60 Hz frame, the whole frame's p99 {100 * P99(totals) / (1000.0 / 60.0):0.0} %"));
         Console.WriteLine(F($"  allocated: {frames.Average(f => (double)f.AllocatedBytes):0} bytes a frame, of which World.Step {frames.Average(f => (double)f.Bytes[(int)FrameStage.WorldStep]):0}; {frames.Sum(f => f.FixedSteps)} steps"));
         Console.WriteLine("  stage           median ms   p99 ms  mean ms   share  bytes/frame");
         foreach (var stage in FrameSample.AllStages)

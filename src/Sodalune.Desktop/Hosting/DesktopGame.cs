@@ -223,15 +223,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (frameTimes.Summary() is { } times) services.Log.Info(times);
     }
 
-    // A cap from --fps paces by itself. With vsync the display's refresh is the pace, as on any desktop, so a 144 Hz
-    // display gets 144 frames: the pacer aims a little above the rate SDL reports (a whole number, where the display
-    // may run at 60.05) so that it never holds a frame past a refresh, and only keeps a display that does not wait
-    // from running free. Where the display's rate is unknown (a virtual screen) the game's own target is the pace,
-    // and before the game has set one, the common 60 Hz, so a splash under Xvfb does not spin at hundreds of frames.
+    // A cap from --fps paces by itself (vsync is off then). With vsync the display's refresh is the pace, as on any
+    // desktop, so a 144 Hz display gets 144 frames: the pacer aims a little above the rate SDL reports (a whole
+    // number, where the display may run at 60.05) so that it never holds a frame past a refresh, and only keeps a
+    // display that does not wait from running free. Where the display's rate is unknown (a virtual screen) the
+    // game's own target is the pace, and before the game has set one, the common 60 Hz, so a splash under Xvfb does
+    // not spin at hundreds of frames.
     private int PaceFps()
     {
         if (options.FrameRateCap is { } cap) return cap;
-        if (!graphics.SynchronizeWithVerticalRetrace) return services.App.TargetFrameRate;
         if (displayRefresh > 0) return displayRefresh + Math.Max(1, displayRefresh / 50);
         return services.App.TargetFrameRate > 0 ? services.App.TargetFrameRate : AssumedRefreshRate;
     }

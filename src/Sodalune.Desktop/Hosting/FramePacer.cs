@@ -7,11 +7,29 @@ namespace Sodalune.Desktop.Hosting;
 /// Paces presented frames at a target rate. The wait comes after the frame's drawing has been finished on the GL
 /// side and just before the swap, so the swaps (what the player sees) fall on the deadlines however long the
 /// frame's own work took; waiting before the work instead let every change in the work's length show as uneven
-/// frames. A frame that ends past its deadline is presented at once and the deadlines start again from it.
+/// frames. A frame that ends more than half a period past its deadline is presented at once and the deadlines start
+/// again from it.
 /// </summary>
 internal sealed class FramePacer
 {
+    private readonly Func<long> clock;
+    private readonly Action<long> waitUntil;
+    private readonly Action finishGl;
     private long next;
+
+    /// <summary>A pacer on the <see cref="Stopwatch"/> that has the window's GL context finish its drawing.</summary>
+    public FramePacer()
+        : this(Stopwatch.GetTimestamp, WaitUntil, Sdl.FinishGl)
+    {
+    }
+
+    /// <summary>A pacer on its own clock (Stopwatch ticks), way of waiting for a moment, and GL finish.</summary>
+    public FramePacer(Func<long> clock, Action<long> waitUntil, Action finishGl)
+    {
+        this.clock = clock;
+        this.waitUntil = waitUntil;
+        this.finishGl = finishGl;
+    }
 
     /// <summary>Stopwatch ticks the last <see cref="WaitToPresent"/> spent finishing the GL work.</summary>
     public long FinishTicks { get; private set; }
@@ -31,21 +49,31 @@ internal sealed class FramePacer
         }
 
         // Rasterising happens at the swap under software GL: do it now so the wait below ends right at the deadline.
-        var finishing = Stopwatch.GetTimestamp();
-        Sdl.FinishGl();
-        var now = Stopwatch.GetTimestamp();
+        var finishing = clock();
+        finishGl();
+        var now = clock();
         FinishTicks = now - finishing;
         var period = Stopwatch.Frequency / fps;
         if (next == 0 || now > next + (period / 2)) next = now;
-        while (now < next)
+        if (now < next)
         {
-            var ms = (next - now) * 1000 / Stopwatch.Frequency;
+            waitUntil(next);
+            WaitTicks = clock() - now;
+        }
+
+        next += period;
+    }
+
+    // Sleeps to within a millisecond of the moment, then spins, since a sleep can overshoot by a millisecond or more.
+    private static void WaitUntil(long moment)
+    {
+        var now = Stopwatch.GetTimestamp();
+        while (now < moment)
+        {
+            var ms = (moment - now) * 1000 / Stopwatch.Frequency;
             if (ms > 1) Thread.Sleep((int)(ms - 1));
             else Thread.SpinWait(64);
             now = Stopwatch.GetTimestamp();
         }
-
-        WaitTicks = now - finishing - FinishTicks;
-        next += period;
     }
 }

@@ -21,8 +21,8 @@ namespace Sodalune.Game.Scenes;
 /// </summary>
 internal static class InterfaceBuilder
 {
-    /// <summary>The selection ring's canvas draws after every other.</summary>
-    public const int SelectionCanvasOrder = 100;
+    /// <summary>The selection ring's canvas draws after every other, a rewarded video's card included.</summary>
+    public const int SelectionCanvasOrder = 32_000;
 
     /// <summary>The veil darkens the world behind the glass, in front of the backdrop.</summary>
     public const int HighlightOrder = -30;

@@ -126,6 +126,42 @@ public sealed class RewardedVideoAdsTests : IDisposable
 
     private int Closes() => run.Log.Lines.Count(l => l == "HandleRewardBasedVideoClosed event received");
 
+    [Fact]
+    public void The_keys_reach_only_the_cards_buttons_and_pressing_close_early_pays_nothing()
+    {
+        LoadVideo();
+        ads.ShowRewardBasedVideo(GiftType.For200Gold, null);
+        run.Host.Frame();
+        var events = run.Host.Context.Events;
+        var card = Card()!;
+
+        Assert.True(events.MoveSelection(Microsoft.Xna.Framework.Vector2.Zero));
+        var picked = new HashSet<Sodalune.Engine.Objects.GameObject>();
+        foreach (var step in new[] { (0f, 1f), (0f, -1f), (1f, 0f), (-1f, 0f), (0f, 1f) })
+        {
+            events.MoveSelection(new Microsoft.Xna.Framework.Vector2(step.Item1, step.Item2));
+            picked.Add(events.SelectedButton!.GameObject);
+        }
+
+        Assert.All(picked, o => Assert.True(IsUnder(o, card.GameObject), $"{o.Name} is not on the video card"));
+        for (var i = 0; i < 4 && events.SelectedButton != card.CloseButton; i++) events.MoveSelection(new Microsoft.Xna.Framework.Vector2(0f, 1f));
+        Assert.Same(card.CloseButton, events.SelectedButton);
+        Assert.True(events.SubmitSelection());
+        Assert.True(run.RunUntil(() => run.Log.Lines.Contains("HandleRewardBasedVideoClosed event received")));
+        run.Host.Frames(10);
+        Assert.Empty(wallet.Payments);
+    }
+
+    private static bool IsUnder(Sodalune.Engine.Objects.GameObject o, Sodalune.Engine.Objects.GameObject root)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == root) return true;
+        }
+
+        return false;
+    }
+
     private void LoadVideo()
     {
         var loads = run.Log.Lines.Count(l => l == "HandleRewardBasedVideoLoaded event received");

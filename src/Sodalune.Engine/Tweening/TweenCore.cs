@@ -33,7 +33,6 @@ internal sealed class TweenCore
     private Vector4 change;
 
     // Whole numbers are tweened in whole numbers, since a float holds them exactly only up to 2^24.
-    private bool exactInt;
     private long intStart;
     private long intEnd;
     private long intChange;
@@ -85,7 +84,6 @@ internal sealed class TweenCore
         state = TweenState.Active;
         startValue = Vector4.Zero;
         change = Vector4.Zero;
-        exactInt = false;
         intStart = 0;
         intEnd = 0;
         intChange = 0;
@@ -220,11 +218,7 @@ internal sealed class TweenCore
     }
 
     /// <summary>The exact end of a whole-number tween.</summary>
-    internal void SetIntEnd(int value)
-    {
-        exactInt = true;
-        intEnd = value;
-    }
+    internal void SetIntEnd(int value) => intEnd = value;
 
     /// <summary>True runs the tween on real time, so a time scale of 0 does not stop it.</summary>
     internal void SetUpdate(bool realTime)
@@ -405,7 +399,7 @@ internal sealed class TweenCore
         {
             startValue = TweenAccess.Read(property, kind, subject, getter);
             change = relative || shape != TweenShape.FromTo ? endValue : endValue - startValue;
-            if (exactInt)
+            if (kind == ValueKind.Int)
             {
                 intStart = ((Func<int>)getter!)();
                 intChange = relative ? intEnd : intEnd - intStart;
@@ -464,7 +458,7 @@ internal sealed class TweenCore
 
                 // start + (end - start) can miss the end by a rounding step; land on it exactly.
                 var exactEnd = e == 1f && !relative && (loopType != LoopType.Incremental || loop == 0);
-                if (exactInt)
+                if (kind == ValueKind.Int)
                 {
                     WriteInt(exactEnd, loop, e);
                     break;

@@ -99,7 +99,7 @@ internal sealed class ButtonSelection(EngineContext context)
             ref readonly var e = ref ui[i];
             if (EventSystem.ButtonOf(e.Graphic) is not { } b || Contains(b)) continue;
             var rect = e.Frame.ScreenRect;
-            if (ui.Raycast(rect.Center) is { } top && EventSystem.ButtonOf(top) == b && b.IsInteractable()) candidates.Add((b, rect));
+            if (PressableAt(ui, b, rect)) candidates.Add((b, rect));
         }
     }
 
@@ -116,7 +116,7 @@ internal sealed class ButtonSelection(EngineContext context)
     private bool Reachable(Button? b, out ScreenRect rect)
     {
         rect = default;
-        if (b is null || !b.IsAlive || !b.IsInteractable()) return false;
+        if (b is null || !b.IsAlive) return false;
         var ui = context.Rendering.Ui;
         ui.Build();
         for (var i = 0; i < ui.Count; i++)
@@ -124,9 +124,13 @@ internal sealed class ButtonSelection(EngineContext context)
             ref readonly var e = ref ui[i];
             if (EventSystem.ButtonOf(e.Graphic) != b) continue;
             rect = e.Frame.ScreenRect;
-            return ui.Raycast(rect.Center) is { } top && EventSystem.ButtonOf(top) == b;
+            return PressableAt(ui, b, rect);
         }
 
         return false;
     }
+
+    // A press at the middle of the button's first graphic would reach it.
+    private static bool PressableAt(UiLayout ui, Button b, ScreenRect rect) =>
+        b.IsInteractable() && ui.Raycast(rect.Center) is { } top && EventSystem.ButtonOf(top) == b;
 }

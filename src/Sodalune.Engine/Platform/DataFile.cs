@@ -95,23 +95,32 @@ public static class DataFile
     {
         var full = Path.GetFullPath(path);
         if (KindOf(full) == FileKind.Folder) throw new NotRegularFileException(FolderReason);
-        var temp = TemporaryName(full);
-        try
+        var remade = false;
+        for (var attempt = 1; ; attempt++)
         {
-            var remade = CreateTemporary(temp, unixMode, out var stream);
-            using (stream)
+            var temp = TemporaryName(full);
+            try
             {
-                write(stream, state);
-                stream.Flush(flushToDisk: true);
-            }
+                remade |= CreateTemporary(temp, unixMode, out var stream);
+                using (stream)
+                {
+                    write(stream, state);
+                    stream.Flush(flushToDisk: true);
+                }
 
-            File.Move(temp, full, overwrite: true);
-            return remade;
-        }
-        catch (Exception)
-        {
-            TryDelete(temp);
-            throw;
+                File.Move(temp, full, overwrite: true);
+                return remade;
+            }
+            catch (Exception e) when (attempt == 1 && e is DirectoryNotFoundException or FileNotFoundException)
+            {
+                // The folder went while the file was written, the temporary file with it: written again from the start.
+                TryDelete(temp);
+            }
+            catch (Exception)
+            {
+                TryDelete(temp);
+                throw;
+            }
         }
     }
 

@@ -9,7 +9,7 @@ namespace Sodalune.Engine.Platform;
 /// as <c>\t</c> or <c>\u001b</c>, so one entry is one line and cannot steer the terminal.
 /// Safe to call from any thread. When the file cannot be written, or something other than a regular file stands at
 /// its path, the log goes on to the console alone (standard error, whatever the echo). A log file removed while the
-/// game runs, its folder with it, is begun again.
+/// game runs, its folder with it, is begun again at the next line.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -31,9 +31,6 @@ public sealed class FileLog : ILog, IDisposable
     private bool fileLost;
     private bool reopened;
     private DateTimeOffset retryAt;
-
-    // While the file is written: when to look next whether it is still there.
-    private DateTimeOffset checkAt;
 
     /// <summary>Opens (appending) the log file at <paramref name="path"/>; the console mode picks the echo.</summary>
     public FileLog(string path, LogConsoleMode console = LogConsoleMode.StandardError, TimeProvider? clock = null)
@@ -61,7 +58,6 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             file = OpenFile(path);
-            checkAt = this.clock.GetUtcNow() + RetryInterval;
         }
         catch (NotRegularFileException e)
         {
@@ -144,7 +140,6 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             file = OpenFile(Path);
-            checkAt = clock.GetUtcNow() + RetryInterval;
             reopened = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -214,7 +209,7 @@ public sealed class FileLog : ILog, IDisposable
 
             var text = line.ToString();
             if (file is null && fileLost && clock.GetUtcNow() >= retryAt) TryReopen();
-            if (file is not null && clock.GetUtcNow() >= checkAt) BeginAgainIfRemoved(text);
+            if (file is not null && DataFile.KindOf(Path) == FileKind.Missing) BeginAgain(text);
             if (file is not null)
             {
                 try
@@ -246,10 +241,8 @@ public sealed class FileLog : ILog, IDisposable
     }
 
     // Lines written to a file that was removed reach no one: a removed file (or its whole folder) is begun again.
-    private void BeginAgainIfRemoved(string text)
+    private void BeginAgain(string text)
     {
-        checkAt = clock.GetUtcNow() + RetryInterval;
-        if (DataFile.KindOf(Path) != FileKind.Missing) return;
         DropFile();
         try
         {

@@ -75,15 +75,13 @@ public sealed class LogRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_log_removed_with_its_folder_while_the_game_runs_is_begun_again_within_the_check_interval()
+    public void A_log_removed_with_its_folder_while_the_game_runs_is_begun_again_at_the_next_line()
     {
         var data = folder["data"];
         var path = Path.Combine(data, "sodalune.log");
         using var log = new FileLog(path, LogConsoleMode.Off, clock, console, problems);
         log.Info("before");
         Directory.Delete(data, recursive: true);
-        log.Info("lost with the removed file, as it is written before the next look");
-        clock.Now += FileLog.RetryInterval;
         log.Info("after");
         log.Info("and on");
 

@@ -49,7 +49,8 @@ internal sealed class ScreenshotKey(string dataFolder, ILog log)
 
     /// <summary>
     /// Renders the view into a texture of its size and writes it to <paramref name="path"/> as a PNG (through a
-    /// ".part" file, so a failed write leaves no half picture), replacing any file there; returns the full path.
+    /// temporary file, so a failed write leaves no half picture and no leftover), replacing any file there; returns
+    /// the full path.
     /// Leaves the back buffer as the render target.
     /// </summary>
     internal static string WritePng(GraphicsDevice device, EngineContext game, IRenderSink renderer, Rectangle view, string path)
@@ -63,13 +64,7 @@ internal sealed class ScreenshotKey(string dataFolder, ILog log)
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temp = full + ".part";
-        using (var file = File.Create(temp))
-        {
-            target.SaveAsPng(file, view.Width, view.Height);
-        }
-
-        File.Move(temp, full, overwrite: true);
+        DataFile.Replace(full, stream => target.SaveAsPng(stream, view.Width, view.Height));
         return full;
     }
 

@@ -7,8 +7,8 @@ namespace Sodalune.Desktop.Hosting;
 
 /// <summary>
 /// The window as the player left it: its windowed size and position and whether it was full screen, kept in
-/// <c>window.json</c> in the data folder. A missing file means the defaults; a broken one is reported and
-/// replaced at the next exit (it holds nothing that cannot be made again).
+/// <c>window.json</c> in the data folder. A missing file means the defaults; a broken one, or anything other than a
+/// regular file in its place, is reported and replaced at the next exit (it holds nothing that cannot be made again).
 /// </summary>
 public sealed record WindowState(int Width, int Height, int? X, int? Y, bool FullScreen)
 {
@@ -33,10 +33,12 @@ public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Ful
     {
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return null;
+        DataFile.RemoveLeftovers(path, DateTimeOffset.UtcNow);
         try
         {
-            var state = JsonSerializer.Deserialize<WindowState>(File.ReadAllText(path), Json);
+            // Never a pipe or a device: the window would wait on it before it ever showed.
+            if (DataFile.ReadAllBytes(path) is not { } bytes) return null;
+            var state = JsonSerializer.Deserialize<WindowState>(bytes, Json);
             if (state is not null && state.IsUsable) return state;
             log.Warning($"{path} holds no usable window size; the window opens at its default size.");
         }
@@ -99,16 +101,9 @@ public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Ful
     {
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.Combine(folder, FileName);
-        var temp = path + ".tmp";
         try
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(file, this, Json);
-                file.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            DataFile.Replace(path, stream => JsonSerializer.Serialize(stream, this, Json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
@@ -11,7 +10,9 @@ namespace Sodalune.Desktop.Services;
 /// Local notifications recorded in <c>notifications.json</c> (identifier, due time in UTC, title, message and the
 /// presentation settings), written atomically on every change. When a scheduler is given, each reminder is also
 /// handed to it and taken back from it by identifier; without one (tests, headless runs, desktops without a
-/// per-user scheduler) the record is all there is. Reminders already due are dropped when the record is read.
+/// per-user scheduler) the record is all there is. Reminders already due are dropped when the record is read, and
+/// so is each entry that cannot be used (told in one warning); a file that is no record at all, or not a regular
+/// file, is kept aside under a dated name.
 /// </summary>
 public sealed class FileNotifications : ILocalNotifications
 {
@@ -132,38 +133,58 @@ public sealed class FileNotifications : ILocalNotifications
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        NotificationFile? file;
+        DataFile.RemoveLeftovers(FilePath, clock.GetUtcNow());
+        byte[]? bytes;
         try
         {
-            file = JsonSerializer.Deserialize<NotificationFile>(File.ReadAllBytes(FilePath), JsonOptions);
+            bytes = DataFile.ReadAllBytes(FilePath);
+        }
+        catch (NotRegularFileException e)
+        {
+            // A pipe is never opened (it could keep the game waiting for ever); moved aside, the next save can write.
+            KeepAside($"cannot be read ({e.Message})");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Reminder record {FilePath} cannot be read ({e.Message}); starting from an empty schedule.");
             return;
         }
-        catch (JsonException e)
+
+        if (bytes is null) return;
+        var dropped = new List<string>();
+        var records = NotificationFile.Read(bytes, JsonOptions, dropped, out var problem);
+        if (records is null)
         {
-            KeepAside($"is not a reminder record ({e.Message})");
+            KeepAside($"is not a reminder record ({problem})");
             return;
         }
 
+        if (dropped.Count > 0) ReportDropped(dropped);
         var now = clock.GetUtcNow();
-        foreach (var record in file?.Notifications ?? [])
+        foreach (var record in records)
         {
             var entry = FromRecord(record);
             if (entry.DueUtc > now) scheduled[record.Id] = entry;
         }
     }
 
+    // One line for the whole file, however many entries it had to leave out.
+    private void ReportDropped(List<string> dropped)
+    {
+        const int Named = 3;
+        var reasons = string.Join("; ", dropped.Take(Named));
+        var more = dropped.Count > Named ? $"; and {dropped.Count - Named} more" : "";
+        var count = dropped.Count == 1 ? "1 reminder" : $"{dropped.Count} reminders";
+        log.Warning($"Reminder record {FilePath}: {count} could not be read and {(dropped.Count == 1 ? "is" : "are")} dropped ({reasons}{more}).");
+    }
+
     private void KeepAside(string why)
     {
-        var aside = FilePath + ".broken-" + clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
-            log.Warning($"Reminder record {FilePath} {why}; kept as {Path.GetFileName(aside)}, starting from an empty schedule.");
+            var aside = DataFile.KeepAside(FilePath, clock.GetUtcNow());
+            log.Warning($"Reminder record {FilePath} {why}; kept as {aside}, starting from an empty schedule.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -174,16 +195,13 @@ public sealed class FileNotifications : ILocalNotifications
     private void Save()
     {
         var file = new NotificationFile { Notifications = [.. scheduled.Values.Select(ToRecord)] };
-        var temp = FilePath + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (DataFile.Replace(FilePath, stream => JsonSerializer.Serialize(stream, file, JsonOptions)))
             {
-                JsonSerializer.Serialize(stream, file, JsonOptions);
-                stream.Flush(flushToDisk: true);
+                log.Warning($"The folder of {FilePath} was removed while the game ran; it is made again and the whole schedule is saved into it.");
             }
 
-            File.Move(temp, FilePath, overwrite: true);
             saveWarned = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -7,7 +7,8 @@ namespace Sodalune.Desktop.Services;
 /// <summary>
 /// Appends every analytics entry as one JSON line to a file (<c>analytics.jsonl</c> in the data folder) and,
 /// when an uploader is given, queues the same line for the endpoint. The file is written first, so trouble with
-/// the endpoint never costs a line of the file.
+/// the endpoint never costs a line of the file. Something other than a regular file in its place is never opened:
+/// it is told once and the entries then reach only the endpoint.
 /// </summary>
 public sealed class JsonlAnalyticsSink(string path, ILog log, AnalyticsUploader? uploader = null) : IAnalyticsSink
 {
@@ -26,7 +27,12 @@ public sealed class JsonlAnalyticsSink(string path, ILog log, AnalyticsUploader?
         var line = AnalyticsJson.Line(entry);
         try
         {
-            File.AppendAllText(FilePath, line + "\n", Utf8);
+            // Only a regular file is appended to: a pipe in its place would hold the game until something reads it.
+            if (DataFile.Append(FilePath, Utf8.GetBytes(line + "\n")))
+            {
+                log.Warning($"The folder of {FilePath} was removed while the game ran; it is made again and analytics entries go on into it.");
+            }
+
             warned = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

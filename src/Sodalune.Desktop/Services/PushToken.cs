@@ -20,8 +20,8 @@ public static class PushToken
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            // A pipe or device reports no length, and reading one could wait forever: it is replaced unread.
-            if (new FileInfo(path) is { Exists: true, Length: > 0 and <= 4096 })
+            // Only a regular file is read (a pipe could wait for ever); anything else is replaced unread.
+            if (DataFile.RequireRegularOrMissing(path) == FileKind.Regular && new FileInfo(path).Length is > 0 and <= 4096)
             {
                 var kept = File.ReadAllText(path).Trim();
                 if (IsValid(kept)) return kept;
@@ -50,34 +50,7 @@ public static class PushToken
     public static bool IsValid(string text) =>
         text.Length is >= 32 and <= 256 && text.All(static c => char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_');
 
-    private static void Write(string path, string token)
-    {
-        var temp = path + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        try
-        {
-            using (var stream = new FileStream(temp, options))
-            {
-                stream.Write(Encoding.ASCII.GetBytes(token + "\n"));
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A full disk leaves an empty temporary file behind; it holds nothing worth keeping.
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // The folder refuses even that; the next start writes over it.
-            }
-
-            throw;
-        }
-    }
+    // Through a temporary file of the user's alone, so the token is never readable by others, not even for a moment.
+    private static void Write(string path, string token) =>
+        DataFile.Replace(path, Encoding.ASCII.GetBytes(token + "\n"), UnixFileMode.UserRead | UnixFileMode.UserWrite);
 }

@@ -50,8 +50,7 @@ public sealed partial class CommandLine
         "                      with a report and exit code 5 at the first broken rule",
         "  --help              show this text",
         "",
-        "Exit codes: 0 done, 1 failed (see sodalune.log), 2 bad command line, 3 no display, 4 no font,",
-        "5 a rule of the play field was broken (--check-invariants).");
+        Wrap(ExitCodes.Sentence, 100));
 
     /// <summary>True for <c>--fullscreen</c>.</summary>
     public bool Fullscreen { get; private set; }
@@ -112,6 +111,28 @@ public sealed partial class CommandLine
 
     /// <summary>How long the run lasts: <see cref="Seconds"/>, or the headless default, or null for no limit.</summary>
     public double? RunSeconds => Seconds ?? (Headless ? DefaultHeadlessSeconds : null);
+
+    // Breaks a list into lines of at most the width, between its items, so no code is parted from its meaning.
+    private static string Wrap(string list, int width)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var item in list.Split(", "))
+        {
+            if (line.Length > 0 && line.Length + 2 + item.Length > width)
+            {
+                lines.Add(line + ",");
+                line = item;
+            }
+            else
+            {
+                line = line.Length == 0 ? item : line + ", " + item;
+            }
+        }
+
+        lines.Add(line);
+        return string.Join('\n', lines);
+    }
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> when they are wrong.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)

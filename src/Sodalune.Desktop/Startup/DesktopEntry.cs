@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Sodalune.Desktop.Hosting;
+using Sodalune.Engine.Platform;
 
 namespace Sodalune.Desktop.Startup;
 
@@ -91,10 +92,5 @@ public static class DesktopEntry
         .Replace("\t", "\\t", StringComparison.Ordinal)
         .Replace("\r", "\\r", StringComparison.Ordinal);
 
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temp = path + ".tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
-    }
+    private static void WriteAtomically(string path, byte[] bytes) => DataFile.Replace(path, bytes);
 }

@@ -14,11 +14,13 @@ namespace Sodalune.Desktop.Startup;
 internal sealed class DesktopSession : IDisposable
 {
     private readonly FileLog fileLog;
+    private readonly DataFolderLock folderLock;
     private DesktopServices? online;
 
-    private DesktopSession(DataFolder folder, FileLog log, GameSettings settings, IPreferences preferences, int seed, string language)
+    private DesktopSession(DataFolder folder, DataFolderLock folderLock, FileLog log, GameSettings settings, IPreferences preferences, int seed, string language)
     {
         Folder = folder;
+        this.folderLock = folderLock;
         Settings = settings;
         fileLog = log;
         Preferences = preferences;
@@ -44,22 +46,43 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>The language of the texts.</summary>
     public string Language { get; }
 
-    /// <summary>Opens the data folder, the log and the preferences.</summary>
+    /// <summary>Opens the data folder (held for this run), the log and the preferences.</summary>
     /// <exception cref="DataFolderException">The data folder cannot be used.</exception>
+    /// <exception cref="DataFolderInUseException">Another running game holds the data folder.</exception>
     public static DesktopSession Open(CommandLine options, string mode)
     {
         var folder = DataFolder.Open(options.DataDirectory);
-        var log = FileLog.Open(folder);
-        var settings = GameSettings.Load(folder, log);
-        var file = FilePreferences.Open(folder, log);
-        IPreferences preferences = options.TracePreferences ? new Diagnostics.TracedPreferences(file, Console.Out) : file;
+
+        // Taken before anything is read, so a second copy neither loads progress that is about to change nor writes.
+        var folderLock = DataFolderLock.Take(folder);
+        FileLog log;
+        GameSettings settings;
+        IPreferences preferences;
+        try
+        {
+            log = FileLog.Open(folder);
+            settings = GameSettings.Load(folder, log);
+            var file = FilePreferences.Open(folder, log);
+            preferences = options.TracePreferences ? new Diagnostics.TracedPreferences(file, Console.Out) : file;
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
 
         // Without --seed the clock picks one; it is logged so that any run can be repeated.
         var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var language = options.Language ?? (settings.DefaultLanguage.Length > 0 ? settings.DefaultLanguage : SystemLanguage());
-        var session = new DesktopSession(folder, log, settings, preferences, seed, language);
+        var session = new DesktopSession(folder, folderLock, log, settings, preferences, seed, language);
         var version = new DesktopApp(log, hasWindow: false).Version;
         log.Info($"Sodalune {version} starting ({mode}): data folder {folder.Path}, seed {seed}, language {language}.");
+        if (folderLock.Problem is { } problem)
+        {
+            log.Warning($"The data folder cannot be held for this run ({problem}); another copy started on it would not be stopped.");
+        }
+
+        folderLock.Watch(log);
         return session;
     }
 
@@ -90,11 +113,12 @@ internal sealed class DesktopSession : IDisposable
         return Game.Text.GameLocalization.Normalize(Game.Text.GameLocalization.SystemLanguage());
     }
 
-    /// <summary>Lets the online services finish, then closes the log.</summary>
+    /// <summary>Lets the online services finish, closes the log, then lets the data folder go.</summary>
     public void Dispose()
     {
         online?.Dispose();
         online = null;
         fileLog.Dispose();
+        folderLock.Dispose();
     }
 }

@@ -20,4 +20,22 @@ public static class ExitCodes
 
     /// <summary>A rule of the play field was broken during a <c>--check-invariants</c> run (the report says which).</summary>
     public const int InvariantBroken = 5;
+
+    /// <summary>Another running game holds the data folder.</summary>
+    public const int FolderInUse = 6;
+
+    /// <summary>Every code with what it means, in the words of <c>--help</c> and the README.</summary>
+    public static IReadOnlyList<(int Code, string Meaning)> Meanings { get; } =
+    [
+        (Ok, "done"),
+        (Failure, "failed (see sodalune.log)"),
+        (Usage, "bad command line"),
+        (NoDisplay, "no display"),
+        (NoFont, "no font"),
+        (InvariantBroken, "a rule of the play field was broken (--check-invariants)"),
+        (FolderInUse, "the data folder is in use by another running copy"),
+    ];
+
+    /// <summary>The one sentence that lists <see cref="Meanings"/>.</summary>
+    public static string Sentence { get; } = "Exit codes: " + string.Join(", ", Meanings.Select(static m => $"{m.Code} {m.Meaning}")) + ".";
 }

@@ -53,6 +53,11 @@ internal static class Launcher
             errors.WriteLine($"sodalune: {e.Message}");
             return ExitCodes.Failure;
         }
+        catch (DataFolderInUseException e)
+        {
+            errors.WriteLine($"sodalune: {e.Message}");
+            return ExitCodes.FolderInUse;
+        }
 
         using (session)
         {

@@ -7,7 +7,9 @@ namespace Sodalune.Engine.Platform;
 /// Appends <c>2026-12-23T10:00:00.000Z INFO message</c> lines to a file (kept open, flushed line by line) and
 /// echoes them to the console. A newline inside a message is written as <c>\n</c> and any other control character
 /// as <c>\t</c> or <c>\u001b</c>, so one entry is one line and cannot steer the terminal.
-/// Safe to call from any thread. When the file cannot be written the log goes on to the console alone.
+/// Safe to call from any thread. When the file cannot be written, or something other than a regular file stands at
+/// its path, the log goes on to the console alone (standard error, whatever the echo). A log file removed while the
+/// game runs, its folder with it, is begun again at the next line.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -57,6 +59,11 @@ public sealed class FileLog : ILog, IDisposable
         {
             file = OpenFile(path);
         }
+        catch (NotRegularFileException e)
+        {
+            problems.WriteLine($"The log file '{path}' is not used ({e.Message}); logging to standard error only.");
+            LoseFile();
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problems.WriteLine($"The log file '{path}' cannot be written ({e.Message}); logging to the console only.");
@@ -102,9 +109,22 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
+    // A pipe would hold the game until something reads it, so only a regular file (or none yet) is opened; a
+    // folder removed while the game ran is made again, so the log comes back with the rest of the data.
     private static StreamWriter OpenFile(string path)
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        DataFile.RequireRegularOrMissing(path);
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        }
+
         return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
     }
 
@@ -189,6 +209,7 @@ public sealed class FileLog : ILog, IDisposable
 
             var text = line.ToString();
             if (file is null && fileLost && clock.GetUtcNow() >= retryAt) TryReopen();
+            if (file is not null && DataFile.KindOf(Path) == FileKind.Missing) BeginAgain(text);
             if (file is not null)
             {
                 try
@@ -212,7 +233,38 @@ public sealed class FileLog : ILog, IDisposable
                 }
             }
 
-            (error ? stderr : stdout)?.WriteLine(text);
+            // Without its file the log loses nothing: standard error has the line when no echo does.
+            var echo = error ? stderr : stdout;
+            if (echo is null && file is null && fileLost) echo = problems;
+            echo?.WriteLine(text);
         }
+    }
+
+    // Lines written to a file that was removed reach no one: a removed file (or its whole folder) is begun again.
+    private void BeginAgain(string text)
+    {
+        DropFile();
+        try
+        {
+            file = OpenFile(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.WriteLine($"The log file '{Path}' was removed and cannot be begun again ({e.Message}); logging to the console only until it can.");
+            LoseFile();
+            return;
+        }
+
+        var note = $"The log file '{Path}' was removed while the game ran; it is begun again.";
+        try
+        {
+            file.WriteLine(text[..24] + " WARN " + note);
+        }
+        catch (IOException)
+        {
+            // The line that follows meets the same trouble and reports it.
+        }
+
+        problems.WriteLine(note);
     }
 }

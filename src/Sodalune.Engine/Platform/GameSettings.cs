@@ -59,10 +59,10 @@ public sealed record GameSettings
         ArgumentNullException.ThrowIfNull(programFile);
         ArgumentNullException.ThrowIfNull(log);
         var settings = Defaults;
-        if (File.Exists(programFile)) settings.TryOverlay(programFile, log, out settings);
+        if (DataFile.KindOf(programFile) != FileKind.Missing) settings.TryOverlay(programFile, log, out settings);
         else log.Warning($"Settings file {programFile} is missing; using the built-in settings.");
 
-        if (overrideFile is not null && (File.Exists(overrideFile) || Directory.Exists(overrideFile))
+        if (overrideFile is not null && DataFile.KindOf(overrideFile) != FileKind.Missing
             && settings.TryOverlay(overrideFile, log, out var overridden))
         {
             settings = overridden;
@@ -111,14 +111,18 @@ public sealed record GameSettings
         string text;
         try
         {
-            // Pipes and devices report no length; opening one could wait forever for a writer, so it is never opened.
-            if (IsEmptyOrSpecial(file))
+            DataFile.RequireRegularOrMissing(file);
+            text = File.ReadAllText(file);
+            if (text.Length == 0)
             {
-                log.Error($"Settings file {file} is empty or not a regular file; it is ignored.");
+                log.Error($"Settings file {file} is empty; it is ignored.");
                 return false;
             }
-
-            text = File.ReadAllText(file);
+        }
+        catch (NotRegularFileException e)
+        {
+            log.Error($"Settings file {file} cannot be used ({e.Message}); it is ignored.");
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -200,14 +204,6 @@ public sealed record GameSettings
     }
 
     private static string Printable(JsonProperty property) => TryName(property, out var name) ? name : "(a name that is not valid Unicode)";
-
-    // Pipes and devices report no length (behind a link too), and opening one could wait forever.
-    private static bool IsEmptyOrSpecial(string path)
-    {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
-        return info.Exists && info.Length == 0;
-    }
 
     private GameSettings With(string key, string value, Dictionary<string, string> others, string source, ILog log)
     {

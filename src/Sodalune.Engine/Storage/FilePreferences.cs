@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text.Json;
 using Sodalune.Engine.Platform;
 
@@ -57,11 +56,10 @@ public sealed class FilePreferences : IPreferences
     }
 
     /// <summary>The name a broken file is kept under: the file name, ".broken-" and the UTC time.</summary>
-    public static string BrokenName(string fileName, DateTimeOffset utcNow) =>
-        fileName + ".broken-" + utcNow.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+    public static string BrokenName(string fileName, DateTimeOffset utcNow) => DataFile.BrokenName(fileName, utcNow);
 
     /// <summary>A temporary file older than this was left by a save that never finished, and is removed on load.</summary>
-    public static readonly TimeSpan StaleTemporaryFileAge = TimeSpan.FromMinutes(1);
+    public static readonly TimeSpan StaleTemporaryFileAge = DataFile.LeftoverAge;
 
     /// <summary>A copy of every stored value, by key in ordinal order.</summary>
     public IReadOnlyDictionary<string, int> Snapshot()
@@ -148,18 +146,14 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
-        RemoveStaleTemporaryFiles();
-        string? problem;
-        if (Directory.Exists(FilePath))
-        {
-            problem = "a folder stands in its place";
-        }
-        else if (IsEmptyOrSpecial(FilePath))
-        {
-            // Pipes and devices report no length; opening one could wait forever for a writer, so it is never opened.
-            problem = "it is empty or not a regular file";
-        }
-        else
+        // A save killed between writing its temporary file and the rename leaves that file behind.
+        var removed = DataFile.RemoveLeftovers(FilePath, clock.GetUtcNow());
+        if (removed > 0) log.Info($"Removed {removed} temporary preferences file(s) left by saves that were cut off.");
+
+        var kind = DataFile.KindOf(FilePath);
+        if (kind == FileKind.Missing) return;
+        var problem = DataFile.Refusal(kind);
+        if (problem is null)
         {
             byte[] bytes;
             try
@@ -181,7 +175,7 @@ public sealed class FilePreferences : IPreferences
                 return;
             }
 
-            problem = Parse(bytes, values);
+            problem = bytes.Length == 0 ? "it is empty" : Parse(bytes, values);
             if (problem is null) return;
             values.Clear();
         }
@@ -189,77 +183,12 @@ public sealed class FilePreferences : IPreferences
         KeepAside(problem);
     }
 
-    // A save killed between writing its temporary file and the rename leaves that file behind. Only old ones
-    // go: a young one may belong to a save of another copy of the game that is under way right now.
-    private void RemoveStaleTemporaryFiles()
-    {
-        var folder = System.IO.Path.GetDirectoryName(FilePath)!;
-        var prefix = System.IO.Path.GetFileName(FilePath) + ".";
-        var removed = 0;
-        try
-        {
-            if (!Directory.Exists(folder)) return;
-            var cutoff = clock.GetUtcNow().UtcDateTime - StaleTemporaryFileAge;
-            foreach (var path in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
-            {
-                if (!IsOwnTemporaryName(System.IO.Path.GetFileName(path), prefix) || File.GetLastWriteTimeUtc(path) > cutoff) continue;
-                File.Delete(path);
-                removed++;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A folder that refuses this refuses saving too, and that is reported when a save is tried.
-        }
-
-        if (removed > 0) log.Info($"Removed {removed} temporary preferences file(s) left by saves that were cut off.");
-    }
-
-    private static bool IsOwnTemporaryName(string name, string prefix)
-    {
-        // The name Save gives: the file name, a dot, 32 hexadecimal digits, ".tmp".
-        if (name.Length != prefix.Length + 32 + 4 || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
-        foreach (var ch in name.AsSpan(prefix.Length, 32))
-        {
-            if (!char.IsAsciiHexDigit(ch)) return false;
-        }
-
-        return true;
-    }
-
-    // Pipes and devices report no length (behind a link too), and opening one could wait forever.
-    private static bool IsEmptyOrSpecial(string path)
-    {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
-        return info.Exists && info.Length == 0;
-    }
-
     private void KeepAside(string problem)
     {
-        var folder = System.IO.Path.GetDirectoryName(FilePath)!;
-        var baseName = BrokenName(System.IO.Path.GetFileName(FilePath), clock.GetUtcNow());
         try
         {
-            for (var n = 1; ; n++)
-            {
-                var name = n == 1 ? baseName : baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
-                var target = System.IO.Path.Combine(folder, name);
-                if (File.Exists(target) || Directory.Exists(target)) continue;
-                try
-                {
-                    if (Directory.Exists(FilePath)) Directory.Move(FilePath, target);
-                    else File.Move(FilePath, target, overwrite: false);
-                }
-                catch (IOException) when (File.Exists(target) || Directory.Exists(target))
-                {
-                    // Taken between the check and the move: try the next name.
-                    continue;
-                }
-
-                log.Warning($"Preferences file was unreadable ({problem}) and was kept as {name}; starting from defaults.");
-                return;
-            }
+            var name = DataFile.KeepAside(FilePath, clock.GetUtcNow());
+            log.Warning($"Preferences file was unreadable ({problem}) and was kept as {name}; starting from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -272,7 +201,6 @@ public sealed class FilePreferences : IPreferences
     {
         unsaved = true;
         if (protectingFile) return;
-        var temp = FilePath + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
             buffer.ResetWrittenCount();
@@ -284,14 +212,13 @@ public sealed class FilePreferences : IPreferences
             }
 
             buffer.Write("\n"u8);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            var remade = DataFile.Replace(FilePath, buffer.WrittenSpan);
+            unsaved = false;
+            if (remade)
             {
-                stream.Write(buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
+                log.Warning($"The folder of {FilePath} was removed while the game ran; it is made again and every preference is saved into it.");
             }
 
-            File.Move(temp, FilePath, overwrite: true);
-            unsaved = false;
             if (saveFailureReported)
             {
                 saveFailureReported = false;
@@ -300,22 +227,9 @@ public sealed class FilePreferences : IPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             if (saveFailureReported) return;
             saveFailureReported = true;
             log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); the game keeps them in memory.");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing was written there, or the folder refuses every change: a leftover is ignored on load anyway.
         }
     }
 }

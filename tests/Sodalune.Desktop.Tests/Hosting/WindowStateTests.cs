@@ -21,7 +21,7 @@ public sealed class WindowStateTests : IDisposable
         var state = new WindowState(700, 1100, 1930, 40, FullScreen: true);
         state.Save(folder.Path, log);
         Assert.Equal(state, WindowState.Load(folder.Path, log));
-        Assert.False(File.Exists(folder.File(WindowState.FileName + ".tmp")));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
         Assert.Empty(log.Lines);
     }
 
@@ -43,6 +43,43 @@ public sealed class WindowStateTests : IDisposable
         Assert.Null(WindowState.Load(folder.Path, log));
         var line = Assert.Single(log.Lines);
         Assert.Contains(WindowState.FileName, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_file_is_never_opened_and_the_next_save_puts_a_file_there()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = folder.File(WindowState.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+
+        // The window would wait on the pipe before it ever showed.
+        var load = Task.Run(() => WindowState.Load(folder.Path, log));
+        if (await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) != load)
+        {
+            await using (File.OpenWrite(path))
+            {
+            }
+
+            Assert.Fail("the load waited on the pipe");
+        }
+
+        Assert.Null(await load);
+        Assert.Equal([$"{path} could not be read (it is a named pipe, not a regular file); the window opens at its default size."], log.Lines);
+        var state = new WindowState(700, 1100, 10, 20, FullScreen: false);
+        state.Save(folder.Path, log);
+        Assert.Equal(state, WindowState.Load(folder.Path, log));
+    }
+
+    [Fact]
+    public void A_save_that_fails_says_why_and_leaves_no_temporary_file()
+    {
+        var path = folder.File(WindowState.FileName);
+        Directory.CreateDirectory(path);
+
+        new WindowState(700, 1100, null, null, FullScreen: false).Save(folder.Path, log);
+
+        Assert.Equal([$"The window's size and place could not be saved to {path}: a folder stands in its place"], log.Lines);
+        Assert.Equal([WindowState.FileName], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
     }
 
     [Fact]

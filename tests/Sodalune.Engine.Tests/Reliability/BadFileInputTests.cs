@@ -60,7 +60,7 @@ public sealed class BadFileInputTests
         { "{\"GoldCount\": null}", "\"GoldCount\" is not a whole number" },
         { "{\"GoldCount\": {\"nested\": 1}}", "\"GoldCount\" is not a whole number" },
         { "{\"GoldCount\": 120} trailing", "not JSON" },
-        { "", "empty or not a regular file" },
+        { "", "it is empty" },
         { "{\"\\ud800\": 1}", "a name is not valid Unicode" },
     };
 
@@ -110,7 +110,7 @@ public sealed class BadFileInputTests
         // Opening a pipe for reading waits for a writer that never comes: the load must not even try.
         var prefs = await WithinTenSeconds(Task.Run(() => new FilePreferences(path, log)), path);
 
-        Assert.Contains("empty or not a regular file", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Contains("(it is a named pipe, not a regular file)", Assert.Single(log.Lines), StringComparison.Ordinal);
         prefs.SetInt("GoldCount", 5);
         Assert.Equal(5, new FilePreferences(path, new MemoryLog()).GetInt("GoldCount"));
     }
@@ -169,7 +169,7 @@ public sealed class BadFileInputTests
         Assert.Equal(3, log.Lines.Count);
         Assert.Contains(log.Lines, l => l.Contains("\"storePageUrl\"", StringComparison.Ordinal));
         Assert.Contains(log.Lines, l => l.Contains("\"privacyPageUrl\"", StringComparison.Ordinal));
-        Assert.Contains(log.Lines, l => l.StartsWith($"Settings file {folder["settings.json"]} could not be read", StringComparison.Ordinal));
+        Assert.Contains($"Settings file {folder["settings.json"]} cannot be used (a folder stands in its place); it is ignored.", log.Lines);
 
         if (OperatingSystem.IsWindows()) return;
         Directory.Delete(folder["settings.json"]);
@@ -177,7 +177,7 @@ public sealed class BadFileInputTests
         var pipeLog = new MemoryLog();
         var loaded = await WithinTenSeconds(Task.Run(() => GameSettings.Load(program, folder["settings.json"], pipeLog)), folder["settings.json"]);
         Assert.Equal(GameSettings.Defaults, loaded);
-        Assert.Contains(pipeLog.Lines, l => l.Contains("empty or not a regular file", StringComparison.Ordinal));
+        Assert.Contains($"Settings file {folder["settings.json"]} cannot be used (it is a named pipe, not a regular file); it is ignored.", pipeLog.Lines);
     }
 
     /// <summary>The values a preferences file must load as, or null when it is not an object of 32-bit whole numbers.</summary>

@@ -139,29 +139,25 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void When_the_folder_goes_away_values_live_in_memory_the_failure_is_logged_once_and_saving_resumes_later()
+    public void A_data_folder_removed_while_the_game_runs_is_made_again_by_the_next_change_with_every_value_in_it()
     {
         var prefs = Open();
         prefs.SetInt("Gold", 1);
+        prefs.SetInt("Level", 4);
+        prefs.SetInt("Music", 0);
         Directory.Delete(folder.Path, recursive: true);
 
         prefs.SetInt("Gold", 2);
-        prefs.SetInt("Level", 4);
-        prefs.DeleteKey("Gold");
+        prefs.DeleteKey("Music");
         prefs.SetInt("Gold", 3);
 
-        Assert.Equal(3, prefs.GetInt("Gold"));
-        Assert.Equal(4, prefs.GetInt("Level"));
-        Assert.False(prefs.IsSaved);
-        Assert.Contains("could not be saved", Assert.Single(log.Errors), StringComparison.Ordinal);
-
-        Directory.CreateDirectory(folder.Path);
-        prefs.SetInt("Gold", 3);
         Assert.True(prefs.IsSaved);
-        var reloaded = Open();
-        Assert.Equal(3, reloaded.GetInt("Gold"));
-        Assert.Equal(4, reloaded.GetInt("Level"));
-        Assert.Contains("saved to", log.Lines[^1], StringComparison.Ordinal);
+        Assert.Equal(new Dictionary<string, int> { ["Gold"] = 3, ["Level"] = 4 }, Open().Snapshot());
+        Assert.Empty(log.Errors);
+        Assert.Equal(
+            [$"The folder of {PrefsPath} was removed while the game ran; it is made again and every preference is saved into it."],
+            log.Lines);
+        Assert.Equal(["prefs.json"], folder.Names());
     }
 
     [FactWhenFolderPermissionsHold]

@@ -1,0 +1,26 @@
+namespace Sodalune.Engine.Platform;
+
+/// <summary>What stands at a path in the data folder, links followed.</summary>
+public enum FileKind
+{
+    /// <summary>Nothing (or a link to nothing).</summary>
+    Missing,
+
+    /// <summary>A regular file: the only kind the game opens.</summary>
+    Regular,
+
+    /// <summary>A folder.</summary>
+    Folder,
+
+    /// <summary>A named pipe: opening one waits for the other end, perhaps for ever.</summary>
+    Pipe,
+
+    /// <summary>A character or block device.</summary>
+    Device,
+
+    /// <summary>A socket.</summary>
+    Socket,
+
+    /// <summary>Something this system cannot name that is not known to be a regular file.</summary>
+    Other,
+}

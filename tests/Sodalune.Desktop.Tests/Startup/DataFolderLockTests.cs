@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Sodalune.Desktop.Startup;
+using Sodalune.Desktop.Tests.Program;
+using Sodalune.Engine.Platform;
+
+namespace Sodalune.Desktop.Tests.Startup;
+
+/// <summary>One running game per data folder: a second start is refused, and a killed game never blocks the next.</summary>
+public sealed class DataFolderLockTests : IDisposable
+{
+    private readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void A_start_on_a_held_folder_exits_6_naming_the_folder_and_touches_nothing_in_it()
+    {
+        using var held = DataFolderLock.Take(DataFolder.Create(data.Path));
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+
+        var code = Launcher.Run(["--headless", "--autoplay", "--seconds", "5", "--data-dir", data.Path], new SodaluneGame(), output, errors);
+
+        Assert.Equal(ExitCodes.FolderInUse, code);
+        Assert.Equal(
+            $"sodalune: The data folder {data.Path} is in use by another running copy of the game. Close that one first, or choose another folder with --data-dir DIR.",
+            errors.ToString().Trim());
+        Assert.Empty(output.ToString());
+        Assert.Equal([DataFolderLock.FileName], Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_folder_is_free_again_once_the_run_that_held_it_has_ended()
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+
+        Assert.Equal(ExitCodes.Ok, Launcher.Run(["--headless", "--seconds", "0.5", "--data-dir", data.Path], new SodaluneGame(), output, errors));
+        Assert.Equal(ExitCodes.Ok, Launcher.Run(["--headless", "--seconds", "0.5", "--data-dir", data.Path], new SodaluneGame(), output, errors));
+
+        using var held = DataFolderLock.Take(DataFolder.Create(data.Path));
+        Assert.True(held.Holds);
+    }
+
+    [Fact]
+    public void A_running_game_refuses_a_second_program_on_its_folder_and_its_kill_frees_the_folder_for_the_next_start()
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])[SodaluneProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "1000000", "--data-dir", data.Path]) start.ArgumentList.Add(a);
+        using var first = new Process { StartInfo = start };
+        using var started = new ManualResetEventSlim();
+        first.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("starting (headless)", StringComparison.Ordinal) == true) started.Set();
+        };
+        first.OutputDataReceived += static (_, _) => { };
+        first.Start();
+        first.BeginOutputReadLine();
+        first.BeginErrorReadLine();
+        try
+        {
+            Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the first game did not start");
+
+            var second = SodaluneProcess.Run(["--headless", "--autoplay", "--seconds", "30", "--data-dir", data.Path]);
+
+            Assert.True(second.ExitCode == ExitCodes.FolderInUse, second.ToString());
+            Assert.Contains($"The data folder {data.Path} is in use by another running copy of the game.", second.Errors, StringComparison.Ordinal);
+            Assert.Single(File.ReadAllLines(data.File("sodalune.log")), static l => l.Contains("starting (headless)", StringComparison.Ordinal));
+        }
+        finally
+        {
+            first.Kill(); // SIGKILL: nothing of the game runs on the way out.
+            first.WaitForExit();
+        }
+
+        var third = SodaluneProcess.Run(["--headless", "--seconds", "1", "--data-dir", data.Path]);
+        Assert.True(third.ExitCode == ExitCodes.Ok, third.ToString());
+    }
+
+    [Fact]
+    public void A_lock_file_removed_with_its_folder_is_held_again_once_a_save_has_made_the_folder_again()
+    {
+        var folder = DataFolder.Create(data.Path);
+        using var held = DataFolderLock.Take(folder);
+        Directory.Delete(data.Path, recursive: true);
+
+        held.Renew();
+        Assert.False(Directory.Exists(data.Path), "the lock made the folder again; that is for the saves to do");
+
+        Directory.CreateDirectory(data.Path);
+        held.Renew();
+
+        Assert.True(held.Holds);
+        Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Take(folder));
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_lock_file_is_never_opened_and_the_game_plays_on_unguarded_with_a_warning()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mkfifo = Process.Start("mkfifo", [data.File(DataFolderLock.FileName)])) mkfifo.WaitForExit();
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+
+        var run = Task.Run(() => Launcher.Run(["--headless", "--seconds", "0.5", "--data-dir", data.Path], new SodaluneGame(), output, errors));
+        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30))) == run, "the start waited on the pipe");
+
+        Assert.Equal(ExitCodes.Ok, await run);
+        Assert.Single(
+            File.ReadAllLines(data.File("sodalune.log")),
+            static l => l.EndsWith(" WARN The data folder cannot be held for this run (it is a named pipe, not a regular file); another copy started on it would not be stopped.", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,165 @@
+using System.Net.Sockets;
+using Sodalune.Engine.Platform;
+using Sodalune.Engine.Tests.Storage;
+
+namespace Sodalune.Engine.Tests.Platform;
+
+/// <summary>The rules every file of the data folder is read and written by, on real files of every kind.</summary>
+public sealed class DataFileTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Every_kind_of_thing_at_a_path_is_named_links_followed()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        File.WriteAllText(folder["regular"], "x");
+        File.WriteAllText(folder["empty"], "");
+        Directory.CreateDirectory(folder["folder"]);
+        MakeFifo(folder["pipe"]);
+        File.CreateSymbolicLink(folder["to-regular"], folder["regular"]);
+        File.CreateSymbolicLink(folder["to-device"], "/dev/null");
+        File.CreateSymbolicLink(folder["to-nothing"], folder["gone"]);
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        socket.Bind(new UnixDomainSocketEndPoint(folder["socket"]));
+
+        string[] names = ["regular", "empty", "folder", "pipe", "to-regular", "to-device", "to-nothing", "socket", "missing", "regular/below"];
+        Assert.Equal(
+            [FileKind.Regular, FileKind.Regular, FileKind.Folder, FileKind.Pipe, FileKind.Regular, FileKind.Device, FileKind.Missing, FileKind.Socket, FileKind.Missing, FileKind.Missing],
+            names.Select(n => DataFile.KindOf(folder[n])));
+    }
+
+    [Fact]
+    public async Task Reading_a_pipe_is_refused_at_once_with_the_reason()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        MakeFifo(folder["pipe"]);
+
+        var read = Task.Run(() => Record.Exception(() => DataFile.ReadAllBytes(folder["pipe"])));
+        if (await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))) != read)
+        {
+            await using (File.OpenWrite(folder["pipe"]))
+            {
+            }
+
+            Assert.Fail("the read waited on the pipe");
+        }
+
+        var refused = Assert.IsType<NotRegularFileException>(await read);
+        Assert.Equal("it is a named pipe, not a regular file", refused.Message);
+        Assert.Null(DataFile.ReadAllBytes(folder["missing"]));
+    }
+
+    [Fact]
+    public void A_replace_that_fails_leaves_the_old_file_and_no_temporary_file()
+    {
+        File.WriteAllText(folder["state.json"], "old");
+
+        Assert.Throws<IOException>(() => DataFile.Replace(folder["state.json"], static stream =>
+        {
+            stream.Write("half of the new"u8);
+            throw new IOException("No space left on device");
+        }));
+
+        Assert.Equal("old", File.ReadAllText(folder["state.json"]));
+        Assert.Equal(["state.json"], folder.Names());
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_named_as_the_reason_and_leaves_no_temporary_file()
+    {
+        Directory.CreateDirectory(folder["state.json"]);
+
+        var refused = Assert.Throws<NotRegularFileException>(() => DataFile.Replace(folder["state.json"], "new"u8));
+
+        Assert.Equal(DataFile.FolderReason, refused.Message);
+        Assert.Equal(["state.json"], folder.Names());
+    }
+
+    [Fact]
+    public void A_replace_after_the_folder_was_removed_makes_it_again_and_says_so()
+    {
+        var inner = Path.Combine(folder["data"], "state.json");
+        Directory.CreateDirectory(folder["data"]);
+        Assert.False(DataFile.Replace(inner, "first"u8));
+        Directory.Delete(folder["data"], recursive: true);
+
+        Assert.True(DataFile.Replace(inner, "second"u8));
+        Assert.True(DataFile.Append(Path.Combine(folder["other"], "lines.jsonl"), "{}\n"u8));
+
+        Assert.Equal("second", File.ReadAllText(inner));
+        Assert.Equal("{}\n", File.ReadAllText(Path.Combine(folder["other"], "lines.jsonl")));
+    }
+
+    [Fact]
+    public void A_replace_gives_a_new_file_the_permissions_asked_for()
+    {
+        if (OperatingSystem.IsWindows()) return;
+
+        DataFile.Replace(folder["secret"], "token"u8, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder["secret"]));
+    }
+
+    [Fact]
+    public void Appending_to_a_pipe_is_refused_and_leaves_it_unopened()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        MakeFifo(folder["lines.jsonl"]);
+
+        var refused = Assert.Throws<NotRegularFileException>(() => DataFile.Append(folder["lines.jsonl"], "{}\n"u8));
+
+        Assert.Equal("it is a named pipe, not a regular file", refused.Message);
+    }
+
+    [Fact]
+    public void Only_old_leftovers_of_the_file_s_own_writes_are_removed()
+    {
+        var now = new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero);
+        var old = Leftover("window.json.0123456789abcdef0123456789abcdef.tmp", now.AddMinutes(-5));
+        var earlierVersion = Leftover("window.json.tmp", now.AddDays(-1));
+        var young = Leftover("window.json.ffffffffffffffffffffffffffffffff.tmp", now.AddSeconds(-5));
+        var foreign = Leftover("window.json.mine.tmp", now.AddDays(-1));
+        var otherFile = Leftover("prefs.json.0123456789abcdef0123456789abcdef.tmp", now.AddDays(-1));
+
+        Assert.Equal(2, DataFile.RemoveLeftovers(folder["window.json"], now));
+
+        Assert.False(File.Exists(old));
+        Assert.False(File.Exists(earlierVersion));
+        Assert.True(File.Exists(young), "a young temporary file may belong to a write under way");
+        Assert.True(File.Exists(foreign));
+        Assert.True(File.Exists(otherFile));
+    }
+
+    [Fact]
+    public void Keeping_aside_numbers_the_name_when_it_is_taken_and_moves_folders_too()
+    {
+        var now = new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero);
+        File.WriteAllText(folder["notifications.json"], "one");
+        Assert.Equal("notifications.json.broken-20261223T100000Z", DataFile.KeepAside(folder["notifications.json"], now));
+        Directory.CreateDirectory(folder["notifications.json"]);
+
+        Assert.Equal("notifications.json.broken-20261223T100000Z-2", DataFile.KeepAside(folder["notifications.json"], now));
+
+        Assert.Equal(FileKind.Missing, DataFile.KindOf(folder["notifications.json"]));
+        Assert.True(Directory.Exists(folder["notifications.json.broken-20261223T100000Z-2"]));
+        Assert.Equal("one", File.ReadAllText(folder["notifications.json.broken-20261223T100000Z"]));
+    }
+
+    private string Leftover(string name, DateTimeOffset written)
+    {
+        var path = folder[name];
+        File.WriteAllText(path, "{}");
+        File.SetLastWriteTimeUtc(path, written.UtcDateTime);
+        return path;
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+}

@@ -103,6 +103,11 @@ public sealed class RemoteConfig : IRemoteConfigService
         {
             throw Logged(e);
         }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // Whatever a source lets through, the failed fetch still says why.
+            throw Logged(new RemoteConfigException(e.Message.TrimEnd('.'), e));
+        }
 
         var copy = new Dictionary<string, string>(values, StringComparer.Ordinal);
         lock (gate)

@@ -1,6 +1,8 @@
+using Microsoft.Extensions.Time.Testing;
 using Sodalune.Desktop.Services;
 using Sodalune.Desktop.Tests.Program;
 using Sodalune.Engine.Services;
+using Sodalune.Engine.Timing;
 using Sodalune.Game.Services;
 
 namespace Sodalune.Desktop.Tests.Services;
@@ -73,6 +75,30 @@ public sealed class PushInboxTests : IDisposable
 
         Assert.Empty(run.App.Opened);
         Assert.Contains("Push link refused: only absolute http and https addresses are opened.", run.Log.Lines);
+    }
+
+    [Fact]
+    public void Hundreds_of_links_dropped_at_once_open_one_browser_and_the_rest_are_logged_as_skipped_and_done()
+    {
+        for (var i = 0; i < 500; i++) Drop($"{i:D3}.json", $$$"""{"from": "flood", "data": {"link": "https://sodalune.example/{{{i}}}"}}""");
+
+        run.Host.Frames(40);
+
+        Assert.Equal(["https://sodalune.example/0"], run.App.Opened.Select(o => o.Url));
+        Assert.Equal(500, run.Log.Lines.Count(l => l.StartsWith("Data: link : https://sodalune.example/", StringComparison.Ordinal)));
+        Assert.Equal(499, run.Log.Lines.Count(l => l == "Push link skipped: a push link was opened less than 10 s ago."));
+        Assert.Equal(500, Names(inbox.DonePath).Length);
+        Assert.Empty(Names(inbox.InboxPath));
+
+        // Ten seconds of the game's clock after the one opened, the next link opens again.
+        Drop("late.json", """{"from": "flood", "data": {"link": "https://sodalune.example/late"}}""");
+        run.Host.Frame();
+        Assert.Single(run.App.Opened);
+        while (run.Host.Context.Time.UnscaledTotalTime < run.App.Opened[0].At + EventManager.LinkInterval) run.Host.Frame(GameTime.MaxFrameTime);
+        Drop("later.json", """{"from": "flood", "data": {"link": "https://sodalune.example/later"}}""");
+        run.Host.Frame();
+
+        Assert.Equal(["https://sodalune.example/0", "https://sodalune.example/later"], run.App.Opened.Select(o => o.Url));
     }
 
     [Fact]

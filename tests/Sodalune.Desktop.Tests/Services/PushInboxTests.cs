@@ -119,6 +119,9 @@ public sealed class PushInboxTests : IDisposable
             run.Log.Lines.Where(l => l.StartsWith("Received a new message", StringComparison.Ordinal)));
         Assert.Equal(["a-1.json", "a.json", "b.json"], Names(inbox.DonePath));
         Assert.Equal([".c.json", "folder.json", "notes.txt"], Names(inbox.InboxPath));
+
+        // A name that is not a message is said once, however often the inbox is read; a hidden one never.
+        Assert.Equal(["Push inbox file notes.txt is ignored: only files named *.json are read as messages."], run.Log.Lines.Where(l => l.StartsWith("Push inbox file", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -177,6 +180,46 @@ public sealed class PushInboxTests : IDisposable
 
         Assert.Equal(["slow"], received);
         Assert.Empty(Names(patient.RejectedPath));
+    }
+
+    [Theory]
+    [InlineData("""{"from": "sl""", "not valid JSON")]
+    [InlineData("", "it is empty or not a regular file")]
+    public void A_writer_that_pauses_is_waited_for_until_its_file_has_stood_unchanged_for_30_seconds(string start, string reason)
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        using var patient = new InboxPushMessaging(folder.Path, run.Log, clock, rescanInterval: TimeSpan.Zero);
+        var received = new List<string>();
+        patient.MessageReceived += m => received.Add(m.From);
+        var path = Path.Combine(patient.InboxPath, "slow.json");
+        File.WriteAllText(path, start);
+
+        // Paused longer than any short settle time; every change starts the wait again.
+        LookAfter(patient, clock, TimeSpan.Zero);
+        LookAfter(patient, clock, TimeSpan.FromSeconds(29));
+        File.AppendAllText(path, " ");
+        LookAfter(patient, clock, TimeSpan.FromSeconds(29));
+        LookAfter(patient, clock, TimeSpan.FromSeconds(29));
+        Assert.Equal(["slow.json"], Names(patient.InboxPath));
+        File.WriteAllText(path, """{"from": "slow"}""");
+        LookAfter(patient, clock, TimeSpan.Zero);
+        Assert.Equal(["slow"], received);
+
+        // One that never becomes a message is rejected once it has stood still for 30 s.
+        File.WriteAllText(path, start);
+        LookAfter(patient, clock, TimeSpan.Zero);
+        LookAfter(patient, clock, TimeSpan.FromSeconds(29.9));
+        Assert.Equal(["slow.json"], Names(patient.InboxPath));
+        LookAfter(patient, clock, TimeSpan.FromSeconds(0.1));
+
+        Assert.Equal(["slow.json"], Names(patient.RejectedPath));
+        Assert.Single(run.Log.Lines, l => l.StartsWith("Push message file slow.json rejected: " + reason, StringComparison.Ordinal));
+    }
+
+    private static void LookAfter(InboxPushMessaging inbox, FakeTimeProvider clock, TimeSpan wait)
+    {
+        clock.Advance(wait);
+        inbox.DispatchPending();
     }
 
     [Fact]

@@ -45,7 +45,8 @@ public sealed class AnalyticsUploader : IDisposable
         this.firstRetryDelay = firstRetryDelay ?? TimeSpan.FromSeconds(1);
         this.timeout = timeout ?? DefaultTimeout;
         this.clock = clock ?? TimeProvider.System;
-        client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
+        // A redirect is a failed post: the lines go to the endpoint named in the settings or nowhere.
+        client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true);
         client.Timeout = Timeout.InfiniteTimeSpan;
         loop = Task.Run(RunAsync);
     }
@@ -75,10 +76,13 @@ public sealed class AnalyticsUploader : IDisposable
     {
         finishing = true;
         arrived.Release();
-        if (!loop.Wait(TimeSpan.FromSeconds(2))) stop.Cancel();
         try
         {
-            loop.Wait(TimeSpan.FromSeconds(1));
+            if (!loop.Wait(TimeSpan.FromSeconds(2)))
+            {
+                stop.Cancel();
+                loop.Wait(TimeSpan.FromSeconds(1));
+            }
         }
         catch (AggregateException)
         {
@@ -135,7 +139,7 @@ public sealed class AnalyticsUploader : IDisposable
         finally
         {
             var unsent = batch.Count + pending.Count;
-            if (unsent > 0) log.Warning($"Analytics endpoint {Endpoint}: {unsent} lines were not sent before the game closed; they are only in the file.");
+            if (unsent > 0) log.Warning($"Analytics endpoint {Endpoint}: {(unsent == 1 ? "1 line was" : $"{unsent} lines were")} not sent before the game closed; {(unsent == 1 ? "it is" : "they are")} only in the file.");
         }
     }
 
@@ -154,13 +158,14 @@ public sealed class AnalyticsUploader : IDisposable
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, either.Token).ConfigureAwait(false);
             return response.IsSuccessStatusCode ? null : $"{(int)response.StatusCode} {response.ReasonPhrase}";
         }
-        catch (HttpRequestException e)
-        {
-            return e.Message;
-        }
         catch (OperationCanceledException) when (answerLimit.IsCancellationRequested && !token.IsCancellationRequested)
         {
             return $"no answer within {timeout.TotalSeconds:0.###} s";
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // Whatever the endpoint makes the client throw is a failed post, never the end of the uploads.
+            return e.Message.TrimEnd('.');
         }
     }
 }

@@ -109,6 +109,29 @@ public sealed class AnalyticsFileTests : IDisposable
         Assert.Equal([failed, reached, failed, reached], log.Lines);
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("/analytics")]
+    [InlineData("/elsewhere")]
+    public void An_endpoint_that_redirects_fails_the_post_and_the_lines_go_nowhere_else(string location)
+    {
+        using var server = new RedirectingServer();
+        server.Redirects["/analytics"] = location;
+        var uploader = new AnalyticsUploader(server.At("/analytics"), log, firstRetryDelay: TimeSpan.FromMilliseconds(20));
+        var analytics = new AnalyticsService(new JsonlAnalyticsSink(FilePath, log, uploader));
+        analytics.LogEvent("GameOver", [AnalyticsParameter.Of("level", 2)]);
+        Assert.True(SpinWait.SpinUntil(() => server.Requests.Count >= 3, TimeSpan.FromSeconds(10)));
+
+        uploader.Dispose();
+
+        Assert.All(server.Requests, static r => Assert.Equal("POST /analytics HTTP/1.1", r));
+        Assert.Equal(
+            [$"Analytics endpoint {server.At("/analytics")} failed (302 Found); retrying in the background.", $"Analytics endpoint {server.At("/analytics")}: 1 line was not sent before the game closed; it is only in the file."],
+            log.Lines);
+        Assert.Single(File.ReadAllLines(FilePath));
+    }
+
     [Fact]
     public void An_unreachable_endpoint_never_stops_the_game_and_the_file_keeps_every_line()
     {

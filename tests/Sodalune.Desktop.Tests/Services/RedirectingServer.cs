@@ -79,10 +79,15 @@ internal sealed class RedirectingServer : IDisposable
                 using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
                 var first = await reader.ReadLineAsync(stop.Token) ?? "";
                 Requests.Enqueue(first);
-                while (!string.IsNullOrEmpty(await reader.ReadLineAsync(stop.Token)))
+                var length = 0;
+                for (var header = await reader.ReadLineAsync(stop.Token); !string.IsNullOrEmpty(header); header = await reader.ReadLineAsync(stop.Token))
                 {
-                    // The headers are not needed.
+                    if (header.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) length = int.Parse(header["Content-Length:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
                 }
+
+                // A posted body is read to its end (its lines are ASCII), so the answer is never cut off by a reset.
+                var posted = new char[length];
+                for (var read = 0; read < length;) read += await reader.ReadAsync(posted.AsMemory(read), stop.Token);
 
                 var path = first.Split(' ') is [_, var p, ..] ? p : "";
                 var body = Encoding.UTF8.GetBytes(Redirects.ContainsKey(path) ? "" : Body);

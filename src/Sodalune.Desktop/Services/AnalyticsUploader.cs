@@ -6,8 +6,9 @@ namespace Sodalune.Desktop.Services;
 
 /// <summary>
 /// Posts analytics lines to an HTTP endpoint in the background, in batches of JSON lines
-/// (<c>application/x-ndjson</c>). A failed post keeps its batch and waits 1 s, doubling up to 60 s, before the
-/// next try; the player never sees any of it, and the log gets one line when an outage begins and one when it ends.
+/// (<c>application/x-ndjson</c>). A post that fails or gets no answer within the time-out keeps its batch and
+/// waits 1 s, doubling up to 60 s, before the next try; the player never sees any of it, and the log gets one
+/// line when an outage begins, one when it ends, and one at the end for lines that were never sent.
 /// </summary>
 public sealed class AnalyticsUploader : IDisposable
 {
@@ -17,6 +18,9 @@ public sealed class AnalyticsUploader : IDisposable
     /// <summary>The most lines waiting; beyond it the oldest waiting line is dropped (the file still has it).</summary>
     public const int MaxPending = 10_000;
 
+    /// <summary>How long a post waits for its answer, unless told otherwise.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+
     private static readonly TimeSpan MaxRetryDelay = TimeSpan.FromSeconds(60);
 
     private readonly ConcurrentQueue<string> pending = new();
@@ -25,20 +29,25 @@ public sealed class AnalyticsUploader : IDisposable
     private readonly HttpClient client;
     private readonly ILog log;
     private readonly TimeSpan firstRetryDelay;
+    private readonly TimeSpan timeout;
+    private readonly TimeProvider clock;
     private readonly Task loop;
     private long sent;
     private volatile bool finishing;
     private bool droppedLogged;
 
-    /// <summary>Starts the background loop.</summary>
-    public AnalyticsUploader(Uri endpoint, ILog log, HttpMessageHandler? handler = null, TimeSpan? firstRetryDelay = null)
+    /// <summary>Starts the background loop; the time-out and the retry delays are measured on <paramref name="clock"/>.</summary>
+    public AnalyticsUploader(Uri endpoint, ILog log, HttpMessageHandler? handler = null, TimeSpan? firstRetryDelay = null, TimeSpan? timeout = null, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(endpoint);
         Endpoint = endpoint;
         this.log = log;
         this.firstRetryDelay = firstRetryDelay ?? TimeSpan.FromSeconds(1);
-        client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
-        client.Timeout = TimeSpan.FromSeconds(15);
+        this.timeout = timeout ?? DefaultTimeout;
+        this.clock = clock ?? TimeProvider.System;
+        // A redirect is a failed post: the lines go to the endpoint named in the settings or nowhere.
+        client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true);
+        client.Timeout = Timeout.InfiniteTimeSpan;
         loop = Task.Run(RunAsync);
     }
 
@@ -67,10 +76,13 @@ public sealed class AnalyticsUploader : IDisposable
     {
         finishing = true;
         arrived.Release();
-        if (!loop.Wait(TimeSpan.FromSeconds(2))) stop.Cancel();
         try
         {
-            loop.Wait(TimeSpan.FromSeconds(1));
+            if (!loop.Wait(TimeSpan.FromSeconds(2)))
+            {
+                stop.Cancel();
+                loop.Wait(TimeSpan.FromSeconds(1));
+            }
         }
         catch (AggregateException)
         {
@@ -114,7 +126,9 @@ public sealed class AnalyticsUploader : IDisposable
                 if (!failing) log.Warning($"Analytics endpoint {Endpoint} failed ({error}); retrying in the background.");
                 failing = true;
                 if (finishing) return;
-                await Task.Delay(delay, token).ConfigureAwait(false);
+
+                // Yielding: a clock the game moves would otherwise run the next post on the game's thread.
+                await Task.Delay(delay, clock, token).ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
                 delay = delay * 2 < MaxRetryDelay ? delay * 2 : MaxRetryDelay;
             }
         }
@@ -122,25 +136,36 @@ public sealed class AnalyticsUploader : IDisposable
         {
             // Stopped while waiting or posting.
         }
+        finally
+        {
+            var unsent = batch.Count + pending.Count;
+            if (unsent > 0) log.Warning($"Analytics endpoint {Endpoint}: {(unsent == 1 ? "1 line was" : $"{unsent} lines were")} not sent before the game closed; {(unsent == 1 ? "it is" : "they are")} only in the file.");
+        }
     }
 
     private async Task<string?> PostAsync(List<string> batch, CancellationToken token)
     {
         var body = new StringBuilder();
         foreach (var line in batch) body.Append(line).Append('\n');
+        using var answerLimit = new CancellationTokenSource(timeout, clock);
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(token, answerLimit.Token);
         try
         {
             using var content = new StringContent(body.ToString(), Encoding.UTF8, "application/x-ndjson");
-            using var response = await client.PostAsync(Endpoint, content, token).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Post, Endpoint) { Content = content };
+
+            // The answer's status is all that counts: its body is never read, however long it is.
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, either.Token).ConfigureAwait(false);
             return response.IsSuccessStatusCode ? null : $"{(int)response.StatusCode} {response.ReasonPhrase}";
         }
-        catch (HttpRequestException e)
+        catch (OperationCanceledException) when (answerLimit.IsCancellationRequested && !token.IsCancellationRequested)
         {
-            return e.Message;
+            return $"no answer within {timeout.TotalSeconds:0.###} s";
         }
-        catch (TaskCanceledException) when (!token.IsCancellationRequested)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
-            return "no answer in time";
+            // Whatever the endpoint makes the client throw is a failed post, never the end of the uploads.
+            return e.Message.TrimEnd('.');
         }
     }
 }

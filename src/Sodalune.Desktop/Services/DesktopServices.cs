@@ -1,5 +1,6 @@
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Services;
+using Sodalune.Engine.Timing;
 
 namespace Sodalune.Desktop.Services;
 
@@ -26,28 +27,32 @@ public sealed class DesktopServices : IDisposable
 
     /// <summary>
     /// Creates the services over a data folder. A headless run shows no video card (a video plays unseen to its
-    /// end) and never hands reminders to the desktop's scheduler.
+    /// end) and never hands reminders to the desktop's scheduler. With <paramref name="gameClock"/> (the clock a
+    /// headless run moves with the game) every wait of the services follows the game: the video's load and
+    /// length, the time-outs and retries of the servers, the inbox's looks; and the video's events come between
+    /// frames, so one seed plays one run. Without it they wait on the wall clock.
     /// </summary>
-    public static DesktopServices Create(DataFolder folder, GameSettings settings, ILog log, bool headless)
+    public static DesktopServices Create(DataFolder folder, GameSettings settings, ILog log, bool headless, SteppedClock? gameClock = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(log);
         var services = new DesktopServices();
         services.Extras[typeof(GameSettings)] = settings;
+        var clock = gameClock ?? TimeProvider.System;
 
-        var video = services.Own(new LocalRewardedVideoProvider(LocalVideoOptions.Default, log, headless ? null : new RewardedVideoCardPresenter()));
+        var video = services.Own(new LocalRewardedVideoProvider(LocalVideoOptions.Default, log, headless ? null : new RewardedVideoCardPresenter(), clock, ownEventThread: gameClock is null));
         services.Extras[typeof(IRewardedVideoProvider)] = video;
 
         var source = settings.RemoteConfigUrl.Length > 0 ? services.Own(new HttpRemoteConfigSource(new Uri(settings.RemoteConfigUrl))) : null;
-        services.Extras[typeof(IRemoteConfigService)] = new RemoteConfig(source, log);
+        services.Extras[typeof(IRemoteConfigService)] = new RemoteConfig(source, log, clock);
 
-        var uploader = settings.AnalyticsEndpoint.Length > 0 ? services.Own(new AnalyticsUploader(new Uri(settings.AnalyticsEndpoint), log)) : null;
+        var uploader = settings.AnalyticsEndpoint.Length > 0 ? services.Own(new AnalyticsUploader(new Uri(settings.AnalyticsEndpoint), log, clock: clock)) : null;
         services.Uploader = uploader;
         var sink = new JsonlAnalyticsSink(Path.Combine(folder.Path, JsonlAnalyticsSink.FileName), log, uploader);
         services.Extras[typeof(IAnalyticsService)] = new AnalyticsService(sink, log);
 
-        services.Extras[typeof(IPushMessaging)] = services.Own(new InboxPushMessaging(folder.Path, log));
+        services.Extras[typeof(IPushMessaging)] = services.Own(new InboxPushMessaging(folder.Path, log, clock));
 
         IReminderScheduler? scheduler;
         if (headless)

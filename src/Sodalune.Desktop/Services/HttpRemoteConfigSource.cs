@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json;
 using Sodalune.Engine.Services;
@@ -7,21 +8,30 @@ namespace Sodalune.Desktop.Services;
 /// <summary>
 /// Remote values from an HTTP GET of a JSON object. Text members are taken as they are, other members as their
 /// JSON text (300, true, [1,2]); null members are left out. Anything else is a failed fetch: no answer, a
-/// non-success status, a body over <see cref="MaxBodyBytes"/>, or a body that is not a JSON object.
+/// non-success status, a body over <see cref="MaxBodyBytes"/>, or a body that is not a JSON object. Redirects are
+/// followed up to <see cref="MaxRedirects"/> times, only to http and https addresses and never from https to http.
 /// </summary>
 public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
 {
     /// <summary>The largest body read.</summary>
     public const int MaxBodyBytes = 256 * 1024;
 
+    /// <summary>The most redirects followed in one fetch.</summary>
+    public const int MaxRedirects = 5;
+
     private readonly HttpClient client;
 
-    /// <summary>Creates the source; the caller's cancellation is the only time limit.</summary>
+    /// <summary>
+    /// Creates the source; the caller's cancellation is the only time limit. A given <paramref name="handler"/>
+    /// should not follow redirects itself, or their checks here are passed over.
+    /// </summary>
     public HttpRemoteConfigSource(Uri address, HttpMessageHandler? handler = null)
     {
         ArgumentNullException.ThrowIfNull(address);
         Address = address;
-        client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
+
+        // Redirects are followed here, one hop at a time, so that every address is checked before it is asked.
+        client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true);
         client.Timeout = Timeout.InfiniteTimeSpan;
         client.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
     }
@@ -35,13 +45,24 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
         byte[] body;
         try
         {
-            using var response = await client.GetAsync(Address, HttpCompletionOption.ResponseHeadersRead, cancellationToken).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            var asked = Address;
+            for (var redirects = 0; ; redirects++)
             {
-                throw new RemoteConfigException($"{Address} answered {(int)response.StatusCode} {response.ReasonPhrase}");
-            }
+                using var response = await client.GetAsync(asked, HttpCompletionOption.ResponseHeadersRead, cancellationToken).ConfigureAwait(false);
+                if (IsRedirect(response.StatusCode))
+                {
+                    asked = RedirectTarget(asked, response, redirects);
+                    continue;
+                }
 
-            body = await ReadCapped(response.Content, cancellationToken).ConfigureAwait(false);
+                if (!response.IsSuccessStatusCode)
+                {
+                    throw new RemoteConfigException($"{Address} answered {(int)response.StatusCode} {response.ReasonPhrase}");
+                }
+
+                body = await ReadCapped(response.Content, cancellationToken).ConfigureAwait(false);
+                break;
+            }
         }
         catch (HttpRequestException e)
         {
@@ -105,6 +126,31 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
 
             return values;
         }
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) =>
+        status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    private Uri RedirectTarget(Uri asked, HttpResponseMessage response, int redirects)
+    {
+        var status = $"{(int)response.StatusCode} {response.ReasonPhrase}";
+        if (response.Headers.Location is not { } location) throw new RemoteConfigException($"{Address} answered {status} with no address to go to");
+        var target = location.IsAbsoluteUri ? location : new Uri(asked, location);
+
+        // Only the scheme is told: the rest of the address is the server's to choose and could be anything.
+        if (target.Scheme != Uri.UriSchemeHttp && target.Scheme != Uri.UriSchemeHttps)
+        {
+            throw new RemoteConfigException($"{Address} redirected to a {target.Scheme}: address, which is not followed (only http and https are)");
+        }
+
+        if (asked.Scheme == Uri.UriSchemeHttps && target.Scheme == Uri.UriSchemeHttp)
+        {
+            throw new RemoteConfigException($"{Address} redirected from https to plain http, which is not followed");
+        }
+
+        if (redirects == MaxRedirects) throw new RemoteConfigException($"{Address} redirected more than {MaxRedirects} times");
+        return target;
     }
 
     private async Task<byte[]> ReadCapped(HttpContent content, CancellationToken cancellationToken)

@@ -7,8 +7,10 @@ namespace Sodalune.Desktop.Services;
 /// Push messaging on the desktop: the registration token is made once and kept in the data folder, and messages
 /// arrive as JSON files dropped in <c>inbox/</c> there. Each valid file is handled once, in file-name order, on the
 /// main thread in <see cref="DispatchPending"/>, then moved to <c>inbox/done/</c>; a file that is not a valid
-/// message goes to <c>inbox/rejected/</c> with one log line. Only regular, non-empty files directly in the inbox
-/// with a <c>.json</c> name of at most <see cref="MaxFileBytes"/> are read.
+/// message goes to <c>inbox/rejected/</c> with one log line once it has stayed unchanged for the settle time, so a
+/// writer that pauses is not cut short. Only regular, non-empty files directly in the inbox with a <c>.json</c>
+/// name of at most <see cref="MaxFileBytes"/> are read; other names get one log line each and are left alone,
+/// hidden names (a leading dot) without a word, since that is where a writer puts a message in progress.
 /// </summary>
 public sealed class InboxPushMessaging : IPushMessaging, IDisposable
 {
@@ -27,6 +29,9 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
     /// <summary>The most messages handled in one frame; the rest wait for the next.</summary>
     public const int MaxPerDispatch = 16;
 
+    /// <summary>How long a file that is not a valid message must stay unchanged before it is rejected, unless told otherwise.</summary>
+    public static readonly TimeSpan DefaultSettleTime = TimeSpan.FromSeconds(30);
+
     private readonly ILog log;
     private readonly TimeProvider clock;
     private readonly TimeSpan rescanInterval;
@@ -34,6 +39,11 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
     private readonly string token;
     // Files taken but not moved away: never taken twice in one run.
     private readonly HashSet<string> stuck = new(StringComparer.Ordinal);
+
+    // Files that could not be read as messages yet: how they looked and since when they have looked so.
+    private readonly Dictionary<string, Unread> unread = new(StringComparer.Ordinal);
+    private readonly HashSet<string> present = new(StringComparer.Ordinal);
+    private readonly HashSet<string> otherNamesLogged = new(StringComparer.Ordinal);
     private readonly FileSystemWatcher? watcher;
     private volatile bool changed = true;
     private long lastScan;
@@ -42,8 +52,9 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
 
     /// <summary>
     /// Opens (creating) the inbox of a data folder. The inbox is read when a file arrives and every
-    /// <paramref name="rescanInterval"/> (2 s); a file that does not parse yet and was written within
-    /// <paramref name="settleTime"/> (2 s) is taken to be still in writing and read again later.
+    /// <paramref name="rescanInterval"/> (2 s); a file that is not a valid message is taken to be still in
+    /// writing, and read again at every look, until its size and time stamp have stayed the same for
+    /// <paramref name="settleTime"/> (30 s) of <paramref name="clock"/>.
     /// </summary>
     public InboxPushMessaging(string dataFolder, ILog log, TimeProvider? clock = null, TimeSpan? rescanInterval = null, TimeSpan? settleTime = null)
     {
@@ -51,7 +62,7 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
         this.rescanInterval = rescanInterval ?? TimeSpan.FromSeconds(2);
-        this.settleTime = settleTime ?? TimeSpan.FromSeconds(2);
+        this.settleTime = settleTime ?? DefaultSettleTime;
         InboxPath = Path.Combine(dataFolder, InboxFolderName);
         token = PushToken.LoadOrCreate(Path.Combine(dataFolder, PushToken.FileName), log);
         try
@@ -128,10 +139,20 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
         }
 
         var names = new List<string>(paths.Length);
+        present.Clear();
         foreach (var path in paths)
         {
             var name = Path.GetFileName(path);
-            if (name.EndsWith(".json", StringComparison.Ordinal) && !name.StartsWith('.') && !stuck.Contains(name)) names.Add(name);
+            present.Add(name);
+            if (name.StartsWith('.') || stuck.Contains(name)) continue;
+            if (name.EndsWith(".json", StringComparison.Ordinal)) names.Add(name);
+            else if (otherNamesLogged.Add(name)) log.Warning($"Push inbox file {name} is ignored: only files named *.json are read as messages.");
+        }
+
+        // A file that went away, or was renamed, starts afresh if it comes back.
+        if (unread.Count > 0)
+        {
+            foreach (var name in unread.Keys.Where(n => !present.Contains(n)).ToList()) unread.Remove(name);
         }
 
         names.Sort(StringComparer.Ordinal);
@@ -161,11 +182,12 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
             if (info.Length > MaxFileBytes) return Reject(name, $"it is larger than {MaxFileBytes / 1024} KiB");
 
             // Pipes and devices report no length: never opened, so a reader can never block on one.
-            if (info.Length == 0) return Settled(info) && Reject(name, "it is empty or not a regular file");
+            if (info.Length == 0) return Settled(name, info) && Reject(name, "it is empty or not a regular file");
             var bytes = ReadCapped(path);
             if (bytes is null) return Reject(name, $"it is larger than {MaxFileBytes / 1024} KiB");
             var message = PushMessageReader.Read(bytes, out var reason);
-            if (message is null) return Settled(info) && Reject(name, reason);
+            if (message is null) return Settled(name, info) && Reject(name, reason);
+            unread.Remove(name);
             try
             {
                 MessageReceived?.Invoke(message);
@@ -185,7 +207,21 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
         }
     }
 
-    private bool Settled(FileInfo info) => clock.GetUtcNow() - info.LastWriteTimeUtc >= settleTime;
+    // True once the file has looked the same (size and time stamp) for the settle time; a change starts the wait again.
+    private bool Settled(string name, FileInfo info)
+    {
+        var now = clock.GetTimestamp();
+        var looks = new Unread(info.Length, info.LastWriteTimeUtc, now);
+        if (!unread.TryGetValue(name, out var seen) || seen.Length != looks.Length || seen.LastWrite != looks.LastWrite)
+        {
+            unread[name] = looks;
+            seen = looks;
+        }
+
+        if (clock.GetElapsedTime(seen.Since, now) < settleTime) return false;
+        unread.Remove(name);
+        return true;
+    }
 
     private static byte[]? ReadCapped(string path)
     {
@@ -196,6 +232,8 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
         while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
         return total > MaxFileBytes ? null : buffer.AsSpan(0, total).ToArray();
     }
+
+    private readonly record struct Unread(long Length, DateTime LastWrite, long Since);
 
     private bool Reject(string name, string reason)
     {

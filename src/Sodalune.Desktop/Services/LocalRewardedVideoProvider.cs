@@ -6,8 +6,10 @@ namespace Sodalune.Desktop.Services;
 /// <summary>
 /// The desktop's rewarded videos: a load "finds" a video after a short delay (or fails with a message), and a
 /// shown video runs for its length in front of the game. Watched to the end it raises rewarded, then closed;
-/// closed early it raises closed only. Like a phone SDK it raises every event on a thread of its own, in order.
-/// Without a presenter (headless runs) a video plays unseen to its end and closes itself.
+/// closed early it raises closed only. Like a phone SDK it raises every event on a thread of its own, in order;
+/// on a clock the game moves (headless runs) it raises them on the thread that moves the clock instead, so they
+/// reach the game at the same frame in every run. Without a presenter (headless runs) a video plays unseen to its
+/// end and closes itself.
 /// </summary>
 public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDisposable
 {
@@ -15,7 +17,8 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
     private readonly LocalVideoOptions options;
     private readonly IRewardedVideoPresenter? presenter;
     private readonly TimeProvider clock;
-    private readonly SerialWorker events;
+    private readonly SerialWorker? events;
+    private readonly ILog log;
     private readonly Random random = new();
     private State state;
     private string? applicationId;
@@ -23,15 +26,20 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
     private RewardedVideoSession? session;
     private double failureRate;
 
-    /// <summary>Creates the provider; <paramref name="presenter"/> is null when there is no window.</summary>
-    public LocalRewardedVideoProvider(LocalVideoOptions options, ILog log, IRewardedVideoPresenter? presenter = null, TimeProvider? clock = null)
+    /// <summary>
+    /// Creates the provider; <paramref name="presenter"/> is null when there is no window. With
+    /// <paramref name="ownEventThread"/> false, events are raised on the thread that calls the provider or moves
+    /// <paramref name="clock"/>.
+    /// </summary>
+    public LocalRewardedVideoProvider(LocalVideoOptions options, ILog log, IRewardedVideoPresenter? presenter = null, TimeProvider? clock = null, bool ownEventThread = true)
     {
         ArgumentNullException.ThrowIfNull(options);
         this.options = options;
         this.presenter = presenter;
+        this.log = log;
         this.clock = clock ?? TimeProvider.System;
         failureRate = options.FailureRate;
-        events = new SerialWorker("Rewarded video events", log);
+        events = ownEventThread ? new SerialWorker("Rewarded video events", log) : null;
     }
 
     private enum State
@@ -70,8 +78,8 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
         set => Volatile.Write(ref failureRate, Math.Clamp(value, 0, 1));
     }
 
-    /// <summary>The thread every event is raised on.</summary>
-    public int EventThreadId => events.ThreadId;
+    /// <summary>The thread every event is raised on; -1 when events come on the caller's thread.</summary>
+    public int EventThreadId => events?.ThreadId ?? -1;
 
     /// <inheritdoc/>
     public void Initialize(string applicationId)
@@ -88,7 +96,7 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
             if (state != State.Idle) return;
             state = State.Loading;
             timer?.Dispose();
-            timer = clock.CreateTimer(_ => events.Post(() => FinishLoad(adUnitId)), null, options.LoadDelay, Timeout.InfiniteTimeSpan);
+            timer = clock.CreateTimer(_ => Raise(() => FinishLoad(adUnitId)), null, options.LoadDelay, Timeout.InfiniteTimeSpan);
         }
     }
 
@@ -106,10 +114,10 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
         {
             if (state != State.Loaded) return;
             state = State.Showing;
-            shown = new RewardedVideoSession(options.Length, clock, CloseSession, () => events.Post(() => LeftApplication?.Invoke()));
+            shown = new RewardedVideoSession(options.Length, clock, CloseSession, () => Raise(() => LeftApplication?.Invoke()));
             session = shown;
-            events.Post(() => Opening?.Invoke());
-            events.Post(() => Started?.Invoke());
+            Raise(() => Opening?.Invoke());
+            Raise(() => Started?.Invoke());
             timer?.Dispose();
             timer = clock.CreateTimer(_ => WatchedToEnd(shown), null, options.Length, Timeout.InfiniteTimeSpan);
         }
@@ -126,7 +134,26 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
             timer = null;
         }
 
-        events.Dispose();
+        events?.Dispose();
+    }
+
+    private void Raise(Action handlers)
+    {
+        if (events is not null)
+        {
+            events.Post(handlers);
+            return;
+        }
+
+        try
+        {
+            handlers();
+        }
+        catch (Exception e)
+        {
+            // As on the event thread: a failing handler is logged and the provider goes on.
+            log.Error($"Rewarded video events failed: {e}");
+        }
     }
 
     private void FinishLoad(string adUnitId)
@@ -153,7 +180,7 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
             if (shown.IsClosed || shown.IsRewarded) return;
             shown.IsRewarded = true;
             var reward = options.Reward;
-            events.Post(() => Rewarded?.Invoke(reward));
+            Raise(() => Rewarded?.Invoke(reward));
             if (presenter is null) CloseLocked(shown);
         }
     }
@@ -176,6 +203,6 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
             state = State.Idle;
         }
 
-        events.Post(() => Closed?.Invoke());
+        Raise(() => Closed?.Invoke());
     }
 }

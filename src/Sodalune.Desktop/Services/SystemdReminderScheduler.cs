@@ -11,7 +11,7 @@ namespace Sodalune.Desktop.Services;
 /// <summary>
 /// Hands reminders to the user's systemd: each becomes a transient timer (<c>systemd-run --user --on-calendar</c>)
 /// that runs <c>notify-send</c> at the due time, so the freedesktop notification service shows it even when the
-/// game is closed. Units are named from the data folder and the identifier, and cancelled by that name. The
+/// game is closed. Units are named from the data folder's resolved path and the identifier, and cancelled by that name. The
 /// commands run in order on a background thread, with argument lists and never a shell.
 /// </summary>
 public sealed class SystemdReminderScheduler : IReminderScheduler, IDisposable
@@ -72,12 +72,57 @@ public sealed class SystemdReminderScheduler : IReminderScheduler, IDisposable
         return new SystemdReminderScheduler(UnitPrefix(dataFolder), run!, ctl!, notify!, log);
     }
 
-    /// <summary>The unit-name prefix of a data folder, so two data folders never share reminders.</summary>
+    /// <summary>
+    /// The unit-name prefix of a data folder, made from its <see cref="ResolvedPath"/>: two data folders never
+    /// share reminders, and one folder however it is spelled (with a trailing separator, through a symbolic
+    /// link, relative) always has the same ones.
+    /// </summary>
     public static string UnitPrefix(string dataFolder)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(dataFolder)));
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(ResolvedPath(dataFolder))));
         return "sodalune-reminder-" + hash[..8];
+    }
+
+    /// <summary>
+    /// The full path of a folder with every symbolic link on the way replaced by its target and no trailing
+    /// separator. Parts that cannot be looked at (missing, unreadable, a loop of links) are kept as written.
+    /// </summary>
+    public static string ResolvedPath(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var links = 0;
+        return Resolve(Path.GetFullPath(path), ref links);
+    }
+
+    // Links are followed from the root down, as the system does; 40 is where the system gives up on a loop.
+    private static string Resolve(string full, ref int links)
+    {
+        var root = Path.GetPathRoot(full) ?? "";
+        var resolved = root;
+        foreach (var part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = Path.Combine(resolved, part);
+            string? target = null;
+            try
+            {
+                if (links < 40) target = new FileInfo(next).LinkTarget;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Not to be looked at: the part stays as written.
+            }
+
+            if (target is not null)
+            {
+                links++;
+                next = Resolve(Path.GetFullPath(target, resolved), ref links);
+            }
+
+            resolved = next;
+        }
+
+        return resolved.Length > root.Length ? Path.TrimEndingDirectorySeparator(resolved) : resolved;
     }
 
     /// <summary>The first executable file of that name in a PATH list, or null.</summary>

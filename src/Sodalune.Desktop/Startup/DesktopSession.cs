@@ -3,6 +3,7 @@ using Sodalune.Desktop.Services;
 using Sodalune.Engine.Audio;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Storage;
+using Sodalune.Engine.Timing;
 
 namespace Sodalune.Desktop.Startup;
 
@@ -86,14 +87,19 @@ internal sealed class DesktopSession : IDisposable
         return session;
     }
 
+    /// <summary>The clock a headless run moves with the game, which the online services wait on; null in a window.</summary>
+    public SteppedClock? ServiceClock { get; private set; }
+
     /// <summary>
     /// The platform services of the run on this session, with the online services (rewarded videos, remote
-    /// configuration, analytics, push, reminders) and the settings as extras. Called once per run.
+    /// configuration, analytics, push, reminders) and the settings as extras. Called once per run. Headless,
+    /// the online services wait on <see cref="ServiceClock"/>, which the run's host moves with the game.
     /// </summary>
     public PlatformServices CreateServices(IGameDefinition game, IAudioBackend audio, IAppPlatform app, IHaptics haptics, bool headless)
     {
         if (online is not null) throw new InvalidOperationException("The services of this session were made already.");
-        online = DesktopServices.Create(Folder, Settings, Log, headless);
+        ServiceClock = headless ? new SteppedClock(DateTimeOffset.UtcNow) : null;
+        online = DesktopServices.Create(Folder, Settings, Log, headless, ServiceClock);
         return new PlatformServices
         {
             Log = Log,

@@ -98,7 +98,7 @@ internal static class Launcher
     {
         var app = new HeadlessApp(new DesktopApp(session.Log, hasWindow: false).Version);
         var services = session.CreateServices(game, new SilentAudioBackend(), app, new NoHaptics(), headless: true);
-        var host = new HeadlessHost(services, width: options.Width, height: options.Height);
+        var host = new HeadlessHost(services, width: options.Width, height: options.Height, serviceClock: session.ServiceClock);
         host.Start(game.Scenes);
         if (options.Autoplay) game.StartAutoplay(host.Context);
         var check = options.CheckInvariants ? game.AttachInvariantCheck(host.Context) : null;

@@ -3,6 +3,7 @@ using Sodalune.Engine.Audio;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Scenes;
 using Sodalune.Engine.Storage;
+using Sodalune.Engine.Timing;
 
 namespace Sodalune.Engine.Hosting;
 
@@ -12,9 +13,14 @@ namespace Sodalune.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    /// <summary>Creates a host over the given services, or in-memory ones seeded with <paramref name="seed"/>.</summary>
-    public HeadlessHost(PlatformServices? services = null, int seed = 1, int width = 540, int height = 960, float frameTime = 1f / 60f)
+    /// <summary>
+    /// Creates a host over the given services, or in-memory ones seeded with <paramref name="seed"/>. A
+    /// <paramref name="serviceClock"/> is moved with the game's unscaled time after every frame, so services
+    /// that wait on it follow the game.
+    /// </summary>
+    public HeadlessHost(PlatformServices? services = null, int seed = 1, int width = 540, int height = 960, float frameTime = 1f / 60f, SteppedClock? serviceClock = null)
     {
+        ServiceClock = serviceClock;
         Log = services?.Log as MemoryLog ?? new MemoryLog(services?.Log);
         Services = services is null ? CreateServices(seed, Log) : WithLog(services, Log);
         Context = new EngineContext(Services, width, height);
@@ -29,6 +35,9 @@ public sealed class HeadlessHost
 
     /// <summary>Every log line of the game.</summary>
     public MemoryLog Log { get; }
+
+    /// <summary>The clock the services wait on, moved with the game; null when they wait on the wall clock.</summary>
+    public SteppedClock? ServiceClock { get; }
 
     /// <summary>Seconds of real time per frame.</summary>
     public float FrameTime { get; set; }
@@ -67,7 +76,13 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Runs one frame of <see cref="FrameTime"/> (or the given length).</summary>
-    public void Frame(float? seconds = null) => Context.Tick(seconds ?? FrameTime);
+    public void Frame(float? seconds = null)
+    {
+        Context.Tick(seconds ?? FrameTime);
+
+        // Between frames, so whatever the services' timers hand over reaches the game at the next frame's start.
+        ServiceClock?.AdvanceTo(TimeSpan.FromSeconds(Context.Time.UnscaledTotalTime));
+    }
 
     /// <summary>Runs a number of frames.</summary>
     public void Frames(int count)

@@ -21,7 +21,10 @@ public sealed class RemoteConfig : IRemoteConfigService
     private IReadOnlyDictionary<string, string>? fetched;
     private DateTimeOffset? lastFetch;
 
-    /// <summary>Creates the service; <paramref name="log"/> gets one line with the reason of each failed fetch.</summary>
+    /// <summary>
+    /// Creates the service; <paramref name="log"/> gets one line with the reason of each failed fetch. The
+    /// time-out and the cache age are measured on <paramref name="clock"/>.
+    /// </summary>
     public RemoteConfig(IRemoteConfigSource? source, ILog? log = null, TimeProvider? clock = null, TimeSpan? timeout = null)
     {
         this.source = source;
@@ -86,7 +89,7 @@ public sealed class RemoteConfig : IRemoteConfigService
 
     private async Task FetchFromSource()
     {
-        using var limit = new CancellationTokenSource(Timeout);
+        using var limit = new CancellationTokenSource(Timeout, clock);
         IReadOnlyDictionary<string, string> values;
         try
         {
@@ -99,6 +102,11 @@ public sealed class RemoteConfig : IRemoteConfigService
         catch (RemoteConfigException e)
         {
             throw Logged(e);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // Whatever a source lets through, the failed fetch still says why.
+            throw Logged(new RemoteConfigException(e.Message.TrimEnd('.'), e));
         }
 
         var copy = new Dictionary<string, string>(values, StringComparer.Ordinal);

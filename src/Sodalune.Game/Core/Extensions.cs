@@ -1,3 +1,4 @@
+using Sodalune.Engine;
 using Sodalune.Engine.Objects;
 
 namespace Sodalune.Game.Core;
@@ -12,12 +13,14 @@ public static class Extensions
 
     /// <summary>
     /// Shuffles the list in place (Fisher–Yates: while n &gt; 1, draw k in 0..n−1, decrease n, swap k and n),
-    /// with a new time-seeded generator each call.
+    /// with a new generator each call, seeded from the game's random numbers.
     /// </summary>
     public static void Shuffle<T>(this IList<T> list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        var random = new Random(Environment.TickCount ^ (int)DateTime.UtcNow.Ticks);
+
+        // Not from the clock: the run's seed decides the glasses and the decorations offered like everything else.
+        var random = new Random(EngineContext.Current.Random.Range(int.MinValue, int.MaxValue));
         LastGenerator.Value = random;
         var n = list.Count;
         while (n > 1)

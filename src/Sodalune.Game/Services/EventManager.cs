@@ -18,9 +18,15 @@ public sealed class EventManager : Singleton<EventManager>
     /// <summary>The push data key whose value is opened as a web address.</summary>
     public const string LinkKey = "link";
 
+    /// <summary>Seconds after a push link is opened in which further push links are logged as skipped, not opened.</summary>
+    public const double LinkInterval = 10;
+
     // The push service lives for the whole run; a scene reload must not subscribe a second time.
     private static readonly ClassWide<bool> PushSubscribed = new();
     private static readonly ClassWide<bool> MissingAnalyticsLogged = new();
+
+    // Run-wide, so that a scene reload does not reopen the door to a flood of links.
+    private static readonly ClassWide<double> LinkOpenedAt = new(static () => double.NegativeInfinity);
 
     /// <summary>Reports a won level, numbered from 1: the level-up event, the "LevelUp" app event, then the completed progression.</summary>
     public void SendLevelCompletedLog(int level)
@@ -62,7 +68,10 @@ public sealed class EventManager : Singleton<EventManager>
     /// <summary>The push service's registration token; its value is a secret and is neither logged nor kept.</summary>
     public void OnTokenReceived(string token) => Context.Log.Info("Received Registration Token: ");
 
-    /// <summary>A push message: the sender, every data entry (opening a web "link"), the link and the click action go to the log.</summary>
+    /// <summary>
+    /// A push message: the sender, every data entry (opening a web "link", at most one every
+    /// <see cref="LinkInterval"/> seconds), the link and the click action go to the log.
+    /// </summary>
     public void OnMessageReceived(PushMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
@@ -144,6 +153,15 @@ public sealed class EventManager : Singleton<EventManager>
             return;
         }
 
+        // Whoever can drop messages must not be able to open a browser window per message.
+        var now = Time.UnscaledTotalTime;
+        if (now - LinkOpenedAt.Value < LinkInterval)
+        {
+            Context.Log.Warning($"Push link skipped: a push link was opened less than {LinkInterval:0} s ago.");
+            return;
+        }
+
+        LinkOpenedAt.Value = now;
         Context.Services.App.OpenUrl(url);
     }
 }

@@ -66,6 +66,21 @@ public sealed class ProgramRunTests
         Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task One_seed_played_headless_twice_gives_one_run_the_same_decorations_the_same_screens_the_same_end()
+    {
+        // Gold to spend from the start, so what is unlocked depends on the decorations offered.
+        var runs = await Task.WhenAll(Task.Run(PlaySeedFiveRich), Task.Run(PlaySeedFiveRich));
+
+        var (prefs, line, screens) = runs[0];
+        Assert.Equal(runs[0].Prefs, runs[1].Prefs);
+        Assert.Equal(runs[0].Line, runs[1].Line);
+        Assert.Equal(runs[0].Screens, runs[1].Screens);
+        Assert.Contains("\"levelsWon\":", line, StringComparison.Ordinal);
+        Assert.True(prefs.Count(static c => c == '.') > 3, "nothing was bought: " + prefs);
+        Assert.Contains(screens, static l => l.StartsWith("HandleRewardBasedVideoLoaded", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--frobnicate")]
     [InlineData("--size", "huge")]
@@ -78,6 +93,23 @@ public sealed class ProgramRunTests
         Assert.StartsWith("sodalune: ", run.Errors, StringComparison.Ordinal);
         Assert.Contains("Usage: sodalune [options]", run.Errors, StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", run.Errors, StringComparison.Ordinal);
+    }
+
+    private static (string Prefs, string Line, string[] Screens) PlaySeedFiveRich()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("prefs.json"), """{"GoldCount": 5000}""");
+
+        var run = SodaluneProcess.Run(["--headless", "--autoplay", "--seconds", "200", "--seed", "5", "--data-dir", data.Path], NoDisplay);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+
+        // The game's own lines, in the order the game wrote them, without their times.
+        var screens = File.ReadAllLines(data.File("sodalune.log"))
+            .Select(static l => l.Split(' ', 3)[^1])
+            .Where(static m => m.StartsWith("Autoplay: ", StringComparison.Ordinal) || m.StartsWith("HandleRewardBasedVideo", StringComparison.Ordinal))
+            .ToArray();
+        return (File.ReadAllText(data.File("prefs.json")), run.Output.Trim(), screens);
     }
 
     private static void AssertNotBlank(ImageResult image)

@@ -88,5 +88,9 @@ public sealed class NetworkFaultTests
         var log = File.ReadAllText(data.File("sodalune.log"));
         Assert.Contains("Settings overridden by", log, StringComparison.Ordinal);
         Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
+
+        // Headless, the time-outs run on the game's clock: both fall due within the 120 s played, each said once.
+        Assert.Contains($"Remote configuration fetch failed: no answer within {RemoteConfig.DefaultTimeout.TotalSeconds:0} s.", log, StringComparison.Ordinal);
+        Assert.Single(log.Split('\n'), static l => l.Contains(" failed (no answer within 15 s); retrying in the background.", StringComparison.Ordinal));
     }
 }

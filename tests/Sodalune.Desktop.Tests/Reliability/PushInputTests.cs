@@ -8,6 +8,7 @@ using Sodalune.Engine.Platform;
 using Sodalune.Engine.Scenes;
 using Sodalune.Engine.Services;
 using Sodalune.Engine.Storage;
+using Sodalune.Engine.Timing;
 using Sodalune.Game.Services;
 
 namespace Sodalune.Desktop.Tests.Reliability;
@@ -61,12 +62,15 @@ public sealed class PushInputTests
         using var inbox = new InboxPushMessaging(folder.Path, log, rescanInterval: TimeSpan.Zero, settleTime: TimeSpan.Zero);
         var host = Start(inbox, log, app);
         var files = 0;
+
+        // One message at a time, each after the pause in which a second link would only be skipped.
         foreach (var link in (string[])[.. SafeLinks, .. UnsafeLinks])
         {
             File.WriteAllText(Path.Combine(inbox.InboxPath, $"{files++:D5}.json"), "{\"from\":\"ops\",\"data\":{\"link\":" + NastyInput.Quote(link) + "}}");
+            host.Frame();
+            PassLinkInterval(host);
         }
 
-        host.Frames(3);
         Assert.Equal(SafeLinks, app.Asked);
         Assert.Equal(UnsafeLinks.Length, log.Lines.Count(static l => l == "Push link refused: only absolute http and https addresses are opened."));
 
@@ -74,6 +78,7 @@ public sealed class PushInputTests
         {
             File.WriteAllBytes(Path.Combine(inbox.InboxPath, $"{files++:D5}.json"), bytes);
             host.Frame();
+            PassLinkInterval(host);
         }, iter: 400, threads: 1);
 
         var data = Enumerable.Range(0, 100).Select(static i => $"\"k{i}\":\"v\"");
@@ -92,6 +97,7 @@ public sealed class PushInputTests
         Assert.Contains(log.Lines, static l => l.StartsWith("Push message file huge-file.json rejected: it is larger than 64 KiB", StringComparison.Ordinal));
         Assert.Empty(log.Errors);
         Assert.All(app.Asked, static url => Assert.True(UrlPolicy.IsWebAddress(url), $"'{url}' reached the opener"));
+        Assert.DoesNotContain(log.Lines, static l => l.StartsWith("Push link skipped", StringComparison.Ordinal));
     }
 
     private static readonly string[] SafeLinks = ["https://sodalune.example/summer", "HTTPS://SODALUNE.EXAMPLE/menu", "http://127.0.0.1:8080/news?id=7"];
@@ -103,6 +109,12 @@ public sealed class PushInputTests
         "https://example.org/\u001b]0;owned\u0007", "https://example.org/\nfile:///etc/passwd", "https://example.org/\0x",
         "\u202ehttps://example.org/", "  https://example.org/", "https://" + new string('a', 3000) + ".example/", "",
     ];
+
+    // Long frames: the clocks take at most a quarter of a second from one.
+    private static void PassLinkInterval(HeadlessHost host)
+    {
+        for (var i = 0; i < (EventManager.LinkInterval * 4) + 1; i++) host.Frame(GameTime.MaxFrameTime);
+    }
 
     private static HeadlessHost Start(InboxPushMessaging inbox, MemoryLog log, EveryUrlApp app)
     {

@@ -84,6 +84,55 @@ public sealed class AnalyticsFileTests : IDisposable
     }
 
     [Fact]
+    public void An_endpoint_that_takes_the_call_and_never_answers_is_logged_once_per_failing_stretch_and_once_when_it_answers_again()
+    {
+        var silent = 1;
+        using var server = new LoopbackServer(_ => Volatile.Read(ref silent) == 1 ? (0, "") : (200, "{}"));
+        using var uploader = new AnalyticsUploader(server.Address, log, firstRetryDelay: TimeSpan.FromMilliseconds(20), timeout: TimeSpan.FromMilliseconds(200));
+        var analytics = new AnalyticsService(new JsonlAnalyticsSink(FilePath, log, uploader));
+        var failed = $"Analytics endpoint {server.Address} failed (no answer within 0.2 s); retrying in the background.";
+        var reached = $"Analytics endpoint {server.Address} reached again.";
+
+        for (var stretch = 1; stretch <= 2; stretch++)
+        {
+            Volatile.Write(ref silent, 1);
+            var asked = server.RequestCount;
+            analytics.LogEvent("GameOver", [AnalyticsParameter.Of("level", stretch)]);
+
+            // Several posts time out in a row: still one line for the whole stretch.
+            Assert.True(SpinWait.SpinUntil(() => server.RequestCount >= asked + 3, TimeSpan.FromSeconds(10)));
+            Volatile.Write(ref silent, 0);
+            Assert.True(SpinWait.SpinUntil(() => uploader.SentCount == stretch, TimeSpan.FromSeconds(10)));
+        }
+
+        Assert.True(SpinWait.SpinUntil(() => log.Lines.Count == 4, TimeSpan.FromSeconds(10)));
+        Assert.Equal([failed, reached, failed, reached], log.Lines);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("/analytics")]
+    [InlineData("/elsewhere")]
+    public void An_endpoint_that_redirects_fails_the_post_and_the_lines_go_nowhere_else(string location)
+    {
+        using var server = new RedirectingServer();
+        server.Redirects["/analytics"] = location;
+        var uploader = new AnalyticsUploader(server.At("/analytics"), log, firstRetryDelay: TimeSpan.FromMilliseconds(20));
+        var analytics = new AnalyticsService(new JsonlAnalyticsSink(FilePath, log, uploader));
+        analytics.LogEvent("GameOver", [AnalyticsParameter.Of("level", 2)]);
+        Assert.True(SpinWait.SpinUntil(() => server.Requests.Count >= 3, TimeSpan.FromSeconds(10)));
+
+        uploader.Dispose();
+
+        Assert.All(server.Requests, static r => Assert.Equal("POST /analytics HTTP/1.1", r));
+        Assert.Equal(
+            [$"Analytics endpoint {server.At("/analytics")} failed (302 Found); retrying in the background.", $"Analytics endpoint {server.At("/analytics")}: 1 line was not sent before the game closed; it is only in the file."],
+            log.Lines);
+        Assert.Single(File.ReadAllLines(FilePath));
+    }
+
+    [Fact]
     public void An_unreachable_endpoint_never_stops_the_game_and_the_file_keeps_every_line()
     {
         var closed = new Uri("http://127.0.0.1:9/analytics");
@@ -95,7 +144,9 @@ public sealed class AnalyticsFileTests : IDisposable
         }
 
         Assert.Equal(5, File.ReadAllLines(FilePath).Length);
-        Assert.Single(log.Lines);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.StartsWith($"Analytics endpoint {closed} failed (", log.Lines[0], StringComparison.Ordinal);
+        Assert.Equal($"Analytics endpoint {closed}: 5 lines were not sent before the game closed; they are only in the file.", log.Lines[1]);
     }
 
     private static string WithoutTime(string line)

@@ -1,6 +1,8 @@
+using Microsoft.Extensions.Time.Testing;
 using Sodalune.Desktop.Services;
 using Sodalune.Desktop.Tests.Program;
 using Sodalune.Engine.Services;
+using Sodalune.Engine.Timing;
 using Sodalune.Game.Services;
 
 namespace Sodalune.Desktop.Tests.Services;
@@ -76,6 +78,30 @@ public sealed class PushInboxTests : IDisposable
     }
 
     [Fact]
+    public void Hundreds_of_links_dropped_at_once_open_one_browser_and_the_rest_are_logged_as_skipped_and_done()
+    {
+        for (var i = 0; i < 500; i++) Drop($"{i:D3}.json", $$$"""{"from": "flood", "data": {"link": "https://sodalune.example/{{{i}}}"}}""");
+
+        run.Host.Frames(40);
+
+        Assert.Equal(["https://sodalune.example/0"], run.App.Opened.Select(o => o.Url));
+        Assert.Equal(500, run.Log.Lines.Count(l => l.StartsWith("Data: link : https://sodalune.example/", StringComparison.Ordinal)));
+        Assert.Equal(499, run.Log.Lines.Count(l => l == "Push link skipped: a push link was opened less than 10 s ago."));
+        Assert.Equal(500, Names(inbox.DonePath).Length);
+        Assert.Empty(Names(inbox.InboxPath));
+
+        // Ten seconds of the game's clock after the one opened, the next link opens again.
+        Drop("late.json", """{"from": "flood", "data": {"link": "https://sodalune.example/late"}}""");
+        run.Host.Frame();
+        Assert.Single(run.App.Opened);
+        while (run.Host.Context.Time.UnscaledTotalTime < run.App.Opened[0].At + EventManager.LinkInterval) run.Host.Frame(GameTime.MaxFrameTime);
+        Drop("later.json", """{"from": "flood", "data": {"link": "https://sodalune.example/later"}}""");
+        run.Host.Frame();
+
+        Assert.Equal(["https://sodalune.example/0", "https://sodalune.example/later"], run.App.Opened.Select(o => o.Url));
+    }
+
+    [Fact]
     public void Messages_are_handled_once_each_in_file_name_order_and_other_names_are_left_alone()
     {
         Drop("b.json", """{"from": "second"}""");
@@ -93,6 +119,9 @@ public sealed class PushInboxTests : IDisposable
             run.Log.Lines.Where(l => l.StartsWith("Received a new message", StringComparison.Ordinal)));
         Assert.Equal(["a-1.json", "a.json", "b.json"], Names(inbox.DonePath));
         Assert.Equal([".c.json", "folder.json", "notes.txt"], Names(inbox.InboxPath));
+
+        // A name that is not a message is said once, however often the inbox is read; a hidden one never.
+        Assert.Equal(["Push inbox file notes.txt is ignored: only files named *.json are read as messages."], run.Log.Lines.Where(l => l.StartsWith("Push inbox file", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -151,6 +180,46 @@ public sealed class PushInboxTests : IDisposable
 
         Assert.Equal(["slow"], received);
         Assert.Empty(Names(patient.RejectedPath));
+    }
+
+    [Theory]
+    [InlineData("""{"from": "sl""", "not valid JSON")]
+    [InlineData("", "it is empty or not a regular file")]
+    public void A_writer_that_pauses_is_waited_for_until_its_file_has_stood_unchanged_for_30_seconds(string start, string reason)
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        using var patient = new InboxPushMessaging(folder.Path, run.Log, clock, rescanInterval: TimeSpan.Zero);
+        var received = new List<string>();
+        patient.MessageReceived += m => received.Add(m.From);
+        var path = Path.Combine(patient.InboxPath, "slow.json");
+        File.WriteAllText(path, start);
+
+        // Paused longer than any short settle time; every change starts the wait again.
+        LookAfter(patient, clock, TimeSpan.Zero);
+        LookAfter(patient, clock, TimeSpan.FromSeconds(29));
+        File.AppendAllText(path, " ");
+        LookAfter(patient, clock, TimeSpan.FromSeconds(29));
+        LookAfter(patient, clock, TimeSpan.FromSeconds(29));
+        Assert.Equal(["slow.json"], Names(patient.InboxPath));
+        File.WriteAllText(path, """{"from": "slow"}""");
+        LookAfter(patient, clock, TimeSpan.Zero);
+        Assert.Equal(["slow"], received);
+
+        // One that never becomes a message is rejected once it has stood still for 30 s.
+        File.WriteAllText(path, start);
+        LookAfter(patient, clock, TimeSpan.Zero);
+        LookAfter(patient, clock, TimeSpan.FromSeconds(29.9));
+        Assert.Equal(["slow.json"], Names(patient.InboxPath));
+        LookAfter(patient, clock, TimeSpan.FromSeconds(0.1));
+
+        Assert.Equal(["slow.json"], Names(patient.RejectedPath));
+        Assert.Single(run.Log.Lines, l => l.StartsWith("Push message file slow.json rejected: " + reason, StringComparison.Ordinal));
+    }
+
+    private static void LookAfter(InboxPushMessaging inbox, FakeTimeProvider clock, TimeSpan wait)
+    {
+        clock.Advance(wait);
+        inbox.DispatchPending();
     }
 
     [Fact]

@@ -4,16 +4,18 @@ using Sodalune.Engine.Objects;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Scenes;
 using Sodalune.Engine.Storage;
+using Sodalune.Engine.Timing;
 
 namespace Sodalune.Desktop.Tests.Services;
 
 /// <summary>
 /// A headless game over the desktop's services: one scene with a "Services" object built by the test, a log kept
 /// in memory and an application that records the web addresses it is asked to open instead of launching them.
+/// Given a service clock, the host moves it with the game, as a headless run of the program does.
 /// </summary>
 internal sealed class ServiceRun
 {
-    public ServiceRun(IReadOnlyDictionary<Type, object> extras, string version = "1.0.0")
+    public ServiceRun(IReadOnlyDictionary<Type, object> extras, string version = "1.0.0", SteppedClock? serviceClock = null)
     {
         App = new RecordingApp(version, Log);
         var services = new PlatformServices
@@ -27,7 +29,8 @@ internal sealed class ServiceRun
             Audio = new SilentAudioBackend(),
             Extras = extras,
         };
-        Host = new HeadlessHost(services);
+        Host = new HeadlessHost(services, serviceClock: serviceClock);
+        App.Game = Host.Context;
     }
 
     public MemoryLog Log { get; } = new();
@@ -64,10 +67,13 @@ internal sealed class ServiceRun
         [.. Log.Lines.SkipWhile(l => !l.StartsWith(start, StringComparison.Ordinal))];
 }
 
-/// <summary>An application that records the addresses it is asked to open, with how many log lines came before.</summary>
+/// <summary>An application that records the addresses it is asked to open, with how many log lines came before and when.</summary>
 internal sealed class RecordingApp(string version, MemoryLog log) : IAppPlatform
 {
-    public List<(string Url, int LinesBefore)> Opened { get; } = [];
+    public List<(string Url, int LinesBefore, double At)> Opened { get; } = [];
+
+    /// <summary>The game whose unscaled time <see cref="Opened"/> records.</summary>
+    public Engine.EngineContext? Game { get; set; }
 
     public string Version { get; } = version;
 
@@ -78,7 +84,7 @@ internal sealed class RecordingApp(string version, MemoryLog log) : IAppPlatform
     public bool OpenUrl(string url)
     {
         if (!UrlPolicy.IsWebAddress(url)) return false;
-        Opened.Add((url, log.Lines.Count));
+        Opened.Add((url, log.Lines.Count, Game?.Time.UnscaledTotalTime ?? 0));
         return true;
     }
 }

@@ -36,6 +36,48 @@ public sealed class SystemdReminderSchedulerTests
         Assert.Matches("^sodalune-reminder-[0-9a-f]{8}$", SystemdReminderScheduler.UnitPrefix("/tmp/other"));
     }
 
+    [Theory]
+    [InlineData("data/")]
+    [InlineData("data//")]
+    [InlineData("data/./")]
+    [InlineData("other/../data")]
+    [InlineData("link-to-data")]
+    [InlineData("link-to-link-to-data/")]
+    [InlineData("relative-link-to-data")]
+    [InlineData("link-to-here/data")]
+    public void One_data_folder_spelled_another_way_gets_the_same_reminder_units(string spelling)
+    {
+        using var root = new TempFolder();
+        Directory.CreateDirectory(root.File("data"));
+        Directory.CreateDirectory(root.File("other"));
+        Directory.CreateSymbolicLink(root.File("link-to-data"), root.File("data"));
+        Directory.CreateSymbolicLink(root.File("link-to-link-to-data"), root.File("link-to-data"));
+        Directory.CreateSymbolicLink(root.File("relative-link-to-data"), "data");
+        Directory.CreateSymbolicLink(root.File("link-to-here"), root.Path);
+
+        // As the program gets it: the folder opened from the command line's text.
+        var plain = Scheduler(root, DataFolder.Create(root.File("data")).Path);
+        var spelled = Scheduler(root, DataFolder.Create(root.File(spelling)).Path);
+
+        Assert.Equal(plain.UnitName(0), spelled.UnitName(0));
+        Assert.NotEqual(plain.UnitName(0), Scheduler(root, DataFolder.Create(root.File("other")).Path).UnitName(0));
+        var resolved = SystemdReminderScheduler.ResolvedPath(root.File(spelling));
+        Assert.Equal(SystemdReminderScheduler.ResolvedPath(root.File("data")), resolved);
+        Assert.EndsWith(Path.DirectorySeparatorChar + "data", resolved, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_loop_of_links_or_a_missing_folder_still_gives_a_name_from_the_path_as_written()
+    {
+        using var root = new TempFolder();
+        Directory.CreateSymbolicLink(root.File("a"), root.File("b"));
+        Directory.CreateSymbolicLink(root.File("b"), root.File("a"));
+
+        Assert.Matches("^sodalune-reminder-[0-9a-f]{8}$", SystemdReminderScheduler.UnitPrefix(root.File("a/data")));
+        Assert.EndsWith("/missing/data", SystemdReminderScheduler.ResolvedPath(root.File("missing/data/")), StringComparison.Ordinal);
+        Assert.Equal("/", SystemdReminderScheduler.ResolvedPath("/"));
+    }
+
     [Fact]
     public void Without_a_user_manager_or_notify_send_the_record_is_all_and_the_log_says_why_once()
     {
@@ -52,5 +94,23 @@ public sealed class SystemdReminderSchedulerTests
         Assert.Null(scheduler);
         Assert.Equal(["Reminders are kept in notifications.json only: no user systemd manager is running, notify-send is not on the PATH."], log.Lines);
         Assert.Equal(bin.File("systemctl"), SystemdReminderScheduler.FindOnPath("systemctl", "relative/bin" + Path.PathSeparator + bin.Path));
+    }
+
+    // Detect with every program and the manager in place, as on a desktop with systemd.
+    private SystemdReminderScheduler Scheduler(TempFolder root, string dataFolder)
+    {
+        var bin = root.File("bin");
+        Directory.CreateDirectory(Path.Combine(bin, "systemd", "private"));
+        foreach (var program in new[] { "systemd-run", "systemctl", "notify-send" })
+        {
+            File.WriteAllText(Path.Combine(bin, program), "#!/bin/sh\n");
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(bin, program), UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }
+
+        var environment = new Dictionary<string, string> { ["PATH"] = bin, ["XDG_RUNTIME_DIR"] = bin };
+        var scheduler = SystemdReminderScheduler.Detect(dataFolder, log, name => environment.GetValueOrDefault(name));
+        Assert.NotNull(scheduler);
+        scheduler.Dispose();
+        return scheduler;
     }
 }

@@ -20,6 +20,13 @@ public sealed class ShuffleTests
     }
 
     [Fact]
+    public void Two_games_of_one_seed_shuffle_alike_and_another_seed_shuffles_otherwise()
+    {
+        Assert.Equal(ShuffledInGameOf(seed: 9), ShuffledInGameOf(seed: 9));
+        Assert.NotEqual(ShuffledInGameOf(seed: 9), ShuffledInGameOf(seed: 10));
+    }
+
+    [Fact]
     public void Every_order_of_three_is_about_equally_likely()
     {
         new HeadlessHost().Context.MakeCurrent();
@@ -48,5 +55,14 @@ public sealed class ShuffleTests
         one.Shuffle();
         Assert.Empty(empty);
         Assert.Equal([7], one);
+    }
+
+    private static List<int> ShuffledInGameOf(int seed)
+    {
+        new HeadlessHost(seed: seed).Context.MakeCurrent();
+        var list = Enumerable.Range(0, 50).ToList();
+        list.Shuffle();
+        list.Shuffle();
+        return list;
     }
 }

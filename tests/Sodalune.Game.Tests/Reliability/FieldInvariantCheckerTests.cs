@@ -39,8 +39,9 @@ public sealed class FieldInvariantCheckerTests
     [Fact]
     public void An_overflow_the_retry_and_a_bomb_on_a_full_glass_break_no_rule()
     {
-        // A careful bot seldom loses or clears the glass; a player stacking one column does both.
-        var scene = new FieldScene(6);
+        // A careful bot seldom loses or clears the glass; a player stacking one column does both. The seed deals
+        // balls whose column crosses the line before their droplets fill the glass.
+        var scene = new FieldScene(1);
         var checker = FieldInvariantChecker.Attach(scene.Context);
         CurrencySystem.instance!.AddCurrency(GameManager.BombPrice);
         PlayUntilBallsAreIn(scene, 5);

@@ -30,6 +30,12 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     private const float MergeSoundVolume = 0.85f;
     private const float StartDelay = 0.5f;
 
+    /// <summary>
+    /// Largest sideways nudge a released ball gets, in world units (well under a pixel): enough that balls
+    /// dropped again and again at one x do not stand in a perfect column, far too little to see.
+    /// </summary>
+    public const float ReleaseNudge = 0.01f;
+
     private Action? startBursts;
     private Action? burstStep;
     private int clearCount;
@@ -316,6 +322,13 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         }
 
         var ball = held.GetComponent<Ball>()!;
+
+        // Balls dropped at one x would otherwise land dead centre on each other and stand as a column; the nudge
+        // goes inward at the aiming limit, so a drop never starts beyond it.
+        var nudge = Context.Random.Range(ReleaseNudge / 2f, ReleaseNudge) * (Context.Random.Value < 0.5f ? -1f : 1f);
+        var at = held.Transform.Position;
+        if (MathF.Abs(at.X + nudge) > AimLimit) nudge = -nudge;
+        held.Transform.Position = new Vector3(at.X + nudge, at.Y, at.Z);
         allActiveBalls.Add(ball);
         SetDropEffectState(false);
         ball.body.IsKinematic = false;

@@ -11,6 +11,10 @@ public sealed class SpawnerTests
 {
     private readonly FieldScene scene = new();
 
+    /// <summary>A released ball falls from where it was let go, give or take the unseen nudge against columns.</summary>
+    private static void AssertDroppedAt(float x, Ball ball) =>
+        Assert.InRange(MathF.Abs(ball.Transform.Position.X - x), 0f, BallSpawner.ReleaseNudge);
+
     [Fact]
     public void The_first_ball_is_offered_half_a_second_after_the_start_at_the_top_centre()
     {
@@ -36,7 +40,7 @@ public sealed class SpawnerTests
         Assert.True(ball.circleCollider2D.Enabled);
         scene.Seconds(0.5f);
         Assert.True(ball.Transform.Position.Y < top - 1f);
-        Assert.Equal(0f, ball.Transform.Position.X, 3);
+        AssertDroppedAt(0f, ball);
         Assert.Equal(1, PlayStats.instance.Drops);
     }
 
@@ -61,7 +65,7 @@ public sealed class SpawnerTests
         Assert.All(dashes, d => Assert.True(d.Center.Y < ball.Transform.Position.Y));
 
         scene.Release();
-        Assert.Equal(side * BallSpawner.AimLimit, ball.Transform.Position.X, 3);
+        Assert.InRange(side * ball.Transform.Position.X, BallSpawner.AimLimit - BallSpawner.ReleaseNudge, BallSpawner.AimLimit);
         scene.Seconds(0.2f);
         Assert.Empty(scene.Picture().SpritesNamed("DropLine"));
     }
@@ -170,7 +174,7 @@ public sealed class SpawnerTests
         input.TouchUp(0, low + new Vector2(150f, 0f));
         scene.Frame();
         Assert.Null(scene.HeldBall);
-        Assert.Equal(0f, ball.Transform.Position.X, 3);
+        AssertDroppedAt(0f, ball);
     }
 
     [Fact]

@@ -41,6 +41,13 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     private int clearCount;
     private int clearStep;
 
+    // A mouse press that went down on the interface belongs to it until the button comes up.
+    private bool pressOnInterface;
+
+    // A release made while no ball was held: the next ball drops as soon as it appears, moved by the finger's travel.
+    private bool pendingDrop;
+    private float pendingDropDeltaX;
+
     /// <summary>The overflow test run before each spawn (set in the scene).</summary>
     public GameOverChecker gameOverChecker = null!;
 
@@ -95,7 +102,10 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     /// <summary>Takes a ball off the list (nothing happens when it is not there).</summary>
     public void RemoveBall(Ball ball) => allActiveBalls.Remove(ball);
 
-    /// <summary>True when the first touch is on the screen and over a UI element; mouse input never counts.</summary>
+    /// <summary>
+    /// True when the first touch is on the screen and over a UI element. The mouse is judged by where its press went
+    /// down instead (<see cref="IsPressOnInterface"/>), so it never counts here.
+    /// </summary>
     public bool IsPointerOverUI()
     {
         var input = Context.Input;
@@ -104,6 +114,15 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         if (touch.Phase is not (TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary)) return false;
         return Context.Events.IsPointerOverUI(touch.FingerId);
     }
+
+    /// <summary>
+    /// True while the mouse button is down after a press that landed on an interface element (a button, a panel, an
+    /// image that takes rays): the whole press belongs to the interface, so it neither steers nor drops the ball.
+    /// </summary>
+    public bool IsPressOnInterface => pressOnInterface;
+
+    /// <summary>True when a release made while no ball was held waits to drop the next ball as it appears.</summary>
+    public bool HasPendingDrop => pendingDrop;
 
     /// <summary>
     /// Merges two touching balls of one type into one of the next type at their midpoint, with a particle burst,
@@ -255,14 +274,35 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (GameManager.instance?.gameMode != GameMode.Active || IsPointerOverUI()) return;
         var input = Context.Input;
+
+        // Where a press went down is noted in every mode, so a press held into play steers from where it began,
+        // and a press on the interface is known as such when a button under it has changed the mode by its release.
         if (input.PointerWentDown)
         {
+            pressOnInterface = PressLandsOnInterface(input);
+            pendingDrop = false;
             cachedMousePosition = PointerWorldPoint();
             cachedPointerScreen = input.PointerPosition;
         }
-        else if (input.PointerHeld)
+
+        var interfacePress = pressOnInterface;
+        if (!input.PointerHeld) pressOnInterface = false;
+        if (GameManager.instance?.gameMode != GameMode.Active)
+        {
+            pendingDrop = false;
+            return;
+        }
+
+        if (pendingDrop && currentBall is not null)
+        {
+            pendingDrop = false;
+            Steer(currentBall, pendingDropDeltaX);
+            Release(currentBall);
+        }
+
+        if (interfacePress || IsPointerOverUI() || input.PointerWentDown) return;
+        if (input.PointerHeld)
         {
             if (currentBall is null) return;
 
@@ -276,8 +316,15 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         }
         else if (input.PointerWentUp)
         {
-            if (currentBall is null) return;
-            Release(currentBall);
+            if (currentBall is not null)
+            {
+                Release(currentBall);
+                return;
+            }
+
+            // The next ball is still being readied: the press is kept, with the way the finger went, for when it comes.
+            pendingDrop = true;
+            pendingDropDeltaX = (input.PointerPosition.X - cachedPointerScreen.X) * WorldUnitsPerPixel();
         }
     }
 
@@ -336,6 +383,11 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         currentBall = null;
         PlayStats.instance.Drops++;
     }
+
+    // Touches keep their own rule (over the interface only while the finger is on it); the mouse is the pointer of
+    // a desktop, and a press that lands on the interface is the interface's.
+    private bool PressLandsOnInterface(InputState input) =>
+        input.TouchCount == 0 && Context.Events.Exists && Context.Events.IsOverUI(input.PointerPosition);
 
     private float WorldUnitsPerPixel()
     {

@@ -38,8 +38,10 @@ public sealed class BallSpawner : Singleton<BallSpawner>
 
     private Action? startBursts;
     private Action? burstStep;
+    private Action<GameMode>? modeChanged;
     private int clearCount;
     private int clearStep;
+    private bool clearing;
 
     // A mouse press that went down on the interface belongs to it until the button comes up.
     private bool pressOnInterface;
@@ -219,16 +221,37 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     public void PopAllBalls()
     {
         GameManager.instance?.Shake();
+        clearing = true;
         PlayStats.instance.Clears++;
         ShakeCamera();
         foreach (var ball in allActiveBalls)
         {
+            // A kinematic body keeps whatever spin it had: the freeze stops the turning too.
             ball.body.Velocity = Vector2.Zero;
+            ball.body.AngularVelocity = 0f;
             ball.body.IsKinematic = true;
         }
 
         startBursts ??= StartBursts;
-        Context.Tweens.DelayedCall(ClearFreezeSeconds, startBursts, realTime: true);
+
+        // Bound to the spawner, so the calls go with it and a clear cut short can take back the ones still waiting.
+        Context.Tweens.DelayedCall(ClearFreezeSeconds, startBursts, realTime: true).SetTarget(this);
+    }
+
+    /// <summary>True from the start of a glass clear until its last burst, or until the mode leaves Shaking.</summary>
+    public bool IsClearing => clearing;
+
+    /// <inheritdoc/>
+    protected override void OnEnable()
+    {
+        modeChanged ??= OnModeChanged;
+        GameManager.GameModeChanged.Add(modeChanged);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        if (modeChanged is not null) GameManager.GameModeChanged.Remove(modeChanged);
     }
 
     /// <inheritdoc/>
@@ -427,28 +450,51 @@ public sealed class BallSpawner : Singleton<BallSpawner>
 
     private void StartBursts()
     {
-        // A free-standing call outlives the scene; a spawner that has gone with it has nothing left to burst.
-        if (!IsAlive) return;
+        if (!IsAlive || !StillShaking()) return;
         clearCount = allActiveBalls.Count;
         clearStep = 0;
         burstStep ??= BurstStep;
-        for (var i = 0; i < clearCount; i++) Context.Tweens.DelayedCall(i * BurstIntervalSeconds, burstStep, realTime: true);
+        for (var i = 0; i < clearCount; i++) Context.Tweens.DelayedCall(i * BurstIntervalSeconds, burstStep, realTime: true).SetTarget(this);
         if (clearCount == 0) EndClear();
     }
 
     private void BurstStep()
     {
-        if (!IsAlive) return;
+        if (!IsAlive || !StillShaking()) return;
         GameHaptics.MediumImpact();
         if (allActiveBalls.Count > 0) allActiveBalls[0].Pop(true);
         clearStep++;
         if (clearStep == clearCount) EndClear();
     }
 
+    // The mode may also be set without a notification; a clear that finds it gone from Shaking stops there.
+    private bool StillShaking()
+    {
+        if (GameManager.instance is null or { gameMode: GameMode.Shaking }) return true;
+        CutClear();
+        return false;
+    }
+
     private void EndClear()
     {
-        // A level won (or lost) while the glass cleared keeps its mode: only the clear's own mode returns to play.
+        clearing = false;
         if (GameManager.instance is { gameMode: GameMode.Shaking } manager) manager.Resume();
         RestCamera();
+    }
+
+    private void OnModeChanged(GameMode mode)
+    {
+        if (clearing && mode != GameMode.Shaking) CutClear();
+    }
+
+    // The level was won (or play resumed) while the glass cleared: no more bursts, the shake ends at once (before
+    // a win hands the glass to the camera), and the balls still waiting to burst are free again; a win then
+    // gathers them into the drink as they lie.
+    private void CutClear()
+    {
+        clearing = false;
+        Context.Tweens.Kill(this);
+        RestCamera();
+        foreach (var ball in allActiveBalls) ball.body.IsKinematic = false;
     }
 }

@@ -30,10 +30,25 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     private const float MergeSoundVolume = 0.85f;
     private const float StartDelay = 0.5f;
 
+    /// <summary>
+    /// Largest sideways nudge a released ball gets, in world units (well under a pixel): enough that balls
+    /// dropped again and again at one x do not stand in a perfect column, far too little to see.
+    /// </summary>
+    public const float ReleaseNudge = 0.01f;
+
     private Action? startBursts;
     private Action? burstStep;
+    private Action<GameMode>? modeChanged;
     private int clearCount;
     private int clearStep;
+    private bool clearing;
+
+    // A mouse press that went down on the interface belongs to it until the button comes up.
+    private bool pressOnInterface;
+
+    // A release made while no ball was held: the next ball drops as soon as it appears, moved by the finger's travel.
+    private bool pendingDrop;
+    private float pendingDropDeltaX;
 
     /// <summary>The overflow test run before each spawn (set in the scene).</summary>
     public GameOverChecker gameOverChecker = null!;
@@ -89,7 +104,10 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     /// <summary>Takes a ball off the list (nothing happens when it is not there).</summary>
     public void RemoveBall(Ball ball) => allActiveBalls.Remove(ball);
 
-    /// <summary>True when the first touch is on the screen and over a UI element; mouse input never counts.</summary>
+    /// <summary>
+    /// True when the first touch is on the screen and over a UI element. The mouse is judged by where its press went
+    /// down instead (<see cref="IsPressOnInterface"/>), so it never counts here.
+    /// </summary>
     public bool IsPointerOverUI()
     {
         var input = Context.Input;
@@ -98,6 +116,15 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         if (touch.Phase is not (TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary)) return false;
         return Context.Events.IsPointerOverUI(touch.FingerId);
     }
+
+    /// <summary>
+    /// True while the mouse button is down after a press that landed on an interface element (a button, a panel, an
+    /// image that takes rays): the whole press belongs to the interface, so it neither steers nor drops the ball.
+    /// </summary>
+    public bool IsPressOnInterface => pressOnInterface;
+
+    /// <summary>True when a release made while no ball was held waits to drop the next ball as it appears.</summary>
+    public bool HasPendingDrop => pendingDrop;
 
     /// <summary>
     /// Merges two touching balls of one type into one of the next type at their midpoint, with a particle burst,
@@ -194,16 +221,37 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     public void PopAllBalls()
     {
         GameManager.instance?.Shake();
+        clearing = true;
         PlayStats.instance.Clears++;
         ShakeCamera();
         foreach (var ball in allActiveBalls)
         {
+            // A kinematic body keeps whatever spin it had: the freeze stops the turning too.
             ball.body.Velocity = Vector2.Zero;
+            ball.body.AngularVelocity = 0f;
             ball.body.IsKinematic = true;
         }
 
         startBursts ??= StartBursts;
-        Context.Tweens.DelayedCall(ClearFreezeSeconds, startBursts, realTime: true);
+
+        // Bound to the spawner, so the calls go with it and a clear cut short can take back the ones still waiting.
+        Context.Tweens.DelayedCall(ClearFreezeSeconds, startBursts, realTime: true).SetTarget(this);
+    }
+
+    /// <summary>True from the start of a glass clear until its last burst, or until the mode leaves Shaking.</summary>
+    public bool IsClearing => clearing;
+
+    /// <inheritdoc/>
+    protected override void OnEnable()
+    {
+        modeChanged ??= OnModeChanged;
+        GameManager.GameModeChanged.Add(modeChanged);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        if (modeChanged is not null) GameManager.GameModeChanged.Remove(modeChanged);
     }
 
     /// <inheritdoc/>
@@ -249,14 +297,35 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (GameManager.instance?.gameMode != GameMode.Active || IsPointerOverUI()) return;
         var input = Context.Input;
+
+        // Where a press went down is noted in every mode, so a press held into play steers from where it began,
+        // and a press on the interface is known as such when a button under it has changed the mode by its release.
         if (input.PointerWentDown)
         {
+            pressOnInterface = PressLandsOnInterface(input);
+            pendingDrop = false;
             cachedMousePosition = PointerWorldPoint();
             cachedPointerScreen = input.PointerPosition;
         }
-        else if (input.PointerHeld)
+
+        var interfacePress = pressOnInterface;
+        if (!input.PointerHeld) pressOnInterface = false;
+        if (GameManager.instance?.gameMode != GameMode.Active)
+        {
+            pendingDrop = false;
+            return;
+        }
+
+        if (pendingDrop && currentBall is not null)
+        {
+            pendingDrop = false;
+            Steer(currentBall, pendingDropDeltaX);
+            Release(currentBall);
+        }
+
+        if (interfacePress || IsPointerOverUI() || input.PointerWentDown) return;
+        if (input.PointerHeld)
         {
             if (currentBall is null) return;
 
@@ -270,8 +339,15 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         }
         else if (input.PointerWentUp)
         {
-            if (currentBall is null) return;
-            Release(currentBall);
+            if (currentBall is not null)
+            {
+                Release(currentBall);
+                return;
+            }
+
+            // The next ball is still being readied: the press is kept, with the way the finger went, for when it comes.
+            pendingDrop = true;
+            pendingDropDeltaX = (input.PointerPosition.X - cachedPointerScreen.X) * WorldUnitsPerPixel();
         }
     }
 
@@ -316,6 +392,13 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         }
 
         var ball = held.GetComponent<Ball>()!;
+
+        // Balls dropped at one x would otherwise land dead centre on each other and stand as a column; the nudge
+        // goes inward at the aiming limit, so a drop never starts beyond it.
+        var nudge = Context.Random.Range(ReleaseNudge / 2f, ReleaseNudge) * (Context.Random.Value < 0.5f ? -1f : 1f);
+        var at = held.Transform.Position;
+        if (MathF.Abs(at.X + nudge) > AimLimit) nudge = -nudge;
+        held.Transform.Position = new Vector3(at.X + nudge, at.Y, at.Z);
         allActiveBalls.Add(ball);
         SetDropEffectState(false);
         ball.body.IsKinematic = false;
@@ -323,6 +406,11 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         currentBall = null;
         PlayStats.instance.Drops++;
     }
+
+    // Touches keep their own rule (over the interface only while the finger is on it); the mouse is the pointer of
+    // a desktop, and a press that lands on the interface is the interface's.
+    private bool PressLandsOnInterface(InputState input) =>
+        input.TouchCount == 0 && Context.Events.Exists && Context.Events.IsOverUI(input.PointerPosition);
 
     private float WorldUnitsPerPixel()
     {
@@ -362,28 +450,51 @@ public sealed class BallSpawner : Singleton<BallSpawner>
 
     private void StartBursts()
     {
-        // A free-standing call outlives the scene; a spawner that has gone with it has nothing left to burst.
-        if (!IsAlive) return;
+        if (!IsAlive || !StillShaking()) return;
         clearCount = allActiveBalls.Count;
         clearStep = 0;
         burstStep ??= BurstStep;
-        for (var i = 0; i < clearCount; i++) Context.Tweens.DelayedCall(i * BurstIntervalSeconds, burstStep, realTime: true);
+        for (var i = 0; i < clearCount; i++) Context.Tweens.DelayedCall(i * BurstIntervalSeconds, burstStep, realTime: true).SetTarget(this);
         if (clearCount == 0) EndClear();
     }
 
     private void BurstStep()
     {
-        if (!IsAlive) return;
+        if (!IsAlive || !StillShaking()) return;
         GameHaptics.MediumImpact();
         if (allActiveBalls.Count > 0) allActiveBalls[0].Pop(true);
         clearStep++;
         if (clearStep == clearCount) EndClear();
     }
 
+    // The mode may also be set without a notification; a clear that finds it gone from Shaking stops there.
+    private bool StillShaking()
+    {
+        if (GameManager.instance is null or { gameMode: GameMode.Shaking }) return true;
+        CutClear();
+        return false;
+    }
+
     private void EndClear()
     {
-        // A level won (or lost) while the glass cleared keeps its mode: only the clear's own mode returns to play.
+        clearing = false;
         if (GameManager.instance is { gameMode: GameMode.Shaking } manager) manager.Resume();
         RestCamera();
+    }
+
+    private void OnModeChanged(GameMode mode)
+    {
+        if (clearing && mode != GameMode.Shaking) CutClear();
+    }
+
+    // The level was won (or play resumed) while the glass cleared: no more bursts, the shake ends at once (before
+    // a win hands the glass to the camera), and the balls still waiting to burst are free again; a win then
+    // gathers them into the drink as they lie.
+    private void CutClear()
+    {
+        clearing = false;
+        Context.Tweens.Kill(this);
+        RestCamera();
+        foreach (var ball in allActiveBalls) ball.body.IsKinematic = false;
     }
 }

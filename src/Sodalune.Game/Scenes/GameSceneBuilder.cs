@@ -206,7 +206,11 @@ public static class GameSceneBuilder
             probe.Transform.LocalPosition = new Vector3(-FieldTuning.InnerHalfWidth + ((i + 0.5f) * step), 0f, 0f);
         }
 
-        return checker.AddComponent<GameOverChecker>(c => c.ballMask = LayerMask.GetMask(PhysicsLayers.Ball));
+        return checker.AddComponent<GameOverChecker>(c =>
+        {
+            c.ballMask = LayerMask.GetMask(PhysicsLayers.Ball);
+            c.rimHeight = FieldTuning.RimHeight;
+        });
     }
 
     private static SpriteRenderer BuildDropLine(EngineContext context, GameArt art, Transform parent)

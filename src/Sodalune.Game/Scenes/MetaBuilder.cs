@@ -76,6 +76,8 @@ internal static class MetaBuilder
             g.carriedParts = inputs.CarriedParts;
             g.hiddenGuides = inputs.HiddenGuides;
             g.rimHeight = FieldTuning.RimHeight;
+            g.floorHeight = FieldTuning.BallFloorTop;
+            g.gravity = -FieldTuning.Gravity.Y;
         });
 
         var barCanvas = new GameObject(context, "Bar Interface");

@@ -41,8 +41,9 @@ public sealed class WinSequenceTests
         var scale = glass.LocalScale.X;
         level.DropHeldBall();
         var ball = level.Spawner.allActiveBalls.Single();
-        level.Until("the ball to land", () => ball.Transform.Position.Y < 0f, 300);
+        level.Until("the ball to land", () => ball.Transform.Position.Y < 0f && ball.body.Velocity.LengthSquared() < 0.01f, 300);
         var before = ball.Transform.Position;
+        var inGlass = glass.InverseTransformPoint(before);
         level.FillGlass();
         var won = level.Now;
 
@@ -55,8 +56,9 @@ public sealed class WinSequenceTests
         Assert.Equal(new Vector2(0f, 4f), new Vector2(glass.LocalPosition.X, glass.LocalPosition.Y));
         Assert.False(level.Decoration.canvasGroup.Interactable);
 
-        // The ball rode along with the lifted glass.
-        Assert.True(ball.Transform.Position.Y > before.Y + 3f, $"the ball stayed at {ball.Transform.Position}");
+        // The ball rode along with the lifted glass, lying where it lay in it.
+        Assert.True(ball.Transform.Position.Y > before.Y + 2f, $"the ball stayed at {ball.Transform.Position}");
+        Assert.True(Vector3.Distance(glass.TransformPoint(inGlass), ball.Transform.Position) < 0.01f, $"the ball moved in the glass to {ball.Transform.Position}");
 
         level.Until("the choices", () => level.Decoration.canvasGroup.Interactable);
         Assert.InRange(level.Now - won, 1.18, 1.25);

@@ -95,6 +95,94 @@ public sealed class GlassClearTests
         Assert.Same(held, scene.HeldBall);
     }
 
+    private Ball[] PlaceRow(int count)
+    {
+        var balls = new Ball[count];
+        for (var i = 0; i < count; i++)
+        {
+            var type = (BallType)(i % 3);
+            balls[i] = scene.PlaceBall(type, new Vector2(-3f + (i * 1.2f), RestingHeight(type)));
+        }
+
+        return balls;
+    }
+
+    [Fact]
+    public void Frozen_balls_stop_turning_for_the_whole_freeze()
+    {
+        var balls = PlaceRow(4);
+        scene.Seconds(0.5f);
+        foreach (var b in balls) b.body.AngularVelocity = 400f;
+        scene.Seconds(0.1f);
+
+        scene.Spawner.PopAllBalls();
+        var start = scene.Now;
+        var angles = balls.Select(b => b.Transform.Rotation).ToArray();
+        scene.UntilStep("the end of the freeze", () =>
+        {
+            for (var i = 0; i < balls.Length; i++)
+            {
+                Assert.Equal(0f, balls[i].body.AngularVelocity);
+                Assert.Equal(angles[i], balls[i].Transform.Rotation);
+            }
+
+            return scene.Now - start >= 1.45;
+        }, 120);
+    }
+
+    public enum Cut
+    {
+        WonWhileFrozen,
+        WonWhileBursting,
+        PlayResumed,
+    }
+
+    [Theory]
+    [InlineData(Cut.WonWhileFrozen)]
+    [InlineData(Cut.WonWhileBursting)]
+    [InlineData(Cut.PlayResumed)]
+    public void A_clear_stops_as_soon_as_the_mode_leaves_shaking(Cut cut)
+    {
+        var camera = scene.Spawner.cameraTransform;
+        PlaceRow(6);
+        scene.Seconds(0.5f);
+        scene.Spawner.PopAllBalls();
+        if (cut == Cut.WonWhileBursting) scene.UntilStep("two bursts", () => scene.Spawner.allActiveBalls.Count == 4, 120);
+        else scene.Seconds(0.5f);
+        Assert.True(scene.Context.Tweens.IsTweening(camera), "the camera shakes");
+
+        if (cut == Cut.PlayResumed) scene.Manager.Resume();
+        else
+        {
+            while (scene.Manager.gameMode == GameMode.Shaking) scene.Liquid.AddScore();
+            Assert.Equal(GameMode.Completed, scene.Manager.gameMode);
+        }
+
+        // The shake has ended before the glass could be handed to the camera.
+        Assert.False(scene.Context.Tweens.IsTweening(camera), "the camera still shakes");
+        Assert.Equal(BallSpawner.CameraRestPosition, camera.Position);
+        var left = scene.Spawner.allActiveBalls.ToList();
+        var impacts = scene.Haptics.Played.Count(h => h == HapticKind.MediumImpact);
+        var ended = scene.Now;
+        scene.UntilStep("the time the whole clear would have taken", () =>
+        {
+            Assert.Equal(BallSpawner.CameraRestPosition, camera.Position);
+            Assert.Equal(0, scene.ActiveCount(ObjectType.SplashBall));
+            Assert.All(left, b => Assert.True(b.GameObject.ActiveSelf, $"'{b.GameObject.Name}' vanished"));
+            return scene.Now - ended >= 2.5;
+        }, 200);
+
+        Assert.Equal(left, scene.Spawner.allActiveBalls);
+        Assert.Equal(impacts, scene.Haptics.Played.Count(h => h == HapticKind.MediumImpact));
+        Assert.False(scene.Spawner.IsClearing);
+        if (cut == Cut.PlayResumed)
+        {
+            // Play goes on with the balls free again.
+            Assert.Equal(GameMode.Active, scene.Manager.gameMode);
+            Assert.All(left, b => Assert.False(b.body.IsKinematic));
+        }
+    }
+
     [Fact]
     public void The_clear_runs_on_real_time_even_while_game_time_is_stopped()
     {

@@ -11,6 +11,10 @@ public sealed class SpawnerTests
 {
     private readonly FieldScene scene = new();
 
+    /// <summary>A released ball falls from where it was let go, give or take the unseen nudge against columns.</summary>
+    private static void AssertDroppedAt(float x, Ball ball) =>
+        Assert.InRange(MathF.Abs(ball.Transform.Position.X - x), 0f, BallSpawner.ReleaseNudge);
+
     [Fact]
     public void The_first_ball_is_offered_half_a_second_after_the_start_at_the_top_centre()
     {
@@ -36,7 +40,7 @@ public sealed class SpawnerTests
         Assert.True(ball.circleCollider2D.Enabled);
         scene.Seconds(0.5f);
         Assert.True(ball.Transform.Position.Y < top - 1f);
-        Assert.Equal(0f, ball.Transform.Position.X, 3);
+        AssertDroppedAt(0f, ball);
         Assert.Equal(1, PlayStats.instance.Drops);
     }
 
@@ -61,7 +65,7 @@ public sealed class SpawnerTests
         Assert.All(dashes, d => Assert.True(d.Center.Y < ball.Transform.Position.Y));
 
         scene.Release();
-        Assert.Equal(side * BallSpawner.AimLimit, ball.Transform.Position.X, 3);
+        Assert.InRange(side * ball.Transform.Position.X, BallSpawner.AimLimit - BallSpawner.ReleaseNudge, BallSpawner.AimLimit);
         scene.Seconds(0.2f);
         Assert.Empty(scene.Picture().SpritesNamed("DropLine"));
     }
@@ -87,6 +91,71 @@ public sealed class SpawnerTests
         scene.UntilStep("the next ball", () => scene.HeldBall is not null);
         scene.DragTo(1.5f, frames: 1);
         Assert.Equal(1.5f, scene.HeldBall!.Transform.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.2f)]
+    [InlineData(-9f)]
+    public void A_press_let_go_while_the_next_ball_is_readied_drops_it_as_it_appears(float toX)
+    {
+        var first = scene.WaitForHeldBall();
+        scene.Tap(0f);
+        Assert.Null(scene.HeldBall);
+
+        // Pressed, moved and let go again before the next ball is there.
+        scene.Press(0f);
+        scene.DragTo(toX, frames: 3);
+        scene.Release();
+        Assert.True(scene.Spawner.HasPendingDrop);
+
+        scene.UntilStep("the next ball", () => scene.Spawner.allActiveBalls.Count == 2, 120);
+        var next = scene.Spawner.allActiveBalls[1];
+        Assert.NotSame(first, next);
+        Assert.Null(scene.HeldBall);
+        Assert.False(scene.Spawner.HasPendingDrop);
+        AssertDroppedAt(Math.Clamp(toX, -BallSpawner.AimLimit, BallSpawner.AimLimit), next);
+        Assert.Equal(2, PlayStats.instance.Drops);
+        var top = next.Transform.Position.Y;
+        scene.Seconds(0.3f);
+        Assert.True(next.Transform.Position.Y < top - 0.2f, "the ball falls");
+    }
+
+    [Fact]
+    public void Only_the_last_press_counts_a_press_still_held_when_the_ball_comes_holds_it()
+    {
+        scene.WaitForHeldBall();
+        scene.Tap(0f);
+        scene.Tap(0f);
+        scene.Press(-1f);
+        scene.UntilStep("the next ball", () => scene.HeldBall is not null, 120);
+        scene.Seconds(0.5f);
+        Assert.NotNull(scene.HeldBall);
+        Assert.Single(scene.Spawner.allActiveBalls);
+        scene.Release();
+        Assert.Equal(2, scene.Spawner.allActiveBalls.Count);
+    }
+
+    [Fact]
+    public void A_press_kept_for_the_next_ball_is_forgotten_when_play_stops_before_it_comes()
+    {
+        scene.WaitForHeldBall();
+        var checker = scene.Spawner.gameOverChecker.Transform;
+        foreach (var probe in new[] { 1, 5 })
+        {
+            var p = checker.GetChild(probe).Position;
+            scene.PlaceBall(BallType.Type1, new Vector2(p.X, p.Y)).body.IsKinematic = true;
+        }
+
+        scene.Tap(0f);
+        scene.Tap(0f);
+        Assert.True(scene.Spawner.HasPendingDrop);
+        scene.UntilStep("the game over", () => scene.Manager.gameMode == GameMode.Failed, 120);
+        scene.UntilStep("the last ball", () => scene.HeldBall is not null, 60);
+        scene.Seconds(1f);
+        Assert.NotNull(scene.HeldBall);
+        Assert.False(scene.Spawner.HasPendingDrop);
+        Assert.Equal(1, PlayStats.instance.Drops);
     }
 
     [Fact]
@@ -170,7 +239,7 @@ public sealed class SpawnerTests
         input.TouchUp(0, low + new Vector2(150f, 0f));
         scene.Frame();
         Assert.Null(scene.HeldBall);
-        Assert.Equal(0f, ball.Transform.Position.X, 3);
+        AssertDroppedAt(0f, ball);
     }
 
     [Fact]

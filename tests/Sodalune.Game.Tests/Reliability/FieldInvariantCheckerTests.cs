@@ -39,16 +39,17 @@ public sealed class FieldInvariantCheckerTests
     [Fact]
     public void An_overflow_the_retry_and_a_bomb_on_a_full_glass_break_no_rule()
     {
-        // A careful bot seldom loses or clears the glass; a player stacking one column does both. The seed deals
-        // balls whose column crosses the line before their droplets fill the glass.
-        var scene = new FieldScene(1);
+        // A careful bot seldom loses or clears the glass; a player piling every ball on one side does both, when
+        // the merges along the way cannot fill the glass first.
+        var scene = new FieldScene(6);
+        scene.Liquid.scoreMax = int.MaxValue;
         var checker = FieldInvariantChecker.Attach(scene.Context);
         CurrencySystem.instance!.AddCurrency(GameManager.BombPrice);
         PlayUntilBallsAreIn(scene, 5);
         scene.Manager.UseBombPowerUp();
         scene.UntilStep("the glass cleared and play back", () => scene.Manager.gameMode == GameMode.Active && scene.Spawner.allActiveBalls.Count == 0);
 
-        for (var drops = 0; drops < 80 && scene.Manager.gameMode != GameMode.Failed; drops++)
+        for (var drops = 0; drops < 400 && scene.Manager.gameMode != GameMode.Failed; drops++)
         {
             if (scene.Spawner.currentBall is null) scene.UntilStep("a held ball", () => scene.Spawner.currentBall is not null || scene.Manager.gameMode == GameMode.Failed);
             if (scene.Manager.gameMode == GameMode.Failed) break;

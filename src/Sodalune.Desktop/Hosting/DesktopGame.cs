@@ -19,7 +19,6 @@ namespace Sodalune.Desktop.Hosting;
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    private const int KeyCount = 256;
     private const int AssumedRefreshRate = 60;
 
     private readonly GraphicsDeviceManager graphics;
@@ -30,15 +29,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly FramePacer pacer = new();
     private readonly FrameTimes frameTimes = new();
     private readonly StatsOverlay stats = new();
-    private readonly Keys[] pressedKeys = new Keys[KeyCount];
-    private readonly bool[] keyWasDown = new bool[KeyCount];
-    private readonly bool[] keyIsDown = new bool[KeyCount];
     private readonly WindowKeeper windowKeeper;
     private readonly GamepadReader gamepad;
     private readonly ScreenshotKey screenshots;
     private PlatformServices services = null!;
     private IAudioBackend? audio;
     private EngineContext? context;
+    private KeyEvents? keys;
+    private bool fullScreenAsked;
 
     /// <summary>The running game, once the window has started it.</summary>
     public EngineContext? Context => context;
@@ -110,6 +108,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Physics steps 50 times a second; bodies are drawn between their last two steps at any frame rate.
         context.Rendering.Interpolation = true;
         services.App.ScreenSleepInhibited = true;
+        keys = new KeyEvents(context.Input);
+        keys.Pressed += OnKeyPressed;
+        Window.KeyDown += (_, e) => keys.Down(e.Key);
+        Window.KeyUp += (_, e) => keys.Up(e.Key);
         context.Scenes.SetBuildList(definition.Scenes);
         context.Scenes.LoadSceneNow(0);
         if (options.Autoplay) definition.StartAutoplay(context);
@@ -135,7 +137,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         frameTimes.Begin(Stopwatch.GetTimestamp());
         UpdateView();
         game.Screen.Resize(view.Width, view.Height);
-        ReadKeyboard(game);
+        if (fullScreenAsked)
+        {
+            fullScreenAsked = false;
+            ToggleFullScreen();
+        }
+
         ReadPointer(game);
         gamepad.Read(game.Input.Gamepad, IsActive);
         windowKeeper.Track(Window, graphics.IsFullScreen);
@@ -242,37 +249,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         view = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    private void ReadKeyboard(EngineContext game)
+    // The window's own keys act at once; full screen waits for the next update, out of the event loop.
+    private void OnKeyPressed(Keys key)
     {
-        var keyboard = Keyboard.GetState();
-        var count = Math.Min(keyboard.GetPressedKeyCount(), KeyCount);
-        keyboard.GetPressedKeys(pressedKeys);
-        Array.Clear(keyIsDown);
-        for (var i = 0; i < count; i++)
-        {
-            var k = (int)pressedKeys[i];
-            if (k is > 0 and < KeyCount) keyIsDown[k] = true;
-        }
-
-        var alt = keyIsDown[(int)Keys.LeftAlt] || keyIsDown[(int)Keys.RightAlt];
-        var toggle = false;
-        for (var k = 1; k < KeyCount; k++)
-        {
-            if (keyIsDown[k] == keyWasDown[k]) continue;
-            keyWasDown[k] = keyIsDown[k];
-            if (!keyIsDown[k])
-            {
-                game.Input.KeyUp((Keys)k);
-                continue;
-            }
-
-            game.Input.KeyDown((Keys)k);
-            if ((Keys)k == Keys.F3) stats.Toggle(game);
-            if ((Keys)k == Keys.F12) screenshots.Ask();
-            toggle |= (Keys)k == Keys.F11 || ((Keys)k == Keys.Enter && alt);
-        }
-
-        if (toggle) ToggleFullScreen();
+        if (key == Keys.F3) stats.Toggle(context!);
+        else if (key == Keys.F12) screenshots.Ask();
+        else if (key == Keys.F11 || (key == Keys.Enter && keys!.AltHeld)) fullScreenAsked = true;
     }
 
     private void ReadPointer(EngineContext game)
@@ -342,7 +324,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var game = context;
         if (game is null) return;
 
-        // A button released outside the window is never seen: let go of the pointer with the focus.
+        // A button or key released outside the window is never seen: let go of them with the focus.
+        keys?.ReleaseAll();
         if (leftWasDown)
         {
             game.Input.MouseRelease(lastPointer);

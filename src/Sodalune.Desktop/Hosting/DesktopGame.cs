@@ -48,6 +48,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool resizing;
     private int framesDrawn;
     private bool exiting;
+    private bool closingLogged;
     private int displayRefresh;
 
     public DesktopGame(CommandLine options, DesktopSession session, IGameDefinition definition)
@@ -84,6 +85,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // A window without focus keeps its pace: the game decides what an inactive window means.
         InactiveSleepTime = TimeSpan.Zero;
     }
+
+    /// <summary>The stop signals of the run: the window closes at the next frame after one arrives.</summary>
+    public StopSignals? Signals { get; init; }
 
     /// <summary>The TTF file the texts are drawn with; set before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
     public byte[] FontData { get; set; } = [];
@@ -133,6 +137,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (exiting) return;
+        if (Signals?.Name is { } signal)
+        {
+            LogSummary("Stopped by " + signal);
+            Quit();
+            return;
+        }
+
         var game = context!;
         frameTimes.Begin(Stopwatch.GetTimestamp());
         UpdateView();
@@ -198,7 +209,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         windowKeeper.Save();
-        if (options.RunSeconds is null && options.ScreenshotPath is null) LogSummary("Window closed");
+        if (!closingLogged && context is not null) LogSummary("Window closed");
         base.OnExiting(sender, args);
     }
 
@@ -225,6 +236,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void LogSummary(string reason)
     {
         var game = context!;
+        closingLogged = true;
         var summary = definition.ExitSummary(game);
         services.Log.Info($"{reason} after {game.Time.UnscaledTotalTime:0.0} s and {game.Time.FrameCount} frames{(summary is null ? "" : ": " + summary)}.");
         if (frameTimes.Summary() is { } times) services.Log.Info(times);

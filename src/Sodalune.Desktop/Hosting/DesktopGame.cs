@@ -30,6 +30,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly FrameTimes frameTimes = new();
     private readonly StatsOverlay stats = new();
     private readonly WindowKeeper windowKeeper;
+    private readonly FullScreen fullScreen;
     private readonly GamepadReader gamepad;
     private readonly ScreenshotKey screenshots;
     private PlatformServices services = null!;
@@ -76,6 +77,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         windowKeeper = new WindowKeeper(options, session.Folder.Path, session.Log);
         windowedSize = windowKeeper.ApplyStart(graphics, windowedSize);
+        var systemFullScreen = X11WindowManager.OffersFullScreen();
+        if (!systemFullScreen) session.Log.Info("No window manager offers full screen here: in full screen the game covers the display with its window itself.");
+        fullScreen = new FullScreen(graphics, systemFullScreen);
+        fullScreen.BeforeWindow();
         gamepad = new GamepadReader(session.Log);
         screenshots = new ScreenshotKey(session.Folder.Path, session.Log);
 
@@ -98,7 +103,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
-        windowKeeper.Attach(Window, graphics.IsFullScreen);
+        windowKeeper.Attach(Window, fullScreen.IsOn);
+        resizing = true;
+        fullScreen.Attach(Window);
+        resizing = false;
     }
 
     protected override void LoadContent()
@@ -156,7 +164,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         ReadPointer(game);
         gamepad.Read(game.Input.Gamepad, IsActive);
-        windowKeeper.Track(Window, graphics.IsFullScreen);
+        windowKeeper.Track(Window, fullScreen.IsOn);
         game.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         haptics.Update();
         if (options.RunSeconds is { } seconds && game.Time.UnscaledTotalTime >= seconds)
@@ -287,33 +295,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void ToggleFullScreen()
     {
-        if (graphics.IsFullScreen)
-        {
-            graphics.IsFullScreen = false;
-            graphics.PreferredBackBufferWidth = windowedSize.X;
-            graphics.PreferredBackBufferHeight = windowedSize.Y;
-        }
-        else
+        var on = !fullScreen.IsOn;
+        if (on)
         {
             var pp = GraphicsDevice.PresentationParameters;
             windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            graphics.PreferredBackBufferWidth = mode.Width;
-            graphics.PreferredBackBufferHeight = mode.Height;
-            graphics.IsFullScreen = true;
         }
 
         resizing = true;
-        graphics.ApplyChanges();
+        fullScreen.Set(on, Window, windowedSize);
         resizing = false;
         UpdateView();
         var pp2 = GraphicsDevice.PresentationParameters;
-        services.Log.Info($"Full screen {(graphics.IsFullScreen ? "on" : "off")}: {pp2.BackBufferWidth}x{pp2.BackBufferHeight}, view {view.Width}x{view.Height}.");
+        services.Log.Info($"Full screen {(fullScreen.IsOn ? "on" : "off")}: {pp2.BackBufferWidth}x{pp2.BackBufferHeight}, view {view.Width}x{view.Height}.");
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (resizing || graphics.IsFullScreen) return;
+        if (resizing || fullScreen.IsOn) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         resizing = true;

@@ -6,7 +6,9 @@ namespace Sodalune.Desktop.Startup;
 /// SIGTERM, SIGINT (Ctrl+C) and SIGHUP ask the running game to stop rather than killing it: the signal only sets
 /// a flag, and the game loop, on the main thread, sees it at its next frame, ends as a closed window would (saving
 /// what it keeps, logging its closing line) and the program exits with 128 plus the signal's number, as a shell
-/// reports a process ended by that signal. A second signal while the game is still stopping ends it at once.
+/// reports a process ended by that signal. More signals soon after the first are the same stop told twice (a
+/// terminal signals its whole process group, and a launcher may pass the signal on as well); one that comes when
+/// the game has still not closed seconds later is let through, ending a game that hangs at once.
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {
@@ -18,7 +20,11 @@ internal sealed class StopSignals : IDisposable
     ];
 
     private readonly List<PosixSignalRegistration> registrations = [];
+    /// <summary>How long after the first stop signal another one is taken for the same stop.</summary>
+    public static readonly TimeSpan RepeatGrace = TimeSpan.FromSeconds(2);
+
     private int received = -1;
+    private long receivedAt;
 
     private StopSignals()
     {
@@ -62,7 +68,10 @@ internal sealed class StopSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context, int index)
     {
-        // The first signal is the game's to act on; a second one, while the game is still closing, is not held back.
-        if (Interlocked.CompareExchange(ref received, index, -1) == -1) context.Cancel = true;
+        // The time is set before the signal's index, so a second signal never sees the one without the other.
+        var now = Environment.TickCount64;
+        Interlocked.CompareExchange(ref receivedAt, now, 0);
+        Interlocked.CompareExchange(ref received, index, -1);
+        context.Cancel = now - Interlocked.Read(ref receivedAt) < RepeatGrace.TotalMilliseconds;
     }
 }

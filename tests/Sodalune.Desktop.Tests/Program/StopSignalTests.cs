@@ -11,11 +11,13 @@ namespace Sodalune.Desktop.Tests.Program;
 /// </summary>
 public sealed partial class StopSignalTests
 {
+    // Twice at once is how a stop often comes: the terminal signals the whole process group and a launcher passes it on.
     [Theory]
-    [InlineData("SIGTERM", 15)]
-    [InlineData("SIGINT", 2)]
-    [InlineData("SIGHUP", 1)]
-    public async Task A_stop_signal_ends_a_headless_run_with_its_closing_line_its_progress_saved_and_128_plus_its_number(string name, int number)
+    [InlineData("SIGTERM", 15, 1)]
+    [InlineData("SIGINT", 2, 1)]
+    [InlineData("SIGHUP", 1, 1)]
+    [InlineData("SIGTERM", 15, 2)]
+    public async Task A_stop_signal_ends_a_headless_run_with_its_closing_line_its_progress_saved_and_128_plus_its_number(string name, int number, int times)
     {
         using var data = new TempFolder();
         using var game = StartIgnoringNoSignal(["--headless", "--autoplay", "--seconds", "1000000", "--data-dir", data.Path, "--seed", "9"]);
@@ -25,7 +27,7 @@ public sealed partial class StopSignalTests
         {
             // Stopped once the bot has won a level, so that there is progress to keep.
             WaitFor("a level to be won", game, () => StoredLevel(data.File("prefs.json")) >= 1);
-            Assert.Equal(0, Kill(game.Id, number));
+            for (var i = 0; i < times; i++) Assert.Equal(0, Kill(game.Id, number));
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), $"the game did not stop within 30 s of {name}");
             game.WaitForExit();
         }

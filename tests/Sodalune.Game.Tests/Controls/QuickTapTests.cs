@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Sodalune.Game.Audio;
+using Sodalune.Game.Controls;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Tests.Support;
@@ -35,6 +36,21 @@ public sealed class QuickTapTests
         Assert.False(ball.body.IsKinematic);
         scene.Seconds(0.3f);
         Assert.Equal(1, PlayStats.instance.Drops);
+    }
+
+    [Theory]
+    [InlineData(Keys.Left, -1)]
+    [InlineData(Keys.D, 1)]
+    public void A_direction_key_tapped_within_a_frame_steers_the_held_ball_for_that_frame(Keys key, int side)
+    {
+        var ball = scene.WaitForHeldBall();
+
+        Tap(key);
+        var nudge = PlayControls.AimSpeed * scene.Context.Time.UnscaledDeltaTime;
+        Assert.Equal(side * nudge, ball.Transform.Position.X, 4);
+        scene.Seconds(0.3f);
+        Assert.Equal(side * nudge, ball.Transform.Position.X, 4);
+        Assert.Same(ball, scene.HeldBall);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private IAudioBackend? audio;
     private EngineContext? context;
     private KeyEvents? keys;
-    private bool fullScreenAsked;
+    private int fullScreenPresses;
 
     /// <summary>The running game, once the window has started it.</summary>
     public EngineContext? Context => context;
@@ -156,10 +156,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         frameTimes.Begin(Stopwatch.GetTimestamp());
         UpdateView();
         game.Screen.Resize(view.Width, view.Height);
-        if (fullScreenAsked)
+        // Each press toggles: two that land in one frame leave the mode as it was.
+        if (fullScreenPresses > 0)
         {
-            fullScreenAsked = false;
-            ToggleFullScreen();
+            if (fullScreenPresses % 2 == 1) ToggleFullScreen();
+            fullScreenPresses = 0;
         }
 
         ReadPointer(game);
@@ -274,7 +275,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (key == Keys.F3) stats.Toggle(context!);
         else if (key == Keys.F12) screenshots.Ask();
-        else if (key == Keys.F11 || (key == Keys.Enter && keys!.AltHeld)) fullScreenAsked = true;
+        else if (key == Keys.F11 || (key == Keys.Enter && keys!.AltHeld)) fullScreenPresses++;
     }
 
     private void ReadPointer(EngineContext game)

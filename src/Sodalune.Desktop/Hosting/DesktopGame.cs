@@ -156,6 +156,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         frameTimes.Begin(Stopwatch.GetTimestamp());
         UpdateView();
         game.Screen.Resize(view.Width, view.Height);
+
         // Each press toggles: two that land in one frame leave the mode as it was.
         if (fullScreenPresses > 0)
         {

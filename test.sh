@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # Restores, builds and runs every test of Sodalune; the real-window tests run on a virtual screen (Xvfb)
-# when there is no display. Exits non-zero when anything fails.
+# when there is no display. Exits non-zero when anything fails. Under the totals it lists the skipped tests
+# and why each was skipped.
 set -euo pipefail
 cd "$(dirname "$0")"
 . scripts/setup.sh
 
 sodalune_require_dotnet
-sodalune_ensure_packages
+sodalune_ensure_packages "${SODALUNE_TEST_PACKAGES[@]}"
 
 echo "Restoring and building..."
 if ! dotnet restore Sodalune.slnx -v quiet || ! dotnet build Sodalune.slnx --no-restore -nologo -v quiet -clp:ErrorsOnly; then
@@ -14,16 +15,22 @@ if ! dotnet restore Sodalune.slnx -v quiet || ! dotnet build Sodalune.slnx --no-
     exit 1
 fi
 
-run=(dotnet test Sodalune.slnx --no-build --nologo -v quiet)
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+log="$work/console.log"
+results="$work/results"
+
+# Each test project also writes its results file, which names the skipped tests and their reasons.
+run=(dotnet test Sodalune.slnx --no-build --nologo -v quiet --logger trx --results-directory "$results")
 if ! sodalune_has_display; then
     echo "No display: the real-window tests run on a virtual screen (xvfb-run)."
     run=(xvfb-run -a -s "-screen 0 1280x2048x24" "${run[@]}")
 fi
 
-log="$(mktemp)"
-trap 'rm -f "$log"' EXIT
-status=0
-"${run[@]}" 2>&1 | tee "$log" || status=$?
+set +e
+"${run[@]}" 2>&1 | grep --line-buffered -v '^Results File: ' | tee "$log"
+status=${PIPESTATUS[0]}
+set -e
 
 # One closing line with the totals over every test project.
 awk '
@@ -40,4 +47,24 @@ awk '
         if (runs == 0) { print "Tests: no totals found (did the build or the test run fail?)"; exit }
         printf "Tests: %d passed, %d failed, %d skipped\n", p, f, s
     }' "$log"
+
+# Then each skipped test with its reason, from the results files.
+if compgen -G "$results/*.trx" >/dev/null; then
+    awk '
+        function say(reason) {
+            gsub(/&quot;/, "\"", name); gsub(/&apos;/, "'\''", name); gsub(/&lt;/, "<", name); gsub(/&gt;/, ">", name); gsub(/&amp;/, "\\&", name)
+            gsub(/&quot;/, "\"", reason); gsub(/&apos;/, "'\''", reason); gsub(/&lt;/, "<", reason); gsub(/&gt;/, ">", reason); gsub(/&amp;/, "\\&", reason)
+            print "  skipped: " name (reason == "" ? "" : ": " reason)
+            skipped = 0
+        }
+        /<UnitTestResult / && /outcome="NotExecuted"/ {
+            name = $0; sub(/.*testName="/, "", name); sub(/".*/, "", name)
+            skipped = 1
+            if ($0 ~ /\/>[[:space:]]*$/) say("")
+            next
+        }
+        skipped && /<Message>/ { reason = $0; sub(/.*<Message>/, "", reason); sub(/<\/Message>.*/, "", reason); say(reason) }
+        skipped && /<\/UnitTestResult>/ { say("") }
+    ' "$results"/*.trx | sort
+fi
 exit "$status"

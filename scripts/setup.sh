@@ -1,9 +1,16 @@
 # Shared by play.sh and test.sh (sourced, not run): checks for the tools and Debian packages that the game
 # and its tests need and installs the missing ones.
 
-# Debian packages: a virtual screen for machines without a display, software OpenGL, and a font for the texts.
+# Debian packages for playing and testing: a virtual screen for machines without a display, software OpenGL, a
+# font for the texts, and ICU, which .NET needs (its package is named by its version; any installed one will do).
 # MonoGame brings its own SDL and OpenAL libraries.
-SODALUNE_PACKAGES=(xvfb xauth fonts-dejavu-core libgl1 libgl1-mesa-dri)
+SODALUNE_PACKAGES=(xvfb xauth fonts-dejavu-core libgl1 libgl1-mesa-dri libicu72)
+
+# Only the tests need these: xdotool presses keys in the game's real window.
+SODALUNE_TEST_PACKAGES=(xdotool)
+
+# The scripts' own dotnet calls print no first-run banner.
+export DOTNET_NOLOGO=1
 
 sodalune_say() { printf 'sodalune: %s\n' "$*" >&2; }
 
@@ -16,16 +23,29 @@ sodalune_require_dotnet() {
     fi
 }
 
+sodalune_installed() { dpkg-query -W -f='${Status}\n' "$1" 2>/dev/null | grep -q 'install ok installed'; }
+
+# The ICU package this system's apt offers: libicu72 where it exists, else the newest libicuNN it knows.
+sodalune_icu_package() {
+    if apt-cache show libicu72 >/dev/null 2>&1; then echo libicu72; return; fi
+    apt-cache pkgnames libicu 2>/dev/null | grep -E '^libicu[0-9]+$' | sort -V | tail -n 1
+}
+
+# Installs what is missing of SODALUNE_PACKAGES and of the extra packages given as arguments.
 sodalune_ensure_packages() {
+    local wanted=("${SODALUNE_PACKAGES[@]}" "$@")
     if ! command -v dpkg-query >/dev/null 2>&1 || ! command -v apt-get >/dev/null 2>&1; then
         sodalune_say "no apt here, so nothing is installed automatically. Make sure these (or your system's"
-        sodalune_say "equivalents) are installed: ${SODALUNE_PACKAGES[*]}"
+        sodalune_say "equivalents) are installed: ${wanted[*]}"
         return 0
     fi
 
     local missing=() p
-    for p in "${SODALUNE_PACKAGES[@]}"; do
-        dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q 'install ok installed' || missing+=("$p")
+    for p in "${wanted[@]}"; do
+        if [ "$p" = libicu72 ]; then
+            dpkg-query -W -f='${Package} ${Status}\n' 'libicu[0-9]*' 2>/dev/null | grep -qE '^libicu[0-9]+ install ok installed$' && continue
+        fi
+        sodalune_installed "$p" || missing+=("$p")
     done
     [ ${#missing[@]} -eq 0 ] && return 0
 
@@ -38,9 +58,21 @@ sodalune_ensure_packages() {
         sudo=(sudo)
     fi
 
+    if ! "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get update -qq >/dev/null; then
+        sodalune_say "could not read the package lists to install ${missing[*]} (see the apt messages above)."
+        return 1
+    fi
+
+    local i icu
+    for i in "${!missing[@]}"; do
+        if [ "${missing[$i]}" = libicu72 ]; then
+            icu="$(sodalune_icu_package)"
+            [ -n "$icu" ] && missing[$i]="$icu"
+        fi
+    done
+
     sodalune_say "installing missing packages: ${missing[*]}"
-    if ! "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get update -qq >/dev/null \
-        || ! "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends \
+    if ! "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends \
             "${missing[@]}" >/dev/null; then
         sodalune_say "could not install: ${missing[*]} (see the apt messages above)."
         return 1

@@ -13,6 +13,8 @@ public static class Program
         // the texts still follows the system's user-interface culture.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Console.SetOut(LosableConsoleWriter.Over(Console.Out));
+        Console.SetError(LosableConsoleWriter.Over(Console.Error));
         return Launcher.Run(args, GameCatalog.Current, Console.Out, Console.Error);
     }
 }

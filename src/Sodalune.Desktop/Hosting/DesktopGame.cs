@@ -19,7 +19,6 @@ namespace Sodalune.Desktop.Hosting;
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    private const int KeyCount = 256;
     private const int AssumedRefreshRate = 60;
 
     private readonly GraphicsDeviceManager graphics;
@@ -30,15 +29,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly FramePacer pacer = new();
     private readonly FrameTimes frameTimes = new();
     private readonly StatsOverlay stats = new();
-    private readonly Keys[] pressedKeys = new Keys[KeyCount];
-    private readonly bool[] keyWasDown = new bool[KeyCount];
-    private readonly bool[] keyIsDown = new bool[KeyCount];
     private readonly WindowKeeper windowKeeper;
+    private readonly FullScreen fullScreen;
     private readonly GamepadReader gamepad;
     private readonly ScreenshotKey screenshots;
     private PlatformServices services = null!;
     private IAudioBackend? audio;
     private EngineContext? context;
+    private KeyEvents? keys;
+    private int fullScreenPresses;
 
     /// <summary>The running game, once the window has started it.</summary>
     public EngineContext? Context => context;
@@ -50,6 +49,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool resizing;
     private int framesDrawn;
     private bool exiting;
+    private bool closingLogged;
     private int displayRefresh;
 
     public DesktopGame(CommandLine options, DesktopSession session, IGameDefinition definition)
@@ -77,6 +77,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         windowKeeper = new WindowKeeper(options, session.Folder.Path, session.Log);
         windowedSize = windowKeeper.ApplyStart(graphics, windowedSize);
+        var systemFullScreen = X11WindowManager.OffersFullScreen();
+        if (!systemFullScreen) session.Log.Info("No window manager offers full screen here: in full screen the game covers the display with its window itself.");
+        fullScreen = new FullScreen(graphics, systemFullScreen);
+        fullScreen.BeforeWindow();
         gamepad = new GamepadReader(session.Log);
         screenshots = new ScreenshotKey(session.Folder.Path, session.Log);
 
@@ -87,6 +91,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         InactiveSleepTime = TimeSpan.Zero;
     }
 
+    /// <summary>The stop signals of the run: the window closes at the next frame after one arrives.</summary>
+    public StopSignals? Signals { get; init; }
+
     /// <summary>The TTF file the texts are drawn with; set before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
     public byte[] FontData { get; set; } = [];
 
@@ -96,7 +103,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
-        windowKeeper.Attach(Window, graphics.IsFullScreen);
+        windowKeeper.Attach(Window, fullScreen.IsOn);
+        resizing = true;
+        fullScreen.Attach(Window);
+        resizing = false;
     }
 
     protected override void LoadContent()
@@ -110,6 +120,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Physics steps 50 times a second; bodies are drawn between their last two steps at any frame rate.
         context.Rendering.Interpolation = true;
         services.App.ScreenSleepInhibited = true;
+        keys = new KeyEvents(context.Input);
+        keys.Pressed += OnKeyPressed;
+        Window.KeyDown += (_, e) => keys.Down(e.Key);
+        Window.KeyUp += (_, e) => keys.Up(e.Key);
         context.Scenes.SetBuildList(definition.Scenes);
         context.Scenes.LoadSceneNow(0);
         if (options.Autoplay) definition.StartAutoplay(context);
@@ -131,14 +145,28 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (exiting) return;
+        if (Signals?.Name is { } signal)
+        {
+            LogSummary("Stopped by " + signal);
+            Quit();
+            return;
+        }
+
         var game = context!;
         frameTimes.Begin(Stopwatch.GetTimestamp());
         UpdateView();
         game.Screen.Resize(view.Width, view.Height);
-        ReadKeyboard(game);
+
+        // Each press toggles: two that land in one frame leave the mode as it was.
+        if (fullScreenPresses > 0)
+        {
+            if (fullScreenPresses % 2 == 1) ToggleFullScreen();
+            fullScreenPresses = 0;
+        }
+
         ReadPointer(game);
         gamepad.Read(game.Input.Gamepad, IsActive);
-        windowKeeper.Track(Window, graphics.IsFullScreen);
+        windowKeeper.Track(Window, fullScreen.IsOn);
         game.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         haptics.Update();
         if (options.RunSeconds is { } seconds && game.Time.UnscaledTotalTime >= seconds)
@@ -191,7 +219,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         windowKeeper.Save();
-        if (options.RunSeconds is null && options.ScreenshotPath is null) LogSummary("Window closed");
+        if (!closingLogged && context is not null) LogSummary("Window closed");
         base.OnExiting(sender, args);
     }
 
@@ -218,6 +246,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void LogSummary(string reason)
     {
         var game = context!;
+        closingLogged = true;
         var summary = definition.ExitSummary(game);
         services.Log.Info($"{reason} after {game.Time.UnscaledTotalTime:0.0} s and {game.Time.FrameCount} frames{(summary is null ? "" : ": " + summary)}.");
         if (frameTimes.Summary() is { } times) services.Log.Info(times);
@@ -242,37 +271,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         view = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    private void ReadKeyboard(EngineContext game)
+    // The window's own keys act at once; full screen waits for the next update, out of the event loop.
+    private void OnKeyPressed(Keys key)
     {
-        var keyboard = Keyboard.GetState();
-        var count = Math.Min(keyboard.GetPressedKeyCount(), KeyCount);
-        keyboard.GetPressedKeys(pressedKeys);
-        Array.Clear(keyIsDown);
-        for (var i = 0; i < count; i++)
-        {
-            var k = (int)pressedKeys[i];
-            if (k is > 0 and < KeyCount) keyIsDown[k] = true;
-        }
-
-        var alt = keyIsDown[(int)Keys.LeftAlt] || keyIsDown[(int)Keys.RightAlt];
-        var toggle = false;
-        for (var k = 1; k < KeyCount; k++)
-        {
-            if (keyIsDown[k] == keyWasDown[k]) continue;
-            keyWasDown[k] = keyIsDown[k];
-            if (!keyIsDown[k])
-            {
-                game.Input.KeyUp((Keys)k);
-                continue;
-            }
-
-            game.Input.KeyDown((Keys)k);
-            if ((Keys)k == Keys.F3) stats.Toggle(game);
-            if ((Keys)k == Keys.F12) screenshots.Ask();
-            toggle |= (Keys)k == Keys.F11 || ((Keys)k == Keys.Enter && alt);
-        }
-
-        if (toggle) ToggleFullScreen();
+        if (key == Keys.F3) stats.Toggle(context!);
+        else if (key == Keys.F12) screenshots.Ask();
+        else if (key == Keys.F11 || (key == Keys.Enter && keys!.AltHeld)) fullScreenPresses++;
     }
 
     private void ReadPointer(EngineContext game)
@@ -293,33 +297,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void ToggleFullScreen()
     {
-        if (graphics.IsFullScreen)
-        {
-            graphics.IsFullScreen = false;
-            graphics.PreferredBackBufferWidth = windowedSize.X;
-            graphics.PreferredBackBufferHeight = windowedSize.Y;
-        }
-        else
+        var on = !fullScreen.IsOn;
+        if (on)
         {
             var pp = GraphicsDevice.PresentationParameters;
             windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            graphics.PreferredBackBufferWidth = mode.Width;
-            graphics.PreferredBackBufferHeight = mode.Height;
-            graphics.IsFullScreen = true;
         }
 
         resizing = true;
-        graphics.ApplyChanges();
+        fullScreen.Set(on, Window, windowedSize);
         resizing = false;
         UpdateView();
         var pp2 = GraphicsDevice.PresentationParameters;
-        services.Log.Info($"Full screen {(graphics.IsFullScreen ? "on" : "off")}: {pp2.BackBufferWidth}x{pp2.BackBufferHeight}, view {view.Width}x{view.Height}.");
+        services.Log.Info($"Full screen {(fullScreen.IsOn ? "on" : "off")}: {pp2.BackBufferWidth}x{pp2.BackBufferHeight}, view {view.Width}x{view.Height}.");
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (resizing || graphics.IsFullScreen) return;
+        if (resizing || fullScreen.IsOn) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         resizing = true;
@@ -342,7 +337,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var game = context;
         if (game is null) return;
 
-        // A button released outside the window is never seen: let go of the pointer with the focus.
+        // A button or key released outside the window is never seen: let go of them with the focus.
+        keys?.ReleaseAll();
         if (leftWasDown)
         {
             game.Input.MouseRelease(lastPointer);

@@ -9,17 +9,18 @@ namespace Sodalune.Desktop.Hosting;
 
 /// <summary>
 /// F12: saves the game view as a PNG in the data folder's <c>screenshots</c> folder, named by the local time,
-/// and says where in the log. The picture is taken at the start of the next drawn frame.
+/// and says where in the log. The picture is taken at the start of the next drawn frame; every press gets its own
+/// picture, one a frame, however quickly they follow each other.
 /// </summary>
 internal sealed class ScreenshotKey(string dataFolder, ILog log)
 {
     /// <summary>The folder in the data folder that holds the pictures.</summary>
     public const string FolderName = "screenshots";
 
-    private bool asked;
+    private int waiting;
 
-    /// <summary>The key went down: take a picture at the next frame.</summary>
-    public void Ask() => asked = true;
+    /// <summary>The key went down: take a picture at the next frame that has none to take yet.</summary>
+    public void Ask() => waiting++;
 
     /// <summary>
     /// Takes the asked-for picture: renders the view into a texture of its size and writes it out. Leaves the
@@ -27,8 +28,8 @@ internal sealed class ScreenshotKey(string dataFolder, ILog log)
     /// </summary>
     public void SaveIfAsked(GraphicsDevice device, EngineContext game, IRenderSink renderer, Rectangle view)
     {
-        if (!asked || view.Width <= 0 || view.Height <= 0) return;
-        asked = false;
+        if (waiting == 0 || view.Width <= 0 || view.Height <= 0) return;
+        waiting--;
         var path = NextPath(Path.Combine(dataFolder, FolderName), DateTime.Now);
         try
         {

@@ -285,7 +285,10 @@ public sealed partial class CommandLine
 
     private static double ParseSeconds(string value)
     {
-        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
+        // A sign and an exponent are read as numbers, so that -1 and 1e308 are refused for their size, not their spelling;
+        // a number too large for a double reads as infinity and is refused the same way.
+        const NumberStyles Number = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+        if (!double.TryParse(value, Number, CultureInfo.InvariantCulture, out var s) || double.IsNaN(s))
             throw new CommandLineException($"--seconds '{value}' is not a number of seconds");
         if (s <= 0 || s > 1e7) throw new CommandLineException($"--seconds {value} must be more than 0 and at most 10000000");
         return s;

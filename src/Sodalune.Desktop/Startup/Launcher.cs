@@ -43,6 +43,8 @@ internal static class Launcher
             return ExitCodes.NoDisplay;
         }
 
+        // Caught from before the data folder opens, so that a stop at any moment ends the run cleanly.
+        using var signals = StopSignals.Listen();
         DesktopSession session;
         try
         {
@@ -63,7 +65,8 @@ internal static class Launcher
         {
             try
             {
-                return options.Headless ? RunHeadless(options, session, game, output, errors) : RunWindow(options, session, game, output);
+                var code = options.Headless ? RunHeadless(options, session, game, output, errors, signals) : RunWindow(options, session, game, output, signals);
+                return code == ExitCodes.Ok && signals.ExitCode is { } stopped ? stopped : code;
             }
             catch (FontNotFoundException e)
             {
@@ -80,12 +83,12 @@ internal static class Launcher
         }
     }
 
-    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output)
+    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, StopSignals signals)
     {
         // The font is looked up while MonoGame starts; a missing one still stops the run before a window shows.
         var font = Task.Run(static () => SystemFont.Load());
         WindowHints.BeforeWindow();
-        using var window = new DesktopGame(options, session, game);
+        using var window = new DesktopGame(options, session, game) { Signals = signals };
         var (family, data) = font.GetAwaiter().GetResult();
         session.Log.Info($"Font: {family}.");
         window.FontData = data;
@@ -94,7 +97,7 @@ internal static class Launcher
         return ExitCodes.Ok;
     }
 
-    private static int RunHeadless(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors)
+    private static int RunHeadless(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors, StopSignals signals)
     {
         var app = new HeadlessApp(new DesktopApp(session.Log, hasWindow: false).Version);
         var services = session.CreateServices(game, new SilentAudioBackend(), app, new NoHaptics(), headless: true);
@@ -109,10 +112,11 @@ internal static class Launcher
         var seconds = options.RunSeconds ?? CommandLine.DefaultHeadlessSeconds;
         var clock = Stopwatch.StartNew();
         var time = host.Context.Time;
-        while (time.UnscaledTotalTime + 1e-6 < seconds && check?.FirstViolation is null) host.Frame();
+        while (time.UnscaledTotalTime + 1e-6 < seconds && check?.FirstViolation is null && !signals.Requested) host.Frame();
 
         var summary = game.ExitSummary(host.Context);
-        session.Log.Info($"Headless run ended after {time.UnscaledTotalTime:0.0} s of game time and {time.FrameCount} frames "
+        var end = signals.Name is { } signal ? "stopped by " + signal : "ended";
+        session.Log.Info($"Headless run {end} after {time.UnscaledTotalTime:0.0} s of game time and {time.FrameCount} frames "
             + $"in {clock.Elapsed.TotalSeconds:0.00} s{(summary is null ? "" : ": " + summary)}.");
         WriteExitLine(game, host.Context, output);
         if (check is null) return ExitCodes.Ok;

@@ -3,6 +3,7 @@ using Sodalune.Engine.Platform;
 using Sodalune.Engine.Scenes;
 using Sodalune.Game;
 using Sodalune.Game.Autoplay;
+using Sodalune.Game.Flow;
 using Sodalune.Game.Text;
 using Sodalune.Game.Diagnostics;
 
@@ -21,7 +22,11 @@ internal sealed class SodaluneGame : IGameDefinition
 
     public IInvariantCheck AttachInvariantCheck(EngineContext context) => new FieldCheck(FieldInvariantChecker.Attach(context));
 
-    // The stored progress, under the keys the game keeps it in.
-    public string? ExitSummary(EngineContext context) =>
-        $"level {context.Preferences.GetInt("LastSubmittedLevel") + 1}, gold {context.Preferences.GetInt("GoldCount")}";
+    // The stored progress. The log counts levels from 1 as the player does; the exit line's "level" is the stored
+    // index, from 0, so the line names both.
+    public string? ExitSummary(EngineContext context)
+    {
+        var index = context.Preferences.GetInt(GameManager.LastSubmittedLevelKey);
+        return $"level {index + 1} to play (stored index {index}), gold {context.Preferences.GetInt(CurrencySystem.GoldCountKey)}";
+    }
 }

@@ -38,8 +38,8 @@ public sealed class PlayControls : Component
     {
         ArgumentNullException.ThrowIfNull(input);
         var axis = 0f;
-        if (input.IsKeyDown(Keys.Left) || input.IsKeyDown(Keys.A)) axis -= 1f;
-        if (input.IsKeyDown(Keys.Right) || input.IsKeyDown(Keys.D)) axis += 1f;
+        if (Steers(input, Keys.Left) || Steers(input, Keys.A)) axis -= 1f;
+        if (Steers(input, Keys.Right) || Steers(input, Keys.D)) axis += 1f;
         var pad = input.Gamepad;
         if (pad.Connected)
         {
@@ -51,6 +51,9 @@ public sealed class PlayControls : Component
 
         return Math.Clamp(axis, -1f, 1f);
     }
+
+    // A key tapped between two frames went up before the frame could see it held: it still steers for that frame.
+    private static bool Steers(InputState input, Keys key) => input.IsKeyDown(key) || input.WasKeyPressed(key);
 
     /// <summary>True on the frame a drop was asked for: Space, Enter without Alt (Alt+Enter is full screen), or the pad's A.</summary>
     public static bool DropAsked(InputState input)

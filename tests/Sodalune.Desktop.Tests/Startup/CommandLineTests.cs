@@ -35,6 +35,8 @@ public sealed class CommandLineTests
         { ["--headless"], static o => o.RunSeconds, 10.0 },
         { ["--headless", "--seconds", "2.5"], static o => o.RunSeconds, 2.5 },
         { ["--seconds", "3"], static o => o.RunSeconds, 3.0 },
+        { ["--seconds", "1.5e3"], static o => o.Seconds, 1500.0 },
+        { ["--seconds=+2E-1"], static o => o.Seconds, 0.2 },
         { ["--screenshot", "out/a.PNG"], static o => (o.ScreenshotPath, o.ScreenshotFrame), ("out/a.PNG", 30) },
         { ["--frames", "1", "--screenshot", "a.png"], static o => o.ScreenshotFrame, 1 },
         { ["--autoplay"], static o => o.Autoplay, true },
@@ -63,9 +65,14 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--seed", "99999999999" }, "out of range")]
     [InlineData(new[] { "--seed", "1.5" }, "not a whole number")]
     [InlineData(new[] { "--seconds", "0" }, "must be more than 0")]
-    [InlineData(new[] { "--seconds", "-1" }, "not a number of seconds")]
+    [InlineData(new[] { "--seconds", "-1" }, "must be more than 0")]
+    [InlineData(new[] { "--seconds", "-1e-9" }, "must be more than 0")]
     [InlineData(new[] { "--seconds", "10000001" }, "at most 10000000")]
-    [InlineData(new[] { "--seconds", "Infinity" }, "not a number of seconds")]
+    [InlineData(new[] { "--seconds", "1e308" }, "at most 10000000")]
+    [InlineData(new[] { "--seconds", "1e400" }, "at most 10000000")]
+    [InlineData(new[] { "--seconds", "Infinity" }, "at most 10000000")]
+    [InlineData(new[] { "--seconds", "1e" }, "not a number of seconds")]
+    [InlineData(new[] { "--seconds", " 5" }, "not a number of seconds")]
     [InlineData(new[] { "--seconds", "NaN" }, "not a number of seconds")]
     [InlineData(new[] { "--seconds", "1,5" }, "not a number of seconds")]
     [InlineData(new[] { "--lang", "english!" }, "not a language code")]

@@ -79,4 +79,17 @@ public sealed class InputStateTests
         host.Frame();
         Assert.True(Input.WasKeyReleased(Keys.Space) && !Input.IsKeyDown(Keys.Space));
     }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_pressed_and_released_on_the_next_one_and_never_held()
+    {
+        Input.KeyDown(Keys.F12);
+        Input.KeyUp(Keys.F12);
+        host.Frame();
+        Assert.True(Input.WasKeyPressed(Keys.F12) && Input.WasKeyReleased(Keys.F12));
+        Assert.False(Input.IsKeyDown(Keys.F12));
+
+        host.Frame();
+        Assert.False(Input.WasKeyPressed(Keys.F12) || Input.WasKeyReleased(Keys.F12) || Input.IsKeyDown(Keys.F12));
+    }
 }

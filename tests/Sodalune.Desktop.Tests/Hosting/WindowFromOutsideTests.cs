@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Sodalune.Desktop.Hosting;
+using Sodalune.Desktop.Startup;
+using Sodalune.Desktop.Tests.Program;
+
+namespace Sodalune.Desktop.Tests.Hosting;
+
+/// <summary>
+/// The real window driven from outside as a player's desktop drives it: keys tapped faster than a frame, full
+/// screen on an X server with no window manager (the test screen is one), and the system's stop signal.
+/// Sequential: its windows must not take the keyboard focus from another test's window while that one types.
+/// </summary>
+[Collection("Sequential")]
+public sealed partial class WindowFromOutsideTests
+{
+    private const int Dark = 12;
+
+    [WindowInputFact]
+    public void Twenty_quick_f12_taps_save_twenty_screenshots_and_sigterm_then_closes_the_window_cleanly()
+    {
+        using var data = new TempFolder();
+        using var game = new WindowedGame(data.Path, "--size", "540x960", "--seconds", "300");
+        var window = game.WaitUntilPlaying();
+        var shots = Path.Combine(data.Path, ScreenshotKey.FolderName);
+
+        // xdotool holds each key for a few milliseconds, less than a frame, and sends the next as quickly.
+        XdoTool.Focus(window);
+        XdoTool.Run(["key", .. Enumerable.Repeat("F12", 20)]);
+        Until("twenty screenshots", game, () => Pictures(shots) >= 20);
+
+        Assert.Equal(0, Kill(game.Id, 15));
+        Assert.True(game.Exited(TimeSpan.FromSeconds(30)), "the window did not close within 30 s of SIGTERM");
+        Assert.Equal(143, game.ExitCode);
+        Assert.Equal(20, Pictures(shots));
+        Assert.Empty(Directory.GetFiles(shots, "*.part"));
+        var log = File.ReadAllLines(data.File("sodalune.log"));
+        Assert.Single(log, l => l.Contains(" INFO Stopped by SIGTERM after ", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains(" INFO Window closed after ", StringComparison.Ordinal));
+        Assert.True(File.Exists(data.File(WindowState.FileName)), "the window's place was not saved");
+    }
+
+    [WindowInputFact]
+    public void Full_screen_covers_the_whole_screen_and_f11_goes_to_the_window_and_back()
+    {
+        using var data = new TempFolder();
+        using var screen = new X11Screen();
+        using var game = new WindowedGame(data.Path, "--fullscreen", "--seconds", "300");
+        var window = game.WaitUntilPlaying();
+        var whole = screen.Size;
+
+        AssertShows(screen, window, whole, "at the start in full screen");
+        XdoTool.Focus(window);
+        XdoTool.Run(["key", "F11"]);
+        AssertShows(screen, window, (CommandLine.DefaultWidth, CommandLine.DefaultHeight), "after F11");
+        XdoTool.Run(["key", "F11"]);
+        AssertShows(screen, window, whole, "after F11 twice");
+        Assert.False(game.Exited(TimeSpan.Zero), "the game stopped");
+    }
+
+    /// <summary>The window, once it has taken the size, shows the letterboxed game at that size, not a slice of it or black.</summary>
+    private static void AssertShows(X11Screen screen, IntPtr window, (int Width, int Height) size, string when)
+    {
+        var clock = Stopwatch.StartNew();
+        string seen = "nothing";
+        while (clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(300);
+            var rgb = screen.Capture(window, out var w, out var h);
+            if (rgb is null) continue;
+            var box = ContentBox(rgb, w, h);
+            seen = $"a {w}x{h} window showing {box}";
+            var expected = Letterbox.Fit(w, h);
+
+            // Covering the screen is also being at its corner, where no window manager's frame says otherwise.
+            var inPlace = size != screen.Size || screen.TopLevelPosition(window) is not { } at || at == (0, 0);
+            if ((w, h) == size && inPlace && Math.Abs(box.Width - expected.Width) <= 1 && Math.Abs(box.Height - expected.Height) <= 1) return;
+        }
+
+        Assert.Fail($"{when}: expected the game letterboxed in a {size.Width}x{size.Height} window, saw {seen}");
+    }
+
+    private static Microsoft.Xna.Framework.Rectangle ContentBox(byte[] rgb, int width, int height)
+    {
+        int left = width, top = height, right = -1, bottom = -1;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var i = ((y * width) + x) * 3;
+                if (rgb[i] <= Dark && rgb[i + 1] <= Dark && rgb[i + 2] <= Dark) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+                top = Math.Min(top, y);
+                bottom = Math.Max(bottom, y);
+            }
+        }
+
+        return right < 0 ? Microsoft.Xna.Framework.Rectangle.Empty : new(left, top, right - left + 1, bottom - top + 1);
+    }
+
+    private static int Pictures(string folder) => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
+
+    private static void Until(string what, WindowedGame game, Func<bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (game.Exited(TimeSpan.Zero)) throw new InvalidOperationException($"The game ended (exit {game.ExitCode}) while waiting for {what}.");
+            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"Waited 30 s for {what}.");
+            Thread.Sleep(100);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+
+    /// <summary>The game in a window with its own data folder, for as long as the test needs.</summary>
+    private sealed class WindowedGame : IDisposable
+    {
+        private readonly Process process;
+        private readonly string log;
+
+        public WindowedGame(string dataFolder, params string[] args)
+        {
+            log = Path.Combine(dataFolder, "sodalune.log");
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(SodaluneProcess.ProgramPath);
+            foreach (var a in (string[])["--data-dir", dataFolder, "--seed", "5", "--lang", "en", .. args]) start.ArgumentList.Add(a);
+            process = Process.Start(start)!;
+            process.OutputDataReceived += static (_, _) => { };
+            process.ErrorDataReceived += static (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public int Id => process.Id;
+
+        public int ExitCode => process.ExitCode;
+
+        public bool Exited(TimeSpan within) => process.WaitForExit(within);
+
+        /// <summary>Waits for the game scene (its map is logged when it starts) and returns the window.</summary>
+        public IntPtr WaitUntilPlaying()
+        {
+            Until("the game scene", this, () => File.Exists(log) && Read(log).Contains("MAP INDEX: ", StringComparison.Ordinal));
+            using var screen = new X11Screen();
+            var window = IntPtr.Zero;
+            Until("the window", this, () => (window = screen.FindWindow(Id)) != IntPtr.Zero);
+            return window;
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+
+        private static string Read(string path)
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+    }
+
+    /// <summary>Keys pressed in the window through xdotool, as a player's keyboard would.</summary>
+    private static class XdoTool
+    {
+        public static void Focus(IntPtr window) => Run(["windowfocus", "--sync", ((long)window).ToString(CultureInfo.InvariantCulture)]);
+
+        public static void Run(string[] args)
+        {
+            var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in args) start.ArgumentList.Add(a);
+            using var p = Process.Start(start)!;
+            _ = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(TimeSpan.FromSeconds(20))) p.Kill();
+        }
+    }
+}

@@ -24,6 +24,15 @@ public static class ExitCodes
     /// <summary>Another running game holds the data folder.</summary>
     public const int FolderInUse = 6;
 
+    /// <summary>Stopped by SIGHUP (128 plus its number, as a shell reports it), after saving.</summary>
+    public const int StoppedByHangUp = 129;
+
+    /// <summary>Stopped by SIGINT (Ctrl+C), after saving.</summary>
+    public const int StoppedByInterrupt = 130;
+
+    /// <summary>Stopped by SIGTERM, after saving.</summary>
+    public const int StoppedByTerminate = 143;
+
     /// <summary>Every code with what it means, in the words of <c>--help</c> and the README.</summary>
     public static IReadOnlyList<(int Code, string Meaning)> Meanings { get; } =
     [
@@ -34,6 +43,9 @@ public static class ExitCodes
         (NoFont, "no font"),
         (InvariantBroken, "a rule of the play field was broken (--check-invariants)"),
         (FolderInUse, "the data folder is in use by another running copy"),
+        (StoppedByHangUp, "stopped by SIGHUP"),
+        (StoppedByInterrupt, "stopped by SIGINT"),
+        (StoppedByTerminate, "stopped by SIGTERM"),
     ];
 
     /// <summary>The one sentence that lists <see cref="Meanings"/>.</summary>

@@ -12,11 +12,11 @@ namespace Sodalune.Desktop.Startup;
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {
-    private static readonly (PosixSignal Signal, string Name, int Number)[] Handled =
+    private static readonly (PosixSignal Signal, string Name, int ExitCode)[] Handled =
     [
-        (PosixSignal.SIGTERM, "SIGTERM", 15),
-        (PosixSignal.SIGINT, "SIGINT", 2),
-        (PosixSignal.SIGHUP, "SIGHUP", 1),
+        (PosixSignal.SIGTERM, "SIGTERM", ExitCodes.StoppedByTerminate),
+        (PosixSignal.SIGINT, "SIGINT", ExitCodes.StoppedByInterrupt),
+        (PosixSignal.SIGHUP, "SIGHUP", ExitCodes.StoppedByHangUp),
     ];
 
     private readonly List<PosixSignalRegistration> registrations = [];
@@ -37,7 +37,7 @@ internal sealed class StopSignals : IDisposable
     public string? Name => Volatile.Read(ref received) is >= 0 and var i ? Handled[i].Name : null;
 
     /// <summary>The exit code for the signal that arrived, 128 plus its number (143 for SIGTERM, 130 for SIGINT, 129 for SIGHUP), or null.</summary>
-    public int? ExitCode => Volatile.Read(ref received) is >= 0 and var i ? 128 + Handled[i].Number : null;
+    public int? ExitCode => Volatile.Read(ref received) is >= 0 and var i ? Handled[i].ExitCode : null;
 
     /// <summary>Starts catching the stop signals the system lets a program catch.</summary>
     public static StopSignals Listen()

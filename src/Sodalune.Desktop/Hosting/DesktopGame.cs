@@ -33,6 +33,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly FullScreen fullScreen;
     private readonly GamepadReader gamepad;
     private readonly ScreenshotKey screenshots;
+    private readonly MouseButtons mouseButtons = new();
+    private readonly Func<int, int, Vector2> windowToView;
+    private SdlMouseWatch? mouseWatch;
     private PlatformServices services = null!;
     private IAudioBackend? audio;
     private EngineContext? context;
@@ -44,7 +47,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private GlRenderer? renderer;
     private Rectangle view;
     private Point windowedSize;
-    private bool leftWasDown;
+    private bool polledLeftDown;
     private Vector2 lastPointer;
     private bool resizing;
     private int framesDrawn;
@@ -86,6 +89,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         IsFixedTimeStep = false;
         IsMouseVisible = true;
+        windowToView = (x, y) => Letterbox.WindowToView(view, x, y);
 
         // A window without focus keeps its pace: the game decides what an inactive window means.
         InactiveSleepTime = TimeSpan.Zero;
@@ -120,6 +124,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Physics steps 50 times a second; bodies are drawn between their last two steps at any frame rate.
         context.Rendering.Interpolation = true;
         services.App.ScreenSleepInhibited = true;
+        mouseWatch = SdlMouseWatch.TryStart(mouseButtons);
+        if (mouseWatch is null) services.Log.Warning("SDL's mouse events cannot be watched here: the button is read once a frame, so a click shorter than a frame may be lost.");
         keys = new KeyEvents(context.Input);
         keys.Pressed += OnKeyPressed;
         Window.KeyDown += (_, e) => keys.Down(e.Key);
@@ -135,6 +141,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         services.App.ScreenSleepInhibited = false;
+        mouseWatch?.Dispose();
+        mouseWatch = null;
         renderer?.Dispose();
         renderer = null;
         (audio as IDisposable)?.Dispose();
@@ -286,12 +294,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         int x = mouse.X, y = mouse.Y;
 
         // Under some X servers MonoGame's position freezes while a button is held; SDL's own state does not.
-        if (left || leftWasDown) SdlPointer.TryGetPosition(ref x, ref y);
+        if (left || mouseButtons.Held) SdlPointer.TryGetPosition(ref x, ref y);
+        if (mouseWatch is null && left != polledLeftDown)
+        {
+            mouseButtons.Add(left, x, y);
+            polledLeftDown = left;
+        }
+
         var position = Letterbox.WindowToView(view, x, y);
-        if (left && !leftWasDown) game.Input.MousePress(position);
-        else if (!left && leftWasDown) game.Input.MouseRelease(position);
-        else if (position != lastPointer) game.Input.MouseMove(position);
-        leftWasDown = left;
+        mouseButtons.Feed(game.Input, windowToView, position);
         lastPointer = position;
     }
 
@@ -339,11 +350,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         // A button or key released outside the window is never seen: let go of them with the focus.
         keys?.ReleaseAll();
-        if (leftWasDown)
-        {
-            game.Input.MouseRelease(lastPointer);
-            leftWasDown = false;
-        }
+        mouseButtons.LetGo(game.Input, lastPointer);
+        polledLeftDown = false;
 
         game.SetApplicationPaused(true);
     }

@@ -17,6 +17,14 @@ internal static unsafe partial class Sdl
     [LibraryImport(Library, EntryPoint = "SDL_GetMouseState")]
     public static partial uint GetMouseState(out int x, out int y);
 
+    /// <summary>Calls <paramref name="filter"/> for every event as SDL queues it.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_AddEventWatch")]
+    public static partial void AddEventWatch(delegate* unmanaged[Cdecl]<nint, SdlMouseButtonEvent*, int> filter, nint userdata);
+
+    /// <summary>Removes a watch that <see cref="AddEventWatch"/> added.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_DelEventWatch")]
+    public static partial void DelEventWatch(delegate* unmanaged[Cdecl]<nint, SdlMouseButtonEvent*, int> filter, nint userdata);
+
     /// <summary>Keeps the screen from blanking or sleeping.</summary>
     [LibraryImport(Library, EntryPoint = "SDL_DisableScreenSaver")]
     public static partial void DisableScreenSaver();

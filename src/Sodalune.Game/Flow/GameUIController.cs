@@ -355,10 +355,15 @@ public sealed class GameUIController : Component, IForceUpdatePopup
         GameHaptics.enabled = hapticIsActive;
     }
 
+    // The whole percent of the score out of its maximum, truncated, from 0 to 100.
+    private static int WholePercent(int score, int scoreMax) =>
+        scoreMax <= 0 ? 100 : (int)Math.Clamp((long)score * 100 / scoreMax, 0, 100);
+
     private void SetProgressionObjects(float percent)
     {
-        // Strings are made only when the shown number changes.
-        var whole = (int)(percent * 100f);
+        // The points are whole numbers: the percent is taken from them, since the fraction in floating point
+        // reads one low at some scores (53 of 100 is 0.52999...). Strings are made only when it changes.
+        var whole = followedLiquid is { } liquid ? WholePercent(liquid.score, liquid.scoreMax) : (int)(percent * 100f);
         if (whole != shownPercent)
         {
             shownPercent = whole;

@@ -61,6 +61,37 @@ public sealed class LevelPrizeTests
     }
 
     [Fact]
+    public void A_3x_video_that_pays_after_no_thanks_pays_the_rest_of_the_tripled_prize_at_once_and_the_next_level_starts_plain()
+    {
+        var level = WonAndServed();
+        level.Videos.CompleteLoad();
+        level.Frame();
+        level.Tap(level.Ui.claim3xButton.GameObject);
+        Assert.Equal(1, level.Videos.ShowCount);
+
+        // The player leaves with the plain prize while the video is still out.
+        level.Tap(level.Ui.winPanelNoThanksText.GameObject);
+        level.Until("the next level", () => level.Manager.currentLevel == 1);
+        Assert.Equal(30, level.Gold.targetGoldCount);
+
+        level.Videos.FinishView(watchedToEnd: true);
+        level.Until("the rest of the tripled prize", () => level.Gold.targetGoldCount == 90);
+        Assert.Equal(90, level.Preferences.GetInt(CurrencySystem.GoldCountKey));
+        Assert.False(level.Manager.claimExtraGold);
+        Assert.Equal(GameManager.StartingLevelPrize, level.Manager.levelPrize);
+
+        // The next win offers no-thanks again and pays its own plain prize.
+        level.WinLevel();
+        level.DecorateForFree();
+        level.WaitForNoThanks();
+        Assert.True(level.Ui.winPanelNoThanksText.GameObject.ActiveSelf);
+        Assert.Equal("30", level.Ui.winPanelPrizeText.Value);
+        level.Tap(level.Ui.winPanelNoThanksText.GameObject);
+        level.Until("the level after", () => level.Manager.currentLevel == 2);
+        Assert.Equal(120, level.Gold.targetGoldCount);
+    }
+
+    [Fact]
     public void A_3x_video_closed_early_leaves_the_prize_and_the_button_ready_for_another_go()
     {
         var level = WonAndServed();

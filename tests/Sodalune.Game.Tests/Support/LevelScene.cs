@@ -93,6 +93,8 @@ internal sealed class LevelScene
 
     public void Frame() => Host.Frame();
 
+    public void Frames(int count) => Host.Frames(count);
+
     public void Seconds(float seconds) => Host.Seconds(seconds);
 
     /// <summary>Runs frames until the condition holds; fails the test, naming the wait, when it never does.</summary>

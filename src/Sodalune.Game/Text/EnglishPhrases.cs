@@ -27,6 +27,10 @@ internal static class EnglishPhrases
         [PhraseNames.UpdateTitle] = "Update Required",
         [PhraseNames.UpdateMessage] = "A new version of Sodalune is out. Update to keep playing!",
         [PhraseNames.UpdateButton] = "Update",
+        [PhraseNames.VideoBadge] = "Rewarded video",
+        [PhraseNames.VideoWatching] = "Watch to the end to earn your reward",
+        [PhraseNames.VideoRewarded] = "Reward earned! Close to continue",
+        [PhraseNames.VideoLearnMore] = "Learn more",
         [PhraseNames.Loading] = "Loading...",
         [PhraseNames.Tagline] = "Drop, merge and fizz!",
     };

@@ -63,6 +63,18 @@ public static class PhraseNames
     /// <summary>The forced-update popup's button.</summary>
     public const string UpdateButton = "UpdateButton";
 
+    /// <summary>The rewarded-video card's badge under the game's name.</summary>
+    public const string VideoBadge = "VideoBadge";
+
+    /// <summary>The rewarded-video card's line while the video runs.</summary>
+    public const string VideoWatching = "VideoWatching";
+
+    /// <summary>The rewarded-video card's line once the reward is earned.</summary>
+    public const string VideoRewarded = "VideoRewarded";
+
+    /// <summary>The rewarded-video card's link to the game's page.</summary>
+    public const string VideoLearnMore = "VideoLearnMore";
+
     /// <summary>The splash's caption under the bar.</summary>
     public const string Loading = "Loading";
 

@@ -27,6 +27,10 @@ internal static class TurkishPhrases
         [PhraseNames.UpdateTitle] = "Güncelleme Gerekli",
         [PhraseNames.UpdateMessage] = "Sodalune'un yeni sürümü çıktı. Oynamaya devam etmek için güncelle!",
         [PhraseNames.UpdateButton] = "Güncelle",
+        [PhraseNames.VideoBadge] = "Ödüllü video",
+        [PhraseNames.VideoWatching] = "Ödülünü kazanmak için sonuna kadar izle",
+        [PhraseNames.VideoRewarded] = "Ödül kazanıldı! Devam etmek için kapat",
+        [PhraseNames.VideoLearnMore] = "Daha fazla bilgi",
         [PhraseNames.Loading] = "Yükleniyor...",
         [PhraseNames.Tagline] = "Bırak, birleştir, köpürt!",
     };

@@ -296,7 +296,7 @@ internal static class MetaBuilder
         itemImage.PreserveAspect = true;
 
         var pill = UiFactory.Node(context, "Price", card.Transform, Bottom, new Vector2(0f, 62f), new Vector2(236f, 88f));
-        UiFactory.Picture(pill, ui.PillGreen);
+        var pricePill = UiFactory.Picture(pill, ui.PillGreen);
         var video = UiFactory.Node(context, "Video Lock", pill.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 4f), new Vector2(68f, 68f));
         UiFactory.Picture(video, ui.Video).PreserveAspect = true;
         var cash = UiFactory.Node(context, "Gold Lock", pill.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 4f), new Vector2(68f, 68f));
@@ -316,6 +316,7 @@ internal static class MetaBuilder
             d.videoIcon = video;
             d.cashIcon = cash;
             d.priceText = price;
+            d.pricePill = pricePill;
         });
         InterfaceScene.Bind(button, item.Buy);
         card.Transform.LocalScale = Vector3.Zero;

@@ -134,7 +134,7 @@ public sealed class LevelPrizeTests
     }
 
     [Fact]
-    public void The_game_over_panel_offers_200_gold_for_a_video_and_a_bomb_that_cannot_go_off_once_the_level_is_lost()
+    public void The_game_over_panel_offers_200_gold_for_a_video_and_no_bomb_once_the_level_is_lost()
     {
         var level = new LevelScene();
         level.Videos.CompleteLoad();
@@ -145,24 +145,19 @@ public sealed class LevelPrizeTests
         var buttons = new List<Engine.UI.Button>();
         panel.GameObject.GetComponentsInChildren(buttons);
         var gold = buttons.Single(b => b.GameObject.Name == "Extra Gold Button").GameObject;
-        var bomb = buttons.Single(b => b.GameObject.Name == "Bomb Button").GameObject;
 
-        // Both sit on screen under the panel's card.
+        // A lost level is over, and the bomb works only during play: the panel does not offer it.
+        Assert.DoesNotContain(buttons, b => b.GameObject.Name.Contains("Bomb", StringComparison.Ordinal));
+
+        // The gold button sits on screen under the panel's card.
         var screen = new Engine.Rendering.ScreenRect(0f, 0f, level.Context.Screen.Width, level.Context.Screen.Height);
-        foreach (var b in new[] { gold, bomb })
-        {
-            var r = b.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
-            Assert.True(r.X >= screen.X && r.Y >= screen.Y && r.X + r.Width <= screen.Width && r.Y + r.Height <= screen.Height, $"{b.Name} at {r} is off screen");
-        }
+        var r = gold.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
+        Assert.True(r.X >= screen.X && r.Y >= screen.Y && r.X + r.Width <= screen.Width && r.Y + r.Height <= screen.Height, $"{gold.Name} at {r} is off screen");
 
         level.Tap(gold);
         level.Videos.FinishView(watchedToEnd: true);
         level.Until("the 200 gold", () => level.Gold.targetGoldCount == 200);
         Assert.Equal(200, level.Preferences.GetInt(CurrencySystem.GoldCountKey));
-
-        level.Tap(bomb);
-        level.Seconds(0.3f);
-        Assert.Equal(200, level.Gold.targetGoldCount);
         Assert.Equal(GameMode.Failed, level.Manager.gameMode);
     }
 

@@ -148,7 +148,6 @@ public sealed class DecorationItemUI : Component
         followedGold = CurrencySystem.instance;
         showReach ??= ShowReach;
         followedGold?.ChangeCurrencyAction.Add(showReach);
-        ShowReach();
     }
 
     /// <inheritdoc/>
@@ -161,7 +160,7 @@ public sealed class DecorationItemUI : Component
     private void ShowReach()
     {
         var gold = CurrencySystem.instance;
-        outOfReach = !isUnlocked && !unlockWithRewardedAd && (gold is null || gold.targetGoldCount < Price);
+        outOfReach = objectID.Length > 0 && !isUnlocked && !unlockWithRewardedAd && (gold is null || gold.targetGoldCount < Price);
         var tint = outOfReach ? OutOfReachTint : Color.White;
         if (pricePill is not null) pricePill.Color = tint;
         if (cashIcon.GetComponent<Image>() is { } coin) coin.Color = tint;

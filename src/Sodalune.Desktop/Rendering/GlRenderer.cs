@@ -34,8 +34,7 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
         batch = new SpriteBatch(device);
         triangles = new TriangleBatch(device);
         textures = new TextureCache(device);
-        fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
-        fonts.AddFont(fontData);
+        fonts = CreateFonts(fontData);
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([Color.White]);
     }
@@ -123,19 +122,10 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
     {
         if (string.IsNullOrEmpty(text.Text) || text.FontSize <= 0f || text.Color.A == 0) return;
 
-        // Glyphs are rendered at a few sizes only and scaled to the asked size, so a text whose size is
-        // animated does not fill the glyph atlas with every size it passes through.
-        var baseSize = GlyphSize(text.FontSize);
-        var scaleFactor = text.FontSize / baseSize;
-        var font = fonts.GetFont(baseSize);
-        var wrap = text.Wrap ? (int)MathF.Ceiling(text.Rect.Width / scaleFactor) : 0;
-        var layout = layouts.Get(font, text.Text, baseSize, wrap);
-
-        var (alignX, alignY) = TextAlignment.Factors(text.Alignment);
-        var rect = text.Rect;
-        var top = frame.ScreenHeight - (rect.Y + rect.Height);
-        var blockTop = top + ((rect.Height - (layout.Height * scaleFactor)) * alignY);
-        var scale = new Vector2(scaleFactor);
+        var placement = TextPlacement.Of(fonts, layouts, in text, frame.ScreenHeight);
+        var font = placement.Font;
+        var layout = placement.Layout;
+        var scale = new Vector2(placement.Scale);
         var rotation = -MathHelper.ToRadians(text.Rotation);
         var pivot = ScreenToView(text.RotationOrigin);
         var color = Premultiplied(text.Color);
@@ -146,9 +136,7 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
             var line = layout.Lines[i];
             if (line.Length == 0) continue;
             var segment = new StringSegment(text.Text, line.Start, line.Length);
-            var position = new Vector2(
-                rect.X + ((rect.Width - (line.Width * scaleFactor)) * alignX),
-                blockTop + (i * layout.LineHeight * scaleFactor));
+            var position = placement.LinePosition(i);
             if (outline.A > 0)
             {
                 for (var k = 0; k < OutlineSteps; k++)
@@ -194,6 +182,14 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
         textures.Dispose();
         fonts.Dispose();
         white.Dispose();
+    }
+
+    /// <summary>The font system the game's texts are drawn and measured with.</summary>
+    internal static FontSystem CreateFonts(byte[] fontData)
+    {
+        var fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
+        fonts.AddFont(fontData);
+        return fonts;
     }
 
     /// <summary>The glyph size a text of <paramref name="size"/> pixels is rendered at: whole pixels when small, coarser steps when large.</summary>

@@ -15,12 +15,6 @@ public sealed class RewardedVideoCard : Component
     /// <summary>How many bubbles float over the card.</summary>
     public const int BubbleCount = 5;
 
-    /// <summary>The message while the video runs.</summary>
-    public const string WatchingMessage = "Watch to the end to earn your reward";
-
-    /// <summary>The message once the reward is earned.</summary>
-    public const string RewardedMessage = "Reward earned! Close to continue";
-
     private static readonly string[] Seconds = [.. Enumerable.Range(0, 100).Select(static s => s.ToString(CultureInfo.InvariantCulture))];
     private int shownSeconds = -1;
     private bool showedReward;
@@ -36,6 +30,9 @@ public sealed class RewardedVideoCard : Component
 
     /// <summary>The line under the ring.</summary>
     public Text? Message { get; set; }
+
+    /// <summary>The line under the ring once the reward is earned, in the game's language.</summary>
+    public string RewardedMessage { get; set; } = string.Empty;
 
     /// <summary>The close button.</summary>
     public Button? CloseButton { get; set; }

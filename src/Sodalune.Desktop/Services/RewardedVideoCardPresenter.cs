@@ -2,13 +2,14 @@ using Microsoft.Xna.Framework;
 using Sodalune.Engine;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.UI;
+using Sodalune.Game.Text;
 
 namespace Sodalune.Desktop.Services;
 
 /// <summary>
 /// Shows the local rewarded video inside the game window: a full-screen card, above every other canvas, with a
-/// small animation, a countdown inside a progress ring, a "Learn more" link and a close button. The card blocks
-/// pointer rays to everything under it and removes itself when the video closes.
+/// small animation, a countdown inside a progress ring, a "learn more" link and a close button, its texts in the
+/// game's language. The card blocks pointer rays to everything under it and removes itself when the video closes.
 /// </summary>
 public sealed class RewardedVideoCardPresenter : IRewardedVideoPresenter
 {
@@ -26,7 +27,11 @@ public sealed class RewardedVideoCardPresenter : IRewardedVideoPresenter
         var root = new GameObject(context, "Rewarded Video Card");
         root.DontDestroyOnLoad();
         root.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
-        var card = root.AddComponent<RewardedVideoCard>(c => c.Session = session);
+        var card = root.AddComponent<RewardedVideoCard>(c =>
+        {
+            c.Session = session;
+            c.RewardedMessage = Localized.Get(PhraseNames.VideoRewarded);
+        });
 
         var backdrop = Element(root, "Backdrop", e => e.Stretch());
         backdrop.AddComponent<Image>(i => i.Color = new Color(14, 16, 34, 235));
@@ -40,7 +45,7 @@ public sealed class RewardedVideoCardPresenter : IRewardedVideoPresenter
         });
 
         Label(panel, "Title", "Sodalune", 96, new Vector2(0, 520), new Vector2(820, 140), Color.White);
-        Label(panel, "Badge", "Rewarded video", 44, new Vector2(0, 420), new Vector2(820, 70), new Color(255, 214, 102));
+        Label(panel, "Badge", Localized.Get(PhraseNames.VideoBadge), 44, new Vector2(0, 420), new Vector2(820, 70), new Color(255, 214, 102));
 
         for (var i = 0; i < RewardedVideoCard.BubbleCount; i++)
         {
@@ -72,7 +77,7 @@ public sealed class RewardedVideoCardPresenter : IRewardedVideoPresenter
             i.RaycastTarget = false;
         });
         card.Countdown = Label(panel, "Countdown", "", 120, new Vector2(0, -180), new Vector2(300, 200), Color.White);
-        card.Message = Label(panel, "Message", RewardedVideoCard.WatchingMessage, 44, new Vector2(0, -440), new Vector2(820, 120), Color.White);
+        card.Message = Label(panel, "Message", Localized.Get(PhraseNames.VideoWatching), 44, new Vector2(0, -440), new Vector2(820, 120), Color.White);
 
         var learnMore = Element(panel, "Learn More", e => e.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -570), new Vector2(360, 90)));
         var learnMoreImage = learnMore.AddComponent<Image>(i =>
@@ -81,7 +86,7 @@ public sealed class RewardedVideoCardPresenter : IRewardedVideoPresenter
             i.Type = ImageType.Sliced;
             i.Color = new Color(255, 255, 255, 48);
         });
-        Label(learnMore, "Label", "Learn more", 40, Vector2.Zero, new Vector2(360, 90), Color.White);
+        Label(learnMore, "Label", Localized.Get(PhraseNames.VideoLearnMore), 40, Vector2.Zero, new Vector2(360, 90), Color.White);
         var learnMoreButton = learnMore.AddComponent<Button>(b => b.TargetGraphic = learnMoreImage);
         learnMoreButton.OnClick.AddListener(card.LearnMore);
 

@@ -27,7 +27,9 @@ internal static class UiPanelPainter
 
     public const int HudWidth = 200;
     public const int HudHeight = 100;
-    public static readonly Vector4 HudBorder = new(50, 50, 50, 50);
+
+    /// <summary>HUD pill border: the round ends keep their shape; a thin band across the middle stretches, so a pill taller than the picture has straight sides instead of a gap.</summary>
+    public static readonly Vector4 HudBorder = new(50, 46, 50, 46);
 
     public const int BarWidth = 600;
     public const int BarHeight = 60;

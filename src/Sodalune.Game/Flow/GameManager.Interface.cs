@@ -1,4 +1,7 @@
+using System.Globalization;
 using Sodalune.Game.Core;
+using Sodalune.Game.Play;
+using Sodalune.Game.Text;
 
 namespace Sodalune.Game.Flow;
 
@@ -31,19 +34,36 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The bomb button: during play, with the price in hand and a ball in the glass, pays and bursts every ball;
-    /// otherwise it only shows the warning.
+    /// otherwise it only shows the warning, which says what stands in the way.
     /// </summary>
     public void UseBombPowerUp()
     {
         var gold = CurrencySystem.instance;
         var spawner = ballSpawner;
-        if (gameMode == GameMode.Active && gold is not null && gold.targetGoldCount >= BombPrice && spawner is not null && spawner.allActiveBalls.Count > 0)
+        var refusal = BombRefusal(gold, spawner);
+        if (refusal is null && gold is not null && spawner is not null)
         {
             gold.AddCurrency(-BombPrice);
             spawner.PopAllBalls();
             return;
         }
 
-        gameUIController?.SetWarningText();
+        gameUIController?.ShowWarning(refusal ?? Localized.Get(PhraseNames.BombNotInPlay));
+    }
+
+    // The first thing that keeps the bomb from going off, in the player's words; null when nothing does.
+    private string? BombRefusal(CurrencySystem? gold, BallSpawner? spawner)
+    {
+        if (gameMode == GameMode.Shaking) return Localized.Get(PhraseNames.BombBusy);
+        if (gameMode != GameMode.Active) return Localized.Get(PhraseNames.BombNotInPlay);
+        var balance = gold?.targetGoldCount ?? 0;
+        if (balance < BombPrice)
+        {
+            var missing = (BombPrice - Math.Max(0, balance)).ToString(CultureInfo.InvariantCulture);
+            return Localized.Get(PhraseNames.BombNeedsGold).Replace("*", missing, StringComparison.Ordinal);
+        }
+
+        if (spawner is null || spawner.allActiveBalls.Count == 0) return Localized.Get(PhraseNames.BombNeedsBall);
+        return null;
     }
 }

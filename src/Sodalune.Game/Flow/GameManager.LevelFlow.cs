@@ -75,11 +75,32 @@ public sealed partial class GameManager : ILevelPrizeBooster
         Context.Scenes.LoadScene(GameScenes.GameSceneName);
     }
 
-    /// <summary>The 3x video has paid: the prize is tripled and the win panel's button becomes a claim button.</summary>
+    /// <summary>
+    /// The 3x video has paid: the prize is tripled and the win panel's button becomes a claim button. When the
+    /// player has already left the level with the plain prize, the rest of the tripled prize goes into the gold at
+    /// once: the video was watched, and the next level must not inherit the reward.
+    /// </summary>
     public void IncreaseLevelPrize()
     {
         claimExtraGold = true;
+        var plain = levelPrize;
         levelPrize *= PrizeMultiplier;
+        if (levelLeft || !IsAlive)
+        {
+            var rest = levelPrize - plain;
+            if (ServiceReceivers.GoldWallet is { } wallet)
+            {
+                wallet.AddCurrency(rest);
+                Context.Log.Info($"The tripled prize arrived after its level was left; the remaining {rest} gold is paid now.");
+            }
+            else
+            {
+                Context.Log.Error($"The tripled prize arrived after its level was left, but no gold holder is in the scene for the remaining {rest} gold.");
+            }
+
+            return;
+        }
+
         gameUIController?.ChangeWinPanelState();
     }
 

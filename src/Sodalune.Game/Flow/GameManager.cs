@@ -94,12 +94,16 @@ public sealed partial class GameManager : Singleton<GameManager>
         if (gamePlayActivated) ChangeGameMode(GameMode.Active);
     }
 
-    /// <summary>Activates play: the mode becomes Active without a notification, the overlays follow and the liquid gets the level's target.</summary>
+    /// <summary>
+    /// Activates play: the mode becomes Active without a notification (Paused when the settings panel was opened
+    /// while the camera went down, so play waits behind the panel), the overlays follow and the liquid gets the
+    /// level's target.
+    /// </summary>
     public void ActivateGamePlay()
     {
         gamePlayActivated = true;
         gameUIController?.ActivateGamePlay();
-        gameMode = GameMode.Active;
+        gameMode = gameUIController is { SettingsPanelOpen: true } ? GameMode.Paused : GameMode.Active;
         CheckGuideMode();
         if (Water.instance is { } water) water.scoreMax = ScoreTargetFor(currentLevel);
     }

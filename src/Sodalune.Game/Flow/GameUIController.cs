@@ -63,6 +63,7 @@ public sealed class GameUIController : Component, IForceUpdatePopup
     internal Image filledBar = null!;
     internal CanvasGroup winPanelCanvasGroup = null!;
     internal CanvasGroup warningCanvasGroup = null!;
+    internal UiText warningText = null!;
     internal Transform claim3xButton = null!;
     internal UiText winPanelPrizeText = null!;
     internal UiText winPanelNoThanksText = null!;
@@ -116,6 +117,7 @@ public sealed class GameUIController : Component, IForceUpdatePopup
         settingsPanelOpen = isActive;
         if (isActive)
         {
+            HideWarning();
             Time.TimeScale = 0f;
             settingsPanel.GameObject.SetActive(true);
             settingsPanel.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack).SetUpdate(true);
@@ -144,6 +146,7 @@ public sealed class GameUIController : Component, IForceUpdatePopup
         gameOverPanel.DOKill();
         if (isActive)
         {
+            HideWarning();
             gameOverPanel.GameObject.SetActive(true);
             gameOverPanel.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack);
         }
@@ -210,6 +213,13 @@ public sealed class GameUIController : Component, IForceUpdatePopup
                 label.Value = Localized.Get(PhraseNames.Claim);
             }
         }
+    }
+
+    /// <summary>Writes <paramref name="text"/> into the warning and flashes it.</summary>
+    public void ShowWarning(string text)
+    {
+        warningText.Value = text;
+        SetWarningText();
     }
 
     /// <summary>Flashes the warning for a second while it rises by one world unit from its home.</summary>
@@ -355,10 +365,15 @@ public sealed class GameUIController : Component, IForceUpdatePopup
         GameHaptics.enabled = hapticIsActive;
     }
 
+    // The whole percent of the score out of its maximum, truncated, from 0 to 100.
+    private static int WholePercent(int score, int scoreMax) =>
+        scoreMax <= 0 ? 100 : (int)Math.Clamp((long)score * 100 / scoreMax, 0, 100);
+
     private void SetProgressionObjects(float percent)
     {
-        // Strings are made only when the shown number changes.
-        var whole = (int)(percent * 100f);
+        // The points are whole numbers: the percent is taken from them, since the fraction in floating point
+        // reads one low at some scores (53 of 100 is 0.52999...). Strings are made only when it changes.
+        var whole = followedLiquid is { } liquid ? WholePercent(liquid.score, liquid.scoreMax) : (int)(percent * 100f);
         if (whole != shownPercent)
         {
             shownPercent = whole;
@@ -380,6 +395,14 @@ public sealed class GameUIController : Component, IForceUpdatePopup
         if (value == shownPrize) return;
         shownPrize = value;
         winPanelPrizeText.Value = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // A panel covers play: a warning still flashing about play is put away rather than left over the panel.
+    private void HideWarning()
+    {
+        Context.Tweens.Kill(warningCanvasGroup);
+        warningCanvasGroup.Transform.DOKill();
+        warningCanvasGroup.Alpha = 0f;
     }
 
     private float CanvasUnitsPerWorldUnit()

@@ -1,5 +1,7 @@
+using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
+using Sodalune.Engine.Tweening;
 using Sodalune.Engine.UI;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
@@ -11,7 +13,8 @@ namespace Sodalune.Game.Meta;
 /// <summary>
 /// One item button of the decoration tray: shows a choice free, locked behind a video (video icon, "FREE") or
 /// locked for gold (gold icon, "250"). A press uses a free choice at once, starts the video for a video lock, or
-/// pays for a gold lock when the balance allows. A used item stays unlocked on the device.
+/// pays for a gold lock when the balance allows. A gold lock the balance cannot pay for shows its price dimmed,
+/// and a press on it shakes the button. A used item stays unlocked on the device.
 /// </summary>
 public sealed class DecorationItemUI : Component
 {
@@ -20,6 +23,15 @@ public sealed class DecorationItemUI : Component
 
     /// <summary>The price text of a choice that costs nothing now.</summary>
     public const string FreeText = "FREE";
+
+    /// <summary>Seconds the button shakes when a press finds too little gold.</summary>
+    public const float RefusalSeconds = 0.4f;
+
+    /// <summary>How far (canvas units) the button swings sideways when a press finds too little gold.</summary>
+    public const float RefusalSwing = 22f;
+
+    /// <summary>Tint of the price pill, the coin and the price of a gold lock the balance cannot pay for.</summary>
+    public static readonly Color OutOfReachTint = new(150, 150, 150, 150);
 
     /// <summary>The decoration flow (set in the scene).</summary>
     public DecorationSystem decorationSystem = null!;
@@ -45,6 +57,9 @@ public sealed class DecorationItemUI : Component
     /// <summary>"FREE" or "250" (set in the scene).</summary>
     public UiText priceText = null!;
 
+    /// <summary>The pill behind the price, dimmed with it (set in the scene; optional).</summary>
+    public Image? pricePill;
+
     /// <summary>Whether the choice shown may be used without paying.</summary>
     public bool isUnlocked;
 
@@ -55,6 +70,13 @@ public sealed class DecorationItemUI : Component
     public string objectID = string.Empty;
 
     private Action? useItem;
+    private Action? showReach;
+    private CurrencySystem? followedGold;
+    private Tween refusal;
+    private bool outOfReach;
+
+    /// <summary>True while the choice shown is a gold lock the balance cannot pay for (its price is dimmed).</summary>
+    public bool IsOutOfReach => outOfReach;
 
     /// <summary>Shows one choice: its picture, and its icon and price by whether and how it is locked.</summary>
     public void SetProperties(string id, Sprite sprite, bool isUnlocked, bool unlockWithRewardedAd)
@@ -79,6 +101,8 @@ public sealed class DecorationItemUI : Component
             cashIcon.SetActive(true);
             priceText.Value = Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+
+        ShowReach();
     }
 
     /// <summary>Takes the choice: at once when free, after the video when locked by one, for 250 gold when the balance allows.</summary>
@@ -99,7 +123,12 @@ public sealed class DecorationItemUI : Component
         }
 
         var gold = CurrencySystem.instance;
-        if (gold is null || gold.targetGoldCount < Price) return;
+        if (gold is null || gold.targetGoldCount < Price)
+        {
+            Refuse();
+            return;
+        }
+
         gold.AddCurrency(-Price);
         UseItem();
     }
@@ -110,5 +139,38 @@ public sealed class DecorationItemUI : Component
         if (!IsAlive) return;
         Context.Preferences.SetInt(objectID, 1);
         if (itemImage.Sprite is { } sprite) decorationSystem.NextStep(sprite);
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        // The dimming follows the balance while the offer is open (a gold video may pay meanwhile).
+        followedGold = CurrencySystem.instance;
+        showReach ??= ShowReach;
+        followedGold?.ChangeCurrencyAction.Add(showReach);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (followedGold is not null && showReach is not null) followedGold.ChangeCurrencyAction.Remove(showReach);
+        followedGold = null;
+    }
+
+    private void ShowReach()
+    {
+        var gold = CurrencySystem.instance;
+        outOfReach = objectID.Length > 0 && !isUnlocked && !unlockWithRewardedAd && (gold is null || gold.targetGoldCount < Price);
+        var tint = outOfReach ? OutOfReachTint : Color.White;
+        if (pricePill is not null) pricePill.Color = tint;
+        if (cashIcon.GetComponent<Image>() is { } coin) coin.Color = tint;
+        priceText.Color = tint;
+    }
+
+    // A sideways swing, as a head shaken "no"; a new press restarts it from the button's place.
+    private void Refuse()
+    {
+        refusal.Kill(complete: true);
+        refusal = Transform.DOPunchPosition(new Vector3(RefusalSwing, 0f, 0f), RefusalSeconds, vibrato: 8, elasticity: 0.6f);
     }
 }

@@ -24,6 +24,9 @@ internal static class InterfaceBuilder
     /// <summary>The selection ring's canvas draws after every other, a rewarded video's card included.</summary>
     public const int SelectionCanvasOrder = 32_000;
 
+    /// <summary>Canvas units between the warning's text and the edges of the pill's straight part.</summary>
+    public const float WarningMargin = 12f;
+
     /// <summary>The veil darkens the world behind the glass, in front of the backdrop.</summary>
     public const int HighlightOrder = -30;
 
@@ -60,10 +63,6 @@ internal static class InterfaceBuilder
         var privacy = BuildSettingsPanel(context, art, canvas, ui);
         var retry = BuildGameOverPanel(context, art, canvas, ui);
         var (claim3x, noThanks) = BuildWinPanel(context, art, canvas, ui);
-
-        // The warning answers a refused bomb, which can be pressed on the game-over panel too: it draws above the
-        // panels (still below the update popup) so the answer is seen.
-        ui.warningCanvasGroup.Transform.SetAsLastSibling();
         var update = BuildForceUpdate(context, art, canvas, ui);
         ui.highlightMask = BuildHighlightVeil(context, camera);
         BuildSelectionFrame(context, art);
@@ -166,7 +165,8 @@ internal static class InterfaceBuilder
 
     private static void BuildWarning(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
     {
-        var warning = UiFactory.Node(context, "Warning", canvas, Middle, new Vector2(0f, -250f), new Vector2(940f, 130f));
+        var size = new Vector2(940f, 150f);
+        var warning = UiFactory.Node(context, "Warning", canvas, Middle, new Vector2(0f, -250f), size);
         ui.warningCanvasGroup = warning.AddComponent<CanvasGroup>(g =>
         {
             g.Alpha = 0f;
@@ -174,7 +174,11 @@ internal static class InterfaceBuilder
             g.BlocksRaycasts = false;
         });
         UiFactory.Picture(warning, art.HudPill);
-        UiFactory.BrightLabel(UiFactory.Stretched(context, "Warning Text", warning.Transform, 24f), 40f, PhraseNames.BombWarning);
+
+        // The refused bomb writes its reason in when it flashes the warning. The lines wrap on the pill's straight
+        // part, clear of its round ends, and two of them fit its height.
+        var lines = size - new Vector2(2f * (UiPanelPainter.HudBorder.X + WarningMargin), 2f * WarningMargin);
+        ui.warningText = UiFactory.BrightLabel(UiFactory.Node(context, "Warning Text", warning.Transform, Middle, Vector2.Zero, lines), 40f);
     }
 
     private static void BuildMissMark(EngineContext context, UiArt art, Transform canvas, GameUIController ui)

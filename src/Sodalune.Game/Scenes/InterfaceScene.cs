@@ -1,5 +1,4 @@
 using Sodalune.Engine.UI;
-using Sodalune.Game.Audio;
 using Sodalune.Game.Flow;
 
 namespace Sodalune.Game.Scenes;
@@ -48,13 +47,13 @@ internal sealed class InterfaceScene
         Bind(RetryButton, manager.RetryLevel);
     }
 
-    /// <summary>Binds an operation to a button that gives no sound of its own: the click first, then the operation.</summary>
+    /// <summary>
+    /// Binds an operation to a button. The button adds no click of its own: the click belongs to the settings
+    /// panel, its switches and the dimming mask, which play it themselves.
+    /// </summary>
     public static void Bind(Button button, Action operation)
     {
         ArgumentNullException.ThrowIfNull(button);
-        button.OnClick.AddListener(Click);
         button.OnClick.AddListener(operation);
     }
-
-    private static void Click() => SoundAndMusic.instance?.PlaySoundEffectOneShot(SoundEffectType.ButtonClick, 1f);
 }

@@ -15,7 +15,7 @@ namespace Sodalune.Game.Scenes;
 /// Builds everything of a level around the play field: the bar above it with two customer figures, the camera
 /// mover, the glass selection with each glass's decoration anchors, the decoration tray with its item lists and
 /// three item buttons, the menu's speech bubble, emoji and play button, the three fireworks, and the game-over
-/// panel's bomb and extra-gold buttons. The camera starts over the bar and every glass waits hidden.
+/// panel's extra-gold button. The camera starts over the bar and every glass waits hidden.
 /// </summary>
 internal static class MetaBuilder
 {
@@ -123,7 +123,7 @@ internal static class MetaBuilder
             m.direction = 0;
         });
 
-        var (bomb, extraGold) = inputs.GameOverPanel is { } panel ? BuildGameOverControls(context, ui, panel) : (null, null);
+        var extraGold = inputs.GameOverPanel is { } panel ? BuildExtraGold(context, ui, panel) : null;
         return new MetaScene
         {
             Glasses = glasses,
@@ -132,7 +132,6 @@ internal static class MetaBuilder
             Customers = customers,
             WinParticles = BuildFireworks(context, art, camera.Transform),
             PlayButton = play,
-            GameOverBombButton = bomb,
             ExtraGoldButton = extraGold,
         };
     }
@@ -298,7 +297,7 @@ internal static class MetaBuilder
         itemImage.PreserveAspect = true;
 
         var pill = UiFactory.Node(context, "Price", card.Transform, Bottom, new Vector2(0f, 62f), new Vector2(236f, 88f));
-        UiFactory.Picture(pill, ui.PillGreen);
+        var pricePill = UiFactory.Picture(pill, ui.PillGreen);
         var video = UiFactory.Node(context, "Video Lock", pill.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 4f), new Vector2(68f, 68f));
         UiFactory.Picture(video, ui.Video).PreserveAspect = true;
         var cash = UiFactory.Node(context, "Gold Lock", pill.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 4f), new Vector2(68f, 68f));
@@ -318,6 +317,7 @@ internal static class MetaBuilder
             d.videoIcon = video;
             d.cashIcon = cash;
             d.priceText = price;
+            d.pricePill = pricePill;
         });
         InterfaceScene.Bind(button, item.Buy);
         card.Transform.LocalScale = Vector3.Zero;
@@ -373,14 +373,11 @@ internal static class MetaBuilder
         });
     }
 
-    private static (Button? Bomb, Button? ExtraGold) BuildGameOverControls(EngineContext context, UiArt ui, Transform panel)
+    // Under the panel's card, scaling in and out with it: 200 gold for a video. The bomb is not offered here, since
+    // a lost level is over and the bomb works only during play.
+    private static Button BuildExtraGold(EngineContext context, UiArt ui, Transform panel)
     {
-        // Under the panel's card, scaling in and out with it: the bomb, and 200 gold for a video.
-        var bomb = UiFactory.Node(context, "Bomb Button", panel, Bottom, new Vector2(-230f, -120f), new Vector2(UiIconPainter.BombSize, UiIconPainter.BombSize));
-        UiFactory.Picture(bomb, ui.BombButton, takesRays: true);
-        var bombButton = UiFactory.Pressable(bomb);
-
-        var gold = UiFactory.Node(context, "Extra Gold Button", panel, Bottom, new Vector2(120f, -120f), new Vector2(400f, 140f));
+        var gold = UiFactory.Node(context, "Extra Gold Button", panel, Bottom, new Vector2(0f, -120f), new Vector2(400f, 140f));
         UiFactory.Picture(gold, ui.PillOrange, takesRays: true);
         var goldButton = UiFactory.Pressable(gold);
         var video = UiFactory.Node(context, "Video Mark", gold.Transform, new Vector2(0f, 0.5f), new Vector2(74f, 5f), new Vector2(84f, 84f));
@@ -389,7 +386,7 @@ internal static class MetaBuilder
         UiFactory.Picture(coin, ui.Coin).PreserveAspect = true;
         var amount = UiFactory.BrightLabel(UiFactory.Node(context, "Amount", gold.Transform, Middle, new Vector2(2f, 6f), new Vector2(190f, 110f)), 56f);
         amount.Value = "+" + Flow.GameManager.ExtraGold.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return (bombButton, goldButton);
+        return goldButton;
     }
 
     private static SpriteRenderer Tiled(EngineContext context, Transform parent, string name, Sprite sprite, Vector2 centre, Vector2 size, int order)

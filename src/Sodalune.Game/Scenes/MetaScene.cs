@@ -26,15 +26,12 @@ internal sealed class MetaScene
     /// <summary>The menu's play button.</summary>
     public required Button PlayButton { get; init; }
 
-    /// <summary>The game-over panel's bomb button, or null when the scene has no game-over panel.</summary>
-    public Button? GameOverBombButton { get; init; }
-
     /// <summary>The game-over panel's extra-gold button, or null when the scene has no game-over panel.</summary>
     public Button? ExtraGoldButton { get; init; }
 
     /// <summary>
     /// Gives the game manager the level flow's parts and binds the menu's button, the win panel's 3x button and
-    /// no-thanks text, and the game-over panel's bomb and extra-gold buttons.
+    /// no-thanks text, and the game-over panel's extra-gold button.
     /// </summary>
     public void Wire(GameManager manager, InterfaceScene? ui)
     {
@@ -46,7 +43,6 @@ internal sealed class MetaScene
         manager.winParticles = WinParticles;
         Customers.gameManager = manager;
         InterfaceScene.Bind(PlayButton, Customers.Play);
-        if (GameOverBombButton is not null) InterfaceScene.Bind(GameOverBombButton, manager.UseBombPowerUp);
         if (ExtraGoldButton is not null) InterfaceScene.Bind(ExtraGoldButton, manager.WatchRewardedVideoForExtraCoin);
         if (ui is null) return;
         InterfaceScene.Bind(ui.Claim3xButton, manager.Claim3xGift);

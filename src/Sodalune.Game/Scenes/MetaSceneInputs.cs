@@ -24,6 +24,6 @@ internal sealed class MetaSceneInputs
     /// <summary>Pictures that fill the view and keep filling it when the camera zooms out (the backdrop).</summary>
     public Transform[] ViewFillers { get; init; } = [];
 
-    /// <summary>The game-over panel, which gets the bomb and extra-gold buttons; null leaves them out.</summary>
+    /// <summary>The game-over panel, which gets the extra-gold button; null leaves it out.</summary>
     public Transform? GameOverPanel { get; init; }
 }

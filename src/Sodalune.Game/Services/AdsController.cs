@@ -28,6 +28,9 @@ public sealed class AdsController : Component
     private float nextRetryDelay = FirstRetryDelay;
     private double retryAt = -1;
 
+    // The level whose win panel asked for the tripled prize: its reward goes there even once that level is left.
+    private ILevelPrizeBooster? prizeLevel;
+
     /// <summary>The provider's video object, taken when the game starts; null without a provider.</summary>
     public IRewardedVideoProvider? rewardBasedVideo;
 
@@ -60,6 +63,7 @@ public sealed class AdsController : Component
 
         this.giftType = giftType;
         RewardedAdCallback = callback;
+        prizeLevel = giftType == GiftType.For3xPrize ? ServiceReceivers.LevelPrize : null;
         rewardBasedVideo.Show();
     }
 
@@ -113,7 +117,7 @@ public sealed class AdsController : Component
                 else Context.Log.Error($"A rewarded video earned {GoldGift} gold but no gold holder is in the scene.");
                 break;
             case GiftType.For3xPrize:
-                if (ServiceReceivers.LevelPrize is { } prize) prize.IncreaseLevelPrize();
+                if (prizeLevel is { } prize) prize.IncreaseLevelPrize();
                 else Context.Log.Error("A rewarded video earned the tripled prize but no level flow is in the scene.");
                 break;
             case GiftType.ForCallback:

@@ -51,8 +51,17 @@ public static class PhraseNames
     /// <summary>The game-over panel's button.</summary>
     public const string TryAgain = "TryAgain";
 
-    /// <summary>The warning when the bomb cannot be used.</summary>
-    public const string BombWarning = "BombWarning";
+    /// <summary>The warning when the bomb is pressed with too little gold; "*" becomes the gold still missing.</summary>
+    public const string BombNeedsGold = "BombNeedsGold";
+
+    /// <summary>The warning when the bomb is pressed with no ball in the glass.</summary>
+    public const string BombNeedsBall = "BombNeedsBall";
+
+    /// <summary>The warning when the bomb is pressed while the glass is being cleared.</summary>
+    public const string BombBusy = "BombBusy";
+
+    /// <summary>The warning when the bomb is pressed outside play.</summary>
+    public const string BombNotInPlay = "BombNotInPlay";
 
     /// <summary>The forced-update popup's title.</summary>
     public const string UpdateTitle = "UpdateTitle";
@@ -62,6 +71,18 @@ public static class PhraseNames
 
     /// <summary>The forced-update popup's button.</summary>
     public const string UpdateButton = "UpdateButton";
+
+    /// <summary>The rewarded-video card's badge under the game's name.</summary>
+    public const string VideoBadge = "VideoBadge";
+
+    /// <summary>The rewarded-video card's line while the video runs.</summary>
+    public const string VideoWatching = "VideoWatching";
+
+    /// <summary>The rewarded-video card's line once the reward is earned.</summary>
+    public const string VideoRewarded = "VideoRewarded";
+
+    /// <summary>The rewarded-video card's link to the game's page.</summary>
+    public const string VideoLearnMore = "VideoLearnMore";
 
     /// <summary>The splash's caption under the bar.</summary>
     public const string Loading = "Loading";

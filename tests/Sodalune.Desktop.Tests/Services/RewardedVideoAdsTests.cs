@@ -6,6 +6,7 @@ using Sodalune.Engine.Services;
 using Sodalune.Engine.UI;
 using Sodalune.Game.Core;
 using Sodalune.Game.Services;
+using Sodalune.Game.Text;
 
 namespace Sodalune.Desktop.Tests.Services;
 
@@ -21,9 +22,14 @@ public sealed class RewardedVideoAdsTests : IDisposable
     private RecordingWallet wallet = null!;
 
     public RewardedVideoAdsTests()
+        : this("en")
+    {
+    }
+
+    private RewardedVideoAdsTests(string language)
     {
         var extras = new Dictionary<Type, object>();
-        run = new ServiceRun(extras);
+        run = new ServiceRun(extras, localization: GameLocalization.Create(language, new MemoryLog()));
         provider = new LocalRewardedVideoProvider(Options, run.Log, new RewardedVideoCardPresenter(), clock);
         extras[typeof(IRewardedVideoProvider)] = provider;
         run.Start(root =>
@@ -35,6 +41,33 @@ public sealed class RewardedVideoAdsTests : IDisposable
 
     public void Dispose() => provider.Dispose();
 
+    [Theory]
+    [InlineData("en", "Rewarded video", "Learn more")]
+    [InlineData("tr", "Ödüllü video", "Daha fazla bilgi")]
+    public void The_cards_texts_are_in_the_games_language(string language, string badge, string learnMore)
+    {
+        using var game = new RewardedVideoAdsTests(language);
+        var table = PhraseTables.Find(language)!;
+        game.LoadVideo();
+
+        game.ads.ShowRewardBasedVideo(GiftType.For200Gold, null);
+        game.run.Host.Frame();
+        var watching = game.Draw();
+        game.clock.Advance(Options.Length);
+        Assert.True(game.run.RunUntil(() => game.wallet.Payments.Count > 0));
+        game.run.Host.Frames(2);
+        var rewarded = game.Draw();
+
+        Assert.True(watching.HasText(badge), string.Join(" | ", watching.Texts.Select(t => t.Text)));
+        Assert.True(watching.HasText(learnMore));
+        Assert.True(watching.HasText(table[PhraseNames.VideoWatching]));
+        Assert.True(rewarded.HasText(table[PhraseNames.VideoRewarded]));
+        Assert.False(rewarded.HasText(table[PhraseNames.VideoWatching]));
+        game.ClickClose();
+    }
+
+    private static string English(string phrase) => PhraseTables.Find("en")![phrase];
+
     [Fact]
     public void A_full_view_pays_200_gold_once_on_the_main_thread_and_the_next_video_loads_after_the_close()
     {
@@ -44,7 +77,7 @@ public sealed class RewardedVideoAdsTests : IDisposable
         clock.Advance(Options.Length);
         Assert.True(run.RunUntil(() => wallet.Payments.Count > 0));
         var sink = Draw();
-        Assert.True(sink.HasText(RewardedVideoCard.RewardedMessage));
+        Assert.True(sink.HasText(English(PhraseNames.VideoRewarded)));
         Assert.True(sink.HasText("0"));
         ClickClose();
 
@@ -70,9 +103,9 @@ public sealed class RewardedVideoAdsTests : IDisposable
         clock.Advance(Options.Length / 2);
         run.Host.Frame();
         var sink = Draw();
-        Assert.True(sink.HasText("Rewarded video"));
+        Assert.True(sink.HasText(English(PhraseNames.VideoBadge)));
         Assert.True(sink.HasText("3"));
-        Assert.True(sink.HasText(RewardedVideoCard.WatchingMessage));
+        Assert.True(sink.HasText(English(PhraseNames.VideoWatching)));
         var ring = Assert.Single(sink.UiItems, u => u.Type == ImageType.Filled);
         Assert.Equal(0.5f, ring.FillAmount, 3);
         ClickClose();
@@ -118,7 +151,7 @@ public sealed class RewardedVideoAdsTests : IDisposable
         var closes = Closes();
         ads.ShowRewardBasedVideo(gift, callback);
         clock.Advance(Options.Length);
-        Assert.True(run.RunUntil(() => Draw().HasText(RewardedVideoCard.RewardedMessage)));
+        Assert.True(run.RunUntil(() => Draw().HasText(English(PhraseNames.VideoRewarded))));
         ClickClose();
         Assert.True(run.RunUntil(() => Closes() > closes));
         run.Host.Frames(5);

@@ -15,7 +15,7 @@ namespace Sodalune.Desktop.Tests.Services;
 /// </summary>
 internal sealed class ServiceRun
 {
-    public ServiceRun(IReadOnlyDictionary<Type, object> extras, string version = "1.0.0", SteppedClock? serviceClock = null)
+    public ServiceRun(IReadOnlyDictionary<Type, object> extras, string version = "1.0.0", SteppedClock? serviceClock = null, ILocalization? localization = null)
     {
         App = new RecordingApp(version, Log);
         var services = new PlatformServices
@@ -25,7 +25,7 @@ internal sealed class ServiceRun
             Preferences = new MemoryPreferences(),
             App = App,
             Haptics = new RecordingHaptics(),
-            Localization = new TableLocalization("en", new Dictionary<string, string>()),
+            Localization = localization ?? new TableLocalization("en", new Dictionary<string, string>()),
             Audio = new SilentAudioBackend(),
             Extras = extras,
         };

@@ -19,13 +19,15 @@ public sealed class BombTests
     }
 
     [Theory]
-    [InlineData(Refusal.TooLittleGold)]
-    [InlineData(Refusal.EmptyGlass)]
-    [InlineData(Refusal.WhileShaking)]
-    [InlineData(Refusal.WhilePaused)]
-    public void A_refused_bomb_only_flashes_the_warning(Refusal refusal)
+    [InlineData(Refusal.TooLittleGold, 299, "The bomb needs 1 more gold!")]
+    [InlineData(Refusal.TooLittleGold, 0, "The bomb needs 300 more gold!")]
+    [InlineData(Refusal.EmptyGlass, 300, "Drop a ball into the glass first!")]
+    [InlineData(Refusal.EmptyGlass, 450, "Drop a ball into the glass first!")]
+    [InlineData(Refusal.WhileShaking, 300, "The glass is already being cleared!")]
+    [InlineData(Refusal.WhilePaused, 300, "The bomb works only during play!")]
+    public void A_refused_bomb_only_flashes_the_warning_and_it_says_why(Refusal refusal, int balance, string reason)
     {
-        var level = Playing(refusal == Refusal.TooLittleGold ? 299 : 300);
+        var level = Playing(balance);
         if (refusal != Refusal.EmptyGlass) PutBalls(level);
         var mode = refusal switch
         {
@@ -41,6 +43,8 @@ public sealed class BombTests
         level.Seconds(0.3f);
 
         Assert.True(level.Ui.warningCanvasGroup.Alpha > 0.3f, "the warning shows");
+        var shown = level.Picture().Texts.Where(t => t.Owner == level.Ui.warningText.GameObject).Select(t => t.Text);
+        Assert.Equal([reason], shown);
         Assert.Equal(gold, level.Gold.targetGoldCount);
         Assert.Equal(gold, level.Preferences.GetInt(CurrencySystem.GoldCountKey));
         Assert.Equal(mode, level.Manager.gameMode);
@@ -64,25 +68,30 @@ public sealed class BombTests
     }
 
     [Fact]
-    public void The_bomb_on_the_game_over_panel_answers_with_a_warning_drawn_above_the_panel()
+    public void A_lost_level_offers_no_bomb_and_puts_a_flashing_warning_away_so_nothing_covers_try_again()
     {
-        var level = Playing(300);
-        PutBalls(level);
-        level.Manager.GameOver();
-        level.Seconds(1f);
-        var buttons = new List<Button>();
-        level.Ui.gameOverPanel!.GameObject.GetComponentsInChildren(buttons);
-        var bomb = buttons.First(b => b.GameObject.Name.Contains("Bomb", StringComparison.Ordinal)).GameObject;
-
-        level.Tap(bomb);
+        var level = Playing(0);
+        level.Tap(BombButton(level));
         level.Seconds(0.3f);
-
         Assert.True(level.Ui.warningCanvasGroup.Alpha > 0.3f, "the warning shows");
-        var items = level.Picture().UiItems;
-        var warning = level.Ui.warningCanvasGroup.GameObject;
-        var lastWarning = items.FindLastIndex(i => IsWithin(i.Owner, warning));
-        var lastPanel = items.FindLastIndex(i => IsWithin(i.Owner, level.Ui.gameOverPanel.GameObject));
-        Assert.True(lastWarning > lastPanel && lastPanel >= 0, $"warning drawn at {lastWarning}, game-over panel at {lastPanel}");
+
+        level.Manager.GameOver();
+        var panel = level.Ui.gameOverPanel.GameObject;
+        var buttons = new List<Button>();
+        panel.GetComponentsInChildren(buttons);
+        Assert.DoesNotContain(buttons, b => b.GameObject.Name.Contains("Bomb", StringComparison.Ordinal));
+
+        // The warning belongs to play: it draws under the mask and the panels, and a lost level puts it away.
+        var warning = level.Ui.warningCanvasGroup.Transform;
+        Assert.True(warning.GetSiblingIndex() < level.Ui.mask.Transform.GetSiblingIndex(), "the warning draws over the mask");
+        var retry = buttons.Single(b => b.GameObject.Name == "Retry Button");
+        for (var i = 0; i < 12; i++)
+        {
+            level.Seconds(0.1f);
+            Assert.DoesNotContain(level.Picture().Texts, t => IsWithin(t.Owner, warning.GameObject));
+        }
+
+        Assert.Same(retry, level.Context.Events.ButtonAt(retry.GetComponent<RectTransform>()!.GetScreenRect().Center));
     }
 
     private static bool IsWithin(Engine.Objects.GameObject? owner, Engine.Objects.GameObject root)

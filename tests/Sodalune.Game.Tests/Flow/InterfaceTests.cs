@@ -18,6 +18,8 @@ public sealed class InterfaceTests
     [InlineData(120, 300, "%40")]
     [InlineData(29, 100, "%29")]
     [InlineData(1, 400, "%0")]
+    [InlineData(53, 100, "%53")]
+    [InlineData(59, 100, "%59")]
     public void The_progress_text_shows_the_whole_percent_truncated_and_the_bar_the_fraction(int score, int max, string expected)
     {
         var screen = new PlayScreen();
@@ -31,6 +33,33 @@ public sealed class InterfaceTests
         Assert.True(picture.HasText(expected), string.Join(", ", picture.Texts.Select(t => t.Text)));
         var fill = Assert.Single(picture.UiNamed("BarFill"));
         Assert.Equal(Math.Min(1f, (float)score / max), fill.FillAmount, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_point_of_a_level_reads_its_exact_whole_percent(int level)
+    {
+        var screen = new PlayScreen(stored: p => p.SetInt(GameManager.LastSubmittedLevelKey, level));
+        screen.Context.MakeCurrent();
+        var liquid = Water.instance!;
+        var target = GameManager.ScoreTargetFor(level);
+        Assert.Equal(target, liquid.scoreMax);
+
+        var wrong = new List<string>();
+        for (var points = 1; points < target; points++)
+        {
+            liquid.AddScore();
+
+            // Whole numbers only: points x 100 over the target, rounded down.
+            var expected = "%" + (points * 100 / target).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (screen.Ui.percentText.Value != expected) wrong.Add($"{points}/{target}: {screen.Ui.percentText.Value}, not {expected}");
+        }
+
+        Assert.Empty(wrong);
     }
 
     [Fact]

@@ -61,6 +61,37 @@ public sealed class LevelPrizeTests
     }
 
     [Fact]
+    public void A_3x_video_that_pays_after_no_thanks_pays_the_rest_of_the_tripled_prize_at_once_and_the_next_level_starts_plain()
+    {
+        var level = WonAndServed();
+        level.Videos.CompleteLoad();
+        level.Frame();
+        level.Tap(level.Ui.claim3xButton.GameObject);
+        Assert.Equal(1, level.Videos.ShowCount);
+
+        // The player leaves with the plain prize while the video is still out.
+        level.Tap(level.Ui.winPanelNoThanksText.GameObject);
+        level.Until("the next level", () => level.Manager.currentLevel == 1);
+        Assert.Equal(30, level.Gold.targetGoldCount);
+
+        level.Videos.FinishView(watchedToEnd: true);
+        level.Until("the rest of the tripled prize", () => level.Gold.targetGoldCount == 90);
+        Assert.Equal(90, level.Preferences.GetInt(CurrencySystem.GoldCountKey));
+        Assert.False(level.Manager.claimExtraGold);
+        Assert.Equal(GameManager.StartingLevelPrize, level.Manager.levelPrize);
+
+        // The next win offers no-thanks again and pays its own plain prize.
+        level.WinLevel();
+        level.DecorateForFree();
+        level.WaitForNoThanks();
+        Assert.True(level.Ui.winPanelNoThanksText.GameObject.ActiveSelf);
+        Assert.Equal("30", level.Ui.winPanelPrizeText.Value);
+        level.Tap(level.Ui.winPanelNoThanksText.GameObject);
+        level.Until("the level after", () => level.Manager.currentLevel == 2);
+        Assert.Equal(120, level.Gold.targetGoldCount);
+    }
+
+    [Fact]
     public void A_3x_video_closed_early_leaves_the_prize_and_the_button_ready_for_another_go()
     {
         var level = WonAndServed();
@@ -103,7 +134,7 @@ public sealed class LevelPrizeTests
     }
 
     [Fact]
-    public void The_game_over_panel_offers_200_gold_for_a_video_and_a_bomb_that_cannot_go_off_once_the_level_is_lost()
+    public void The_game_over_panel_offers_200_gold_for_a_video_and_no_bomb_once_the_level_is_lost()
     {
         var level = new LevelScene();
         level.Videos.CompleteLoad();
@@ -114,24 +145,19 @@ public sealed class LevelPrizeTests
         var buttons = new List<Engine.UI.Button>();
         panel.GameObject.GetComponentsInChildren(buttons);
         var gold = buttons.Single(b => b.GameObject.Name == "Extra Gold Button").GameObject;
-        var bomb = buttons.Single(b => b.GameObject.Name == "Bomb Button").GameObject;
 
-        // Both sit on screen under the panel's card.
+        // A lost level is over, and the bomb works only during play: the panel does not offer it.
+        Assert.DoesNotContain(buttons, b => b.GameObject.Name.Contains("Bomb", StringComparison.Ordinal));
+
+        // The gold button sits on screen under the panel's card.
         var screen = new Engine.Rendering.ScreenRect(0f, 0f, level.Context.Screen.Width, level.Context.Screen.Height);
-        foreach (var b in new[] { gold, bomb })
-        {
-            var r = b.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
-            Assert.True(r.X >= screen.X && r.Y >= screen.Y && r.X + r.Width <= screen.Width && r.Y + r.Height <= screen.Height, $"{b.Name} at {r} is off screen");
-        }
+        var r = gold.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
+        Assert.True(r.X >= screen.X && r.Y >= screen.Y && r.X + r.Width <= screen.Width && r.Y + r.Height <= screen.Height, $"{gold.Name} at {r} is off screen");
 
         level.Tap(gold);
         level.Videos.FinishView(watchedToEnd: true);
         level.Until("the 200 gold", () => level.Gold.targetGoldCount == 200);
         Assert.Equal(200, level.Preferences.GetInt(CurrencySystem.GoldCountKey));
-
-        level.Tap(bomb);
-        level.Seconds(0.3f);
-        Assert.Equal(200, level.Gold.targetGoldCount);
         Assert.Equal(GameMode.Failed, level.Manager.gameMode);
     }
 

@@ -173,6 +173,50 @@ public sealed class SettingsPanelTests
         Assert.Equal(1f, screen.Context.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Settings_opened_while_the_camera_goes_down_keep_play_paused_behind_the_panel_until_it_closes(bool byKey)
+    {
+        var level = new LevelScene();
+        level.PressPlay();
+        level.Seconds(0.5f);
+        if (byKey) level.PressKey(Keys.Escape);
+        else level.Tap(level.Find("Settings Button"));
+        Assert.True(level.Ui.SettingsPanelOpen);
+
+        level.Until("play to be activated", () => level.Manager.gamePlayActivated);
+        level.Seconds(0.5f);
+
+        Assert.Equal(GameMode.Paused, level.Manager.gameMode);
+        Assert.Equal(0f, level.Context.Time.TimeScale);
+
+        // Space drops nothing behind the panel, the arrows pick the panel's buttons, and losing the focus opens
+        // no second panel.
+        level.PressKey(Keys.Space);
+        level.PressKey(Keys.Down);
+        Assert.Empty(level.Spawner.allActiveBalls);
+        var picked = level.Context.Events.SelectedButton;
+        Assert.NotNull(picked);
+        Assert.True(IsUnder(picked.GameObject, level.Find("Settings Panel")), $"{picked.GameObject.Name} is not on the settings panel");
+        var clicks = level.Audio.PlaysOf(Sodalune.Game.Audio.SoundLibrary.Get(level.Context).Click).Count();
+        level.Context.SetApplicationPaused(true);
+        level.Frame();
+        level.Context.SetApplicationPaused(false);
+        level.Frame();
+        Assert.Equal(clicks, level.Audio.PlaysOf(Sodalune.Game.Audio.SoundLibrary.Get(level.Context).Click).Count());
+        Assert.Equal(GameMode.Paused, level.Manager.gameMode);
+
+        // One close ends the pause, and the ball in hand drops.
+        level.PressKey(Keys.Escape);
+        Assert.False(level.Ui.SettingsPanelOpen);
+        Assert.Equal(GameMode.Active, level.Manager.gameMode);
+        Assert.Equal(1f, level.Context.Time.TimeScale);
+        level.Until("a held ball", () => level.Spawner.currentBall is not null && !level.Context.Tweens.IsTweening(level.Spawner.currentBall.Transform));
+        level.PressKey(Keys.Space);
+        Assert.Single(level.Spawner.allActiveBalls);
+    }
+
     [Fact]
     public void The_switch_labels_follow_the_language()
     {
@@ -181,6 +225,16 @@ public sealed class SettingsPanelTests
         var labels = SwitchNames.Select(n => screen.Find(n).GetComponentInChildren<Sodalune.Engine.UI.Text>(includeInactive: true)!.Value).ToArray();
         Assert.Equal(["Ses: Açık", "Müzik: Kapalı", "Titreşim: Açık"], labels);
         Assert.Same(screen.Find("Music Switch").GetComponent<Image>()!.Sprite, UiArt.Get(screen.Context).SwitchOff);
+    }
+
+    private static bool IsUnder(Engine.Objects.GameObject node, Engine.Objects.GameObject root)
+    {
+        for (var t = node.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == root) return true;
+        }
+
+        return false;
     }
 
     private static bool GameHapticsOf(PlayScreen screen)

@@ -75,6 +75,51 @@ public sealed class DecorationTests
         Assert.True(level.Decoration.canvasGroup.Interactable);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(249)]
+    public void A_gold_lock_out_of_reach_shows_its_price_dimmed_shakes_at_a_press_and_lights_up_once_the_gold_is_there(int gold)
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt(CurrencySystem.GoldCountKey, gold);
+        var level = new LevelScene(preferences: preferences);
+        level.WinLevel();
+        var locked = level.ItemButton(1);
+        var free = level.ItemButton(2);
+
+        var picture = level.Picture();
+        Assert.Equal(DecorationItemUI.OutOfReachTint, PriceColour(picture, locked));
+        Assert.Equal(DecorationItemUI.OutOfReachTint, picture.Texts.Single(t => t.Owner == locked.priceText.GameObject).Color);
+        Assert.Equal(Microsoft.Xna.Framework.Color.White, PriceColour(picture, free));
+
+        // The press is answered: the button swings sideways and comes back to its place; nothing is bought.
+        var home = ScreenX(locked);
+        level.Choose(1);
+        var swing = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            swing = MathF.Max(swing, MathF.Abs(ScreenX(locked) - home));
+            level.Frame();
+        }
+
+        Assert.True(swing > 4f, $"the button swung {swing} px");
+        Assert.Equal(home, ScreenX(locked), 0.01f);
+        Assert.Equal(0, level.Decoration.step);
+        Assert.Equal(gold, level.Gold.targetGoldCount);
+        Assert.False(preferences.HasKey(locked.objectID));
+
+        // Gold that arrives while the offer is open lights the price up, and the press buys.
+        level.Gold.AddCurrency(DecorationItemUI.Price - gold);
+        Assert.Equal(Microsoft.Xna.Framework.Color.White, PriceColour(level.Picture(), locked));
+        level.Choose(1);
+        Assert.Equal(1, level.Decoration.step);
+        Assert.Equal(0, level.Gold.targetGoldCount);
+
+        // The next offer's gold lock is out of reach again with no gold left.
+        level.Until("the next offer", () => level.Settled(level.ItemButton(1).Transform));
+        Assert.True(level.ItemButton(1).IsOutOfReach);
+    }
+
     [Fact]
     public void A_video_lock_is_used_only_when_the_video_pays()
     {
@@ -155,6 +200,11 @@ public sealed class DecorationTests
             Assert.Equal(255, cube.GameObject.GetComponent<Engine.Rendering.SpriteRenderer>()!.Color.A);
         }
     }
+
+    private static Microsoft.Xna.Framework.Color PriceColour(Engine.Rendering.RecordingSink picture, DecorationItemUI item) =>
+        picture.UiItems.Where(u => u.Owner == item.pricePill!.GameObject).Select(u => u.Color).Distinct().Single();
+
+    private static float ScreenX(DecorationItemUI item) => item.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect().Center.X;
 
     private static (bool Unlocked, bool Video, bool Gold, string Price) Shown(DecorationItemUI b) =>
         (b.isUnlocked, b.videoIcon.ActiveSelf, b.cashIcon.ActiveSelf, b.priceText.Value);

@@ -93,6 +93,8 @@ internal sealed class LevelScene
 
     public void Frame() => Host.Frame();
 
+    public void Frames(int count) => Host.Frames(count);
+
     public void Seconds(float seconds) => Host.Seconds(seconds);
 
     /// <summary>Runs frames until the condition holds; fails the test, naming the wait, when it never does.</summary>
@@ -110,6 +112,28 @@ internal sealed class LevelScene
         Host.PointerDown(middle);
         Frame();
         Host.PointerUp(middle);
+        Frame();
+    }
+
+    /// <summary>The scene object of this name (the first found, active or not); fails the test when there is none.</summary>
+    public GameObject Find(string name)
+    {
+        Context.MakeCurrent();
+        foreach (var root in Context.Scenes.ActiveScene.Roots)
+        {
+            var found = FindIn(root, name);
+            if (found is not null) return found;
+        }
+
+        throw new InvalidOperationException($"The scene has no object named \"{name}\".");
+    }
+
+    /// <summary>One press of a key: down for a frame, then up.</summary>
+    public void PressKey(Microsoft.Xna.Framework.Input.Keys key)
+    {
+        Context.Input.KeyDown(key);
+        Frame();
+        Context.Input.KeyUp(key);
         Frame();
     }
 
@@ -199,6 +223,19 @@ internal sealed class LevelScene
     {
         var rect = element.GetComponent<RectTransform>()?.GetScreenRect() ?? throw new InvalidOperationException($"'{element.Name}' is not (or no longer) on the interface.");
         return new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+    }
+
+    private static GameObject? FindIn(GameObject node, string name)
+    {
+        if (node.Name == name) return node;
+        var t = node.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindIn(t.GetChild(i).GameObject, name);
+            if (found is not null) return found;
+        }
+
+        return null;
     }
 
     /// <summary>True when an element has finished scaling in to its full size.</summary>

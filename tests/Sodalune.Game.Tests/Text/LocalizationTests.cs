@@ -25,6 +25,7 @@ public sealed class LocalizationTests
         Assert.DoesNotContain(AllPhraseNames, n => !table.ContainsKey(n) || string.IsNullOrWhiteSpace(table[n]));
         Assert.Equal(PhraseTables.Find(PhraseTables.FallbackLanguage)!.Keys.Order(), table.Keys.Order());
         Assert.Contains("*", table[PhraseNames.Level], StringComparison.Ordinal);
+        Assert.Contains("*", table[PhraseNames.BombNeedsGold], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -104,7 +105,8 @@ public sealed class LocalizationTests
         screen.Tap("Close Button");
         screen.Seconds(0.3f);
 
-        screen.Ui.SetWarningText();
+        // No gold yet: the bomb is refused for the gold it still needs.
+        screen.Tap("Bomb Button");
         screen.Seconds(0.5f);
         shown.UnionWith(screen.DrawnTexts());
 
@@ -123,8 +125,9 @@ public sealed class LocalizationTests
 
         var table = PhraseTables.Find(language)!;
         Assert.DoesNotContain(screen.Log.Lines, l => l.StartsWith("No text for the phrase", StringComparison.Ordinal));
-        foreach (var phrase in (string[])[PhraseNames.Settings, PhraseNames.GameOver, PhraseNames.NoThanks, PhraseNames.Claim3x, PhraseNames.UpdateTitle, PhraseNames.BombWarning])
+        foreach (var phrase in (string[])[PhraseNames.Settings, PhraseNames.GameOver, PhraseNames.NoThanks, PhraseNames.Claim3x, PhraseNames.UpdateTitle])
             Assert.Contains(table[phrase], shown);
+        Assert.Contains(table[PhraseNames.BombNeedsGold].Replace("*", "300", StringComparison.Ordinal), shown);
         Assert.Contains(table[PhraseNames.Level].Replace("*", "1", StringComparison.Ordinal), shown);
     }
 }

@@ -15,6 +15,7 @@ internal sealed class MouseButtons
     private readonly Lock gate = new();
     private readonly Queue<(bool Down, int X, int Y)> pending = new();
     private bool held;
+    private Vector2 lastMove = new(float.NaN);
 
     /// <summary>True while the game sees the button held.</summary>
     public bool Held => held;
@@ -27,7 +28,8 @@ internal sealed class MouseButtons
 
     /// <summary>
     /// Hands the next edge that arrived since the last frame to the game, at the point where it happened, and
-    /// keeps any later one for the next frame; a frame with no edge moves the pointer to <paramref name="now"/>.
+    /// keeps any later one for the next frame; a frame with no edge moves the pointer to <paramref name="now"/> when
+    /// it has moved (a pointer standing still leaves the game's pointer where the game or its bot put it).
     /// </summary>
     public void Feed(InputState input, Func<int, int, Vector2> toView, Vector2 now)
     {
@@ -50,11 +52,12 @@ internal sealed class MouseButtons
                 held = e.Down;
                 edged = true;
             }
-
         }
 
         // The frame of an edge reports the edge's own point: a click drops where it was made.
-        if (!edged) input.MouseMove(now);
+        if (edged || now == lastMove) return;
+        lastMove = now;
+        input.MouseMove(now);
     }
 
     /// <summary>Lets go of the button, as when the window loses the focus and the release goes elsewhere.</summary>

@@ -58,6 +58,16 @@ public sealed class MouseButtonsTests
     }
 
     [Fact]
+    public void A_pointer_standing_still_leaves_the_games_pointer_where_the_bot_put_it()
+    {
+        Frame(new Vector2(20, 20));
+        host.Context.Input.MousePress(new Vector2(200, 300));
+
+        Assert.Equal((true, true, false, new Vector2(200, 300)), Frame(new Vector2(20, 20)));
+        Assert.Equal((false, true, false, new Vector2(21, 20)), Frame(new Vector2(21, 20)));
+    }
+
+    [Fact]
     public void Losing_the_focus_lets_go_of_a_held_button_and_forgets_what_was_waiting()
     {
         buttons.Add(down: true, 5, 5);

@@ -66,5 +66,24 @@ if compgen -G "$results/*.trx" >/dev/null; then
         skipped && /<Message>/ { reason = $0; sub(/.*<Message>/, "", reason); sub(/<\/Message>.*/, "", reason); say(reason) }
         skipped && /<\/UnitTestResult>/ { say("") }
     ' "$results"/*.trx | sort
+
+    # And each failed test with the start of its message, so a failing run says why without its results files.
+    awk '
+        function plain(t) {
+            gsub(/&quot;/, "\"", t); gsub(/&apos;/, "'\''", t); gsub(/&lt;/, "<", t); gsub(/&gt;/, ">", t); gsub(/&#xD;/, "", t); gsub(/&amp;/, "\\&", t)
+            return t
+        }
+        /<UnitTestResult / && /outcome="Failed"/ {
+            name = $0; sub(/.*testName="/, "", name); sub(/".*/, "", name)
+            print "  failed: " plain(name)
+            failed = 1; lines = 0; next
+        }
+        failed && /<Message>/ { inmsg = 1; sub(/.*<Message>/, "") }
+        failed && inmsg {
+            done = sub(/<\/Message>.*/, "")
+            if (lines++ < 20) print "    " plain($0)
+            if (done) { inmsg = 0; failed = 0 }
+        }
+    ' "$results"/*.trx
 fi
 exit "$status"

@@ -86,6 +86,12 @@ public static class FieldTuning
     /// <summary>Orthographic half height of the camera: the whole glass in a 9:16 portrait view.</summary>
     public const float CameraSize = 8f;
 
+    /// <summary>
+    /// The narrowest view (9:16): a wider window sees more to the sides, a narrower one keeps this width and sees
+    /// more above and below, so the glass is always whole.
+    /// </summary>
+    public const float CameraMinimumAspect = 9f / 16f;
+
     /// <summary>The colour behind the glass.</summary>
     public static readonly Color BackgroundColor = new(255, 236, 214);
 

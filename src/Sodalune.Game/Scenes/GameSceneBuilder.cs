@@ -49,6 +49,7 @@ public static class GameSceneBuilder
         camera.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = FieldTuning.CameraSize;
+            c.MinimumAspect = FieldTuning.CameraMinimumAspect;
             c.BackgroundColor = FieldTuning.BackgroundColor;
         });
 
@@ -95,7 +96,6 @@ public static class GameSceneBuilder
             Glasses = [firstGlass.Glass.Transform, spareGlass.Glass.Transform],
             CarriedParts = [propeller.Blade.Transform.Parent!, ui.Layout.Maps[0].Parent!, ui.Layout.Obstacles[0].Parent!],
             HiddenGuides = [overflowLine],
-            ViewFillers = [ui.Layout.Backdrop.Transform],
             GameOverPanel = ui.Controller.gameOverPanel,
         });
         new GameObject(context, "Game Manager", systems.Transform).AddComponent<GameManager>(m =>

@@ -23,7 +23,7 @@ internal static class OverlayBuilder
     {
         new GameObject(context, "Event System").AddComponent<EventSystemComponent>();
         var canvas = new GameObject(context, "Interface");
-        canvas.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
+        canvas.AddComponent<Canvas>(c => c.ScaleMode = CanvasScaleMode.Expand);
 
         var guide = Overlay(context, canvas.Transform, "Guide Overlay", alpha: 0f);
         var hand = new GameObject(context, "Guide Hand", guide.Transform);

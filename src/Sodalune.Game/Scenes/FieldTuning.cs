@@ -98,6 +98,9 @@ public static class FieldTuning
     /// <summary>Tint of the drop line's dashes (it fades in to 0.4 of full opacity while a ball is held).</summary>
     public static readonly Color DropLineColor = new(96, 72, 60, 0);
 
+    /// <summary>How far above the rim the marks of the aiming limits stand (their middle).</summary>
+    public const float AimMarkLift = 0.45f;
+
     /// <summary>Colours a liquid may take.</summary>
     public static readonly Color[] LiquidColors =
     [

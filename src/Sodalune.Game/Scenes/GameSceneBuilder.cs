@@ -68,6 +68,7 @@ public static class GameSceneBuilder
         var spawnPoint = new GameObject(context, "Ball Spawn Position", field.Transform);
         spawnPoint.Transform.Position = FieldTuning.SpawnPoint;
         var dropLine = BuildDropLine(context, art, field.Transform);
+        var aimMarks = BuildAimMarks(context, art, field.Transform);
 
         BuildPools(context, art, field.Transform);
 
@@ -78,6 +79,7 @@ public static class GameSceneBuilder
             s.cameraTransform = camera.Transform;
             s.ballSpawnPosition = spawnPoint.Transform;
             s.dropLine = dropLine;
+            s.aimMarks = aimMarks;
             s.spawnTimerMax = FieldTuning.SpawnTimerMax;
             s.ballPercents = [.. FieldTuning.BallPercents];
         });
@@ -225,6 +227,30 @@ public static class GameSceneBuilder
             r.Color = FieldTuning.DropLineColor;
             r.SortingOrder = SortingOrders.DropLine;
         });
+    }
+
+    // Brackets at the glass's top where the held ball's centre stops, shown while a ball is held.
+    private static SpriteRenderer[] BuildAimMarks(EngineContext context, GameArt art, Transform parent)
+    {
+        var marks = new SpriteRenderer[2];
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var side = i == 0 ? -1f : 1f;
+            var mark = new GameObject(context, i == 0 ? "Aim Limit Left" : "Aim Limit Right", parent);
+            // The bracket's upright stands on the limit, its feet pointing into the range.
+            var halfWidth = art.AimMark.SizeInUnits.X / 2f;
+            var upright = GuidePainter.AimMarkUpright / FieldPainting.PixelsPerUnit;
+            mark.Transform.Position = new Vector3(side * (BallSpawner.AimLimit + upright - halfWidth), FieldTuning.RimHeight + FieldTuning.AimMarkLift, 0f);
+            marks[i] = mark.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = art.AimMark;
+                r.FlipX = side > 0f;
+                r.Color = FieldTuning.DropLineColor;
+                r.SortingOrder = SortingOrders.DropLine;
+            });
+        }
+
+        return marks;
     }
 
     private static ObjectPoolController BuildPools(EngineContext context, GameArt art, Transform parent)

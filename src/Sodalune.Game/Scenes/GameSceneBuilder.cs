@@ -87,7 +87,7 @@ public static class GameSceneBuilder
 
         GameAudio.AddTo(context);
         ServicesBuilder.Build(context);
-        var overlays = OverlayBuilder.Build(context, art);
+        var overlays = OverlayBuilder.Build(context, art, spawnPoint.Transform);
         var ui = InterfaceBuilder.Build(context, overlays.Play.Transform.Parent!, overlays.Play, camera.Transform, field.Transform);
 
         // The bar, the customers, the glass selection and the decoration; the camera starts over the bar.

@@ -175,13 +175,14 @@ internal static class MetaBuilder
     }
 
     // What a wider window sees of the bar beyond a portrait view's sides (and beyond the serving view's, so the
-    // portrait picture stays as it was): windows, lamps, shelves, a chalkboard, plants and more on the counter.
+    // portrait picture stays as it was): windows, lamps, shelves, a chalkboard, plants and more on the counter. The
+    // pieces stand whole or out of sight at the common shapes (1:1, 4:3, 16:9, 21:9), so no sliver shows at an edge.
     private static void BuildWings(EngineContext context, MetaArt art, Transform bar)
     {
         var wings = new GameObject(context, "Wings", bar).Transform;
         var top = MetaTuning.TopPoint;
         var counter = MetaTuning.CounterTop - 0.12f;
-        foreach (var x in (ReadOnlySpan<float>)[-9.0f, 9.0f, -21.5f, 21.5f])
+        foreach (var x in (ReadOnlySpan<float>)[-9.3f, 9.3f, -21.5f, 21.5f])
             Picture(context, wings, "Window", art.CafeWindow, new Vector3(x, top + 3.4f, 0f), WallDecorOrder);
         foreach (var x in (ReadOnlySpan<float>)[-12.3f, 12.3f])
             Picture(context, wings, "Menu Board", art.MenuBoard, new Vector3(x, top + 3.1f, 0f), WallDecorOrder);
@@ -197,7 +198,7 @@ internal static class MetaBuilder
         var moon = Picture(context, wings, "Neon Moon", art.NeonMoon, new Vector3(-15.6f, top + 2.2f, 0f), WallDecorOrder);
         moon.FlipX = true;
         moon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        foreach (var (x, scale) in (ReadOnlySpan<(float, float)>)[(-7.6f, 0.9f), (11.8f, 1f), (-21.2f, 0.8f)])
+        foreach (var (x, scale) in (ReadOnlySpan<(float, float)>)[(-7.0f, 0.9f), (11.8f, 1f), (-21.2f, 0.8f)])
             Picture(context, wings, "Plant", art.Plant, new Vector3(x, counter, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(scale, scale, 1f);
         Picture(context, wings, "Fruit Bowl", art.FruitBowl, new Vector3(15.4f, counter, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         foreach (var x in (ReadOnlySpan<float>)[-13.4f, 20.6f])

@@ -5,6 +5,7 @@ using Sodalune.Engine.Rendering;
 using Sodalune.Engine.UI;
 using Sodalune.Game.Core;
 using Sodalune.Game.Play;
+using Sodalune.Game.Scenes;
 using Sodalune.Game.Tests.Support;
 
 namespace Sodalune.Game.Tests.Flow;
@@ -96,6 +97,27 @@ public sealed class WindowShapeTests
         level.DropHeldBall();
         level.Until("the game over panel", () => level.Manager.gameMode == GameMode.Failed && level.Settled(level.Ui.gameOverPanel));
         AssertLaidOut(level, "the game over");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_guide_hand_swings_just_under_the_held_ball(int width, int height)
+    {
+        var scene = new FieldScene(width: width, height: height);
+        scene.WaitForHeldBall();
+        var hand = scene.Manager.guideHand!;
+        var camera = Camera.Main(scene.Context)!;
+        var rest = camera.WorldToScreenPoint(new Vector2(0f, FieldTuning.SpawnPoint.Y + OverlayBuilder.HandOffset.Y));
+        var reach = camera.WorldToScreenPoint(new Vector2(OverlayBuilder.HandSwing / 120f, 0f)).X - camera.WorldToScreenPoint(Vector2.Zero).X;
+        for (var i = 0; i < 6; i++)
+        {
+            scene.Seconds(0.25f);
+            var rect = hand.GameObject.GetComponent<RectTransform>()!;
+            var r = rect.GetScreenRect();
+            var tip = new Vector2(r.X + (rect.Pivot.X * r.Width), r.Y + (rect.Pivot.Y * r.Height));
+            Assert.Equal(rest.Y, tip.Y, 1);
+            Assert.InRange(tip.X, rest.X - reach - 1f, rest.X + reach + 1f);
+        }
     }
 
     private static void AssertLaidOut(LevelScene level, string screen)

@@ -186,7 +186,7 @@ internal static class MetaBuilder
             Picture(context, wings, "Window", art.CafeWindow, new Vector3(x, top + 3.4f, 0f), WallDecorOrder);
         foreach (var x in (ReadOnlySpan<float>)[-12.3f, 12.3f])
             Picture(context, wings, "Menu Board", art.MenuBoard, new Vector3(x, top + 3.1f, 0f), WallDecorOrder);
-        foreach (var x in (ReadOnlySpan<float>)[-6.6f, 6.6f, -16.2f, 16.2f, -23.0f, 23.0f])
+        foreach (var x in (ReadOnlySpan<float>)[-6.6f, 6.6f, -16.9f, 16.9f, -23.0f, 23.0f])
             Picture(context, wings, "Lamp", art.Lamp, new Vector3(x, top + 8.6f, 0f), WallDecorOrder);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {

@@ -13,13 +13,16 @@ using Sodalune.Engine.Platform;
 namespace Sodalune.Desktop.Hosting;
 
 /// <summary>
-/// The game window: one engine frame per MonoGame update on the real frame time, drawn into the letterboxed
-/// portrait view. Feeds mouse and keyboard into the engine, tells it about focus changes, toggles full screen
+/// The game window: one engine frame per MonoGame update on the real frame time, drawn over the whole
+/// window at its shape. Feeds mouse and keyboard into the engine, tells it about focus changes, toggles full screen
 /// (F11, Alt+Enter), caps the frame rate, and saves the screenshot frame when asked.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private const int AssumedRefreshRate = 60;
+
+    /// <summary>Seconds a screen asked for with --show may take to settle before a screenshot run gives up.</summary>
+    public const double ShowTimeoutSeconds = 180;
 
     private readonly GraphicsDeviceManager graphics;
     private readonly CommandLine options;
@@ -44,6 +47,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>The running game, once the window has started it.</summary>
     public EngineContext? Context => context;
+
+    /// <summary>Why the run failed (the screen asked for never settled), or null.</summary>
+    public string? Failure { get; private set; }
     private GlRenderer? renderer;
     private Rectangle view;
     private Point windowedSize;
@@ -54,6 +60,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool exiting;
     private bool closingLogged;
     private int displayRefresh;
+    private Func<bool>? screenShown;
 
     public DesktopGame(CommandLine options, DesktopSession session, IGameDefinition definition)
     {
@@ -89,7 +96,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         IsFixedTimeStep = false;
         IsMouseVisible = true;
-        windowToView = (x, y) => Letterbox.WindowToView(view, x, y);
+        windowToView = (x, y) => WindowView.WindowToView(view, x, y);
 
         // A window without focus keeps its pace: the game decides what an inactive window means.
         InactiveSleepTime = TimeSpan.Zero;
@@ -133,6 +140,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         context.Scenes.SetBuildList(definition.Scenes);
         context.Scenes.LoadSceneNow(0);
         if (options.Autoplay) definition.StartAutoplay(context);
+        if (options.ShowScreen is { } screen) screenShown = definition.ShowScreen(context, screen);
         displayRefresh = Sdl.DisplayRefreshRate(Window.Handle);
         services.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, "
             + $"view {view.Width}x{view.Height}, display {(displayRefresh > 0 ? displayRefresh + " Hz" : "rate unknown")}, sound: {services.Audio.Name}.");
@@ -177,6 +185,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         windowKeeper.Track(Window, fullScreen.IsOn);
         game.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         haptics.Update();
+        if (screenShown is not null && options.ScreenshotPath is not null && game.Time.UnscaledTotalTime >= ShowTimeoutSeconds && !screenShown())
+        {
+            Failure = FormattableString.Invariant($"The screen '{options.ShowScreen}' did not settle within {ShowTimeoutSeconds:0} s; no screenshot was taken.");
+            LogSummary("Gave up");
+            Quit();
+            return;
+        }
+
         if (options.RunSeconds is { } seconds && game.Time.UnscaledTotalTime >= seconds)
         {
             LogSummary("Run ended");
@@ -195,7 +211,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.Clear(Color.Black);
         screenshots.SaveIfAsked(device, context!, renderer!, view);
-        if (options.ScreenshotPath is { } path && framesDrawn >= options.ScreenshotFrame)
+        if (options.ScreenshotPath is { } path && (screenShown is { } shown ? shown() : framesDrawn >= options.ScreenshotFrame))
         {
             if (framesDrawn == 1) LogStartupTime();
             SaveScreenshot(path);
@@ -276,7 +292,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void UpdateView()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        view = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        view = WindowView.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     // The window's own keys act at once; full screen waits for the next update, out of the event loop.
@@ -301,7 +317,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             polledLeftDown = left;
         }
 
-        var position = Letterbox.WindowToView(view, x, y);
+        var position = WindowView.WindowToView(view, x, y);
         mouseButtons.Feed(game.Input, windowToView, position);
         lastPointer = position;
     }

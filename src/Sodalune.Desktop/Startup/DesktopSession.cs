@@ -63,8 +63,16 @@ internal sealed class DesktopSession : IDisposable
         {
             log = FileLog.Open(folder);
             settings = GameSettings.Load(folder, log);
-            var file = FilePreferences.Open(folder, log);
-            preferences = options.TracePreferences ? new Diagnostics.TracedPreferences(file, Console.Out) : file;
+            if (options.ShowScreen is not null)
+            {
+                // A look at a screen plays from a made-up state and must not touch the player's progress.
+                preferences = new MemoryPreferences();
+            }
+            else
+            {
+                var file = FilePreferences.Open(folder, log);
+                preferences = options.TracePreferences ? new Diagnostics.TracedPreferences(file, Console.Out) : file;
+            }
         }
         catch
         {

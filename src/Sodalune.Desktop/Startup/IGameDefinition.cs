@@ -16,6 +16,15 @@ public interface IGameDefinition
     /// <summary>Starts the bot that plays by itself (<c>--autoplay</c>) in a game whose first scene is loaded.</summary>
     void StartAutoplay(EngineContext context);
 
+    /// <summary>The screens <c>--show</c> can open, by name (none unless the game has a tour of them).</summary>
+    IReadOnlyList<string> Screens => [];
+
+    /// <summary>
+    /// Takes a game whose first scene is loaded to one of <see cref="Screens"/> (<c>--show</c>); the returned
+    /// check turns true once the screen has settled, for a screenshot.
+    /// </summary>
+    Func<bool> ShowScreen(EngineContext context, string screen) => throw new NotSupportedException("This game has no screens to show.");
+
     /// <summary>One line about the run for the log when the program ends (level reached, score), or null.</summary>
     string? ExitSummary(EngineContext context);
 

@@ -65,7 +65,7 @@ internal static class Launcher
         {
             try
             {
-                var code = options.Headless ? RunHeadless(options, session, game, output, errors, signals) : RunWindow(options, session, game, output, signals);
+                var code = options.Headless ? RunHeadless(options, session, game, output, errors, signals) : RunWindow(options, session, game, output, errors, signals);
                 return code == ExitCodes.Ok && signals.ExitCode is { } stopped ? stopped : code;
             }
             catch (FontNotFoundException e)
@@ -83,7 +83,7 @@ internal static class Launcher
         }
     }
 
-    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, StopSignals signals)
+    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors, StopSignals signals)
     {
         // The font is looked up while MonoGame starts; a missing one still stops the run before a window shows.
         var font = Task.Run(static () => SystemFont.Load());
@@ -94,7 +94,10 @@ internal static class Launcher
         window.FontData = data;
         window.Run();
         if (window.Context is { } played) WriteExitLine(game, played, output);
-        return ExitCodes.Ok;
+        if (window.Failure is not { } failure) return ExitCodes.Ok;
+        session.Log.Error(failure);
+        errors.WriteLine($"sodalune: {failure}");
+        return ExitCodes.Failure;
     }
 
     private static int RunHeadless(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors, StopSignals signals)

@@ -9,7 +9,7 @@ using Sodalune.Game.Diagnostics;
 
 namespace Sodalune.Desktop.Startup;
 
-/// <summary>The game itself: its scenes, its phrases and its bot.</summary>
+/// <summary>The game itself: its scenes, its phrases, its bot and its tour of the screens.</summary>
 internal sealed class SodaluneGame : IGameDefinition
 {
     public IReadOnlyList<SceneDescription> Scenes => GameScenes.All;
@@ -17,6 +17,14 @@ internal sealed class SodaluneGame : IGameDefinition
     public ILocalization CreateLocalization(string language, ILog log) => GameLocalization.Create(language, log);
 
     public void StartAutoplay(EngineContext context) => AutoplayBot.Attach(context);
+
+    public IReadOnlyList<string> Screens => ScreenTour.Screens;
+
+    public Func<bool> ShowScreen(EngineContext context, string screen)
+    {
+        var tour = ScreenTour.Attach(context, screen);
+        return () => tour.Ready;
+    }
 
     public string? ExitLine(EngineContext context) => AutoplayStats.Capture(context).ToJsonLine();
 

@@ -118,14 +118,14 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         {
             Span<SlicePatch> patches = stackalloc SlicePatch[9];
             var n = NineSlice.Compute(patches, sprite.Rect, sprite.Border, local, 1f / sprite.PixelsPerUnit);
-            for (var i = 0; i < n; i++) DrawPatch(sink, sprite, in geo, patches[i], rot);
+            for (var i = 0; i < n; i++) DrawPatch(sink, sprite, in geo, patches[i], rot, in frame, cull: false);
             return;
         }
 
-        DrawTiles(sink, sprite, in geo, local, rot);
+        DrawTiles(sink, sprite, in geo, local, rot, in frame);
     }
 
-    private void DrawTiles(IRenderSink sink, Sprite sprite, in PatchGeometry geo, Vector2 local, float rot)
+    private void DrawTiles(IRenderSink sink, Sprite sprite, in PatchGeometry geo, Vector2 local, float rot, in FrameInfo frame)
     {
         var tile = sprite.SizeInUnits;
         var cols = (int)MathF.Ceiling((local.X / tile.X) - 1e-4f);
@@ -144,12 +144,12 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
                 var w = MathF.Min(tile.X, local.X - x);
                 var srcW = Math.Clamp((int)MathF.Round(src.Width * w / tile.X), 1, src.Width);
                 var patch = new SlicePatch(new Vector2(x, y), new Vector2(w, h), new Rectangle(src.X, src.Bottom - srcH, srcW, srcH));
-                DrawPatch(sink, sprite, in geo, patch, rot);
+                DrawPatch(sink, sprite, in geo, patch, rot, in frame, cull: Context.Rendering.Culling);
             }
         }
     }
 
-    private void DrawPatch(IRenderSink sink, Sprite sprite, in PatchGeometry geo, in SlicePatch patch, float rot)
+    private void DrawPatch(IRenderSink sink, Sprite sprite, in PatchGeometry geo, in SlicePatch patch, float rot, in FrameInfo frame, bool cull)
     {
         var x0 = geo.QuadMin.X + patch.Min.X;
         var x1 = x0 + patch.Size.X;
@@ -162,6 +162,9 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         var size = patch.Size * geo.Scale;
         var source = patch.Source;
         if (ClipRect is { } clip && rot == 0f && !geo.FlipX && !geo.FlipY && !Clip(clip, ref position, ref size, ref source)) return;
+
+        // A wall or a floor tiled far wider than the view (for the widest screens) draws only the tiles in sight.
+        if (cull && rot == 0f && !Overlaps(position, size, in frame)) return;
         var d = new SpriteDraw
         {
             Texture = sprite.Texture,
@@ -216,6 +219,17 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         if (fy) (min.Y, max.Y) = (-max.Y, -min.Y);
         min *= abs;
         max *= abs;
+    }
+
+    // An upright patch: its lower left corner and size (a mirrored one may have a negative size).
+    private static bool Overlaps(Vector2 position, Vector2 size, in FrameInfo frame)
+    {
+        var min = Vector2.Min(position, position + size);
+        var max = Vector2.Max(position, position + size);
+        var halfH = frame.OrthographicSize;
+        var halfW = halfH * frame.Aspect;
+        var c = frame.CameraPosition;
+        return max.X >= c.X - halfW && min.X <= c.X + halfW && max.Y >= c.Y - halfH && min.Y <= c.Y + halfH;
     }
 
     private static bool MayBeVisible(Vector2 pos, Vector2 min, Vector2 max, in FrameInfo frame)

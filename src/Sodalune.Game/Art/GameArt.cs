@@ -101,6 +101,9 @@ public sealed class GameArt
     /// <summary>A dashed red line, 1 wide x 0.125 tall, repeating sideways (draw Tiled): the overflow mark.</summary>
     public Sprite OverflowLine => sprites.Find("OverflowLine");
 
+    /// <summary>A white bracket "[" of 0.31 x 0.625 units marking the left limit of the aim (mirror it for the right).</summary>
+    public Sprite AimMark => sprites.Find("AimMark");
+
     /// <summary>The art of a running game, painted on first use and kept for the rest of that game.</summary>
     /// <remarks>
     /// Kept as a class-wide value of <paramref name="ctx"/>; when another game is current on this thread it is

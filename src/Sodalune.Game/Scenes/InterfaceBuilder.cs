@@ -88,7 +88,7 @@ internal static class InterfaceBuilder
         var root = new GameObject(context, "Selection");
         var canvas = root.AddComponent<Canvas>(c =>
         {
-            c.MatchWidthOrHeight = 0.5f;
+            c.ScaleMode = CanvasScaleMode.Expand;
             c.SortingOrder = SelectionCanvasOrder;
         });
         var ring = new GameObject(context, "Selection Ring", root.Transform);
@@ -300,15 +300,14 @@ internal static class InterfaceBuilder
         var veil = new GameObject(context, "Highlight Veil", camera);
         veil.Transform.LocalPosition = new Vector3(0f, 0f, -camera.Position.Z);
 
-        // The veil's sprite is one unit across: scale it well past any view.
-        var extent = 4f * FieldTuning.CameraSize;
-        veil.Transform.LocalScale = new Vector3(extent, extent, 1f);
-        return veil.AddComponent<SpriteRenderer>(r =>
+        var renderer = veil.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = LevelArt.Get(context).Veil;
             r.Color = new Color(0, 0, 0, 0);
             r.SortingOrder = HighlightOrder;
         });
+        veil.AddComponent<ViewFiller>(f => f.ViewCamera = camera.GameObject.GetComponent<Camera>());
+        return renderer;
     }
 
     private static GameObject Panel(EngineContext context, string name, Transform canvas, Sprite sprite, Vector2 size, string titlePhrase)

@@ -35,8 +35,11 @@ public static class SplashSceneBuilder
         camera.AddComponent<Camera>(c => c.BackgroundColor = new Color(0xFF, 0x6F, 0x91));
 
         var canvas = new GameObject(context, "Splash Canvas");
-        canvas.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
-        UiFactory.Picture(UiFactory.Stretched(context, "Backdrop", canvas.Transform), art.SplashBackdrop);
+        canvas.AddComponent<Canvas>(c => c.ScaleMode = CanvasScaleMode.Expand);
+        // Painted wider than any window: its middle shows, as much of its sides as the window's shape allows.
+        var backdrop = UiFactory.Picture(UiFactory.Stretched(context, "Backdrop", canvas.Transform), art.SplashBackdrop);
+        backdrop.PreserveAspect = true;
+        backdrop.Envelope = true;
 
         var middle = new Vector2(0.5f, 0.5f);
         var logo = UiFactory.Node(context, "Logo", canvas.Transform, middle, new Vector2(0f, 330f), new Vector2(UiIconPainter.LogoWidth, UiIconPainter.LogoHeight));

@@ -238,6 +238,28 @@ public sealed class SpriteRendererTests
     }
 
     [Fact]
+    public void A_tiled_sprite_far_wider_than_the_view_draws_only_the_tiles_in_sight()
+    {
+        // A 64-unit wall of 1-unit tiles, 2 rows, in a view 5.625 x 10 units about the origin.
+        Make("wall", TestArt.Sprite("tile", 100, 100), Vector2.Zero, r =>
+        {
+            r.DrawMode = SpriteDrawMode.Tiled;
+            r.Size = new Vector2(64f, 2f);
+        });
+
+        Render();
+        var view = sink.Frame.ViewBounds;
+        Assert.InRange(sink.Sprites.Count, 12, 16);
+        Assert.All(sink.Sprites, d => Assert.True(d.Position.X + d.Size.X >= view.Min.X && d.Position.X <= view.Max.X, $"a tile at {d.Position.X} is out of sight"));
+        var (min, max) = Union(sink.Sprites);
+        Assert.True(min.X <= view.Min.X && max.X >= view.Max.X, "the tiles in sight cover the view");
+
+        host.Context.Rendering.Culling = false;
+        Render();
+        Assert.Equal(128, sink.Sprites.Count);
+    }
+
+    [Fact]
     public void Nothing_is_drawn_without_a_sprite_at_zero_alpha_or_when_disabled()
     {
         Make("none", null);

@@ -53,7 +53,7 @@ internal sealed record NotificationRecord
     /// required field missing, a value of the wrong type, a text that is null, or a colour that is no finite number
     /// (a <c>1e39</c> reads as infinity, which no later save could write).
     /// </summary>
-    public static NotificationRecord? Read(JsonElement element, JsonSerializerOptions options, out string reason)
+    public static NotificationRecord? Read(JsonElement element, out string reason)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
@@ -64,7 +64,7 @@ internal sealed record NotificationRecord
         NotificationRecord? record;
         try
         {
-            record = element.Deserialize<NotificationRecord>(options);
+            record = element.Deserialize(NotificationJsonContext.File.NotificationRecord);
         }
         catch (JsonException e)
         {

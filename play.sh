@@ -11,7 +11,7 @@ sodalune_needs_no_window() {
     local a
     for a in "$@"; do
         case "$a" in
-            --help | -h | '-?' | --headless | --write-desktop-entry | --write-desktop-entry=*) return 0 ;;
+            --help | -h | '-?' | --version | --headless | --write-desktop-entry | --write-desktop-entry=*) return 0 ;;
         esac
     done
     return 1

@@ -103,7 +103,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        Window.Title = "Sodalune";
+        Window.Title = ProgramVersion.NameAndVersion;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();

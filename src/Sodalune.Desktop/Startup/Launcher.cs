@@ -35,6 +35,12 @@ internal static class Launcher
             return ExitCodes.Ok;
         }
 
+        if (options.Version)
+        {
+            output.WriteLine(ProgramVersion.NameAndVersion);
+            return ExitCodes.Ok;
+        }
+
         if (options.DesktopEntryDirectory is { } entryFolder) return WriteDesktopEntry(entryFolder, output, errors);
 
         if (!options.Headless && !DisplayCheck.HasDisplay())

@@ -91,13 +91,10 @@ internal static class Launcher
 
     private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, StopSignals signals)
     {
-        // The font is looked up while MonoGame starts; a missing one still stops the run before a window shows.
-        var font = Task.Run(static () => SystemFont.Load());
+        // Nothing of this needs the window, so it runs while MonoGame makes it.
+        using var startup = WindowStartup.Begin(options, session, game);
         WindowHints.BeforeWindow();
-        using var window = new DesktopGame(options, session, game) { Signals = signals };
-        var (family, data) = font.GetAwaiter().GetResult();
-        session.Log.Info($"Font: {family}.");
-        window.FontData = data;
+        using var window = new DesktopGame(options, session, game) { Signals = signals, Startup = startup };
         window.Run();
         if (window.Context is { } played) WriteExitLine(game, played, output);
         return ExitCodes.Ok;

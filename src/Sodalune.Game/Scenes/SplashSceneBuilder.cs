@@ -11,8 +11,8 @@ namespace Sodalune.Game.Scenes;
 
 /// <summary>
 /// Builds the splash scene the game opens on: a sunset backdrop, the logo, the game's name and line, and the
-/// loading bar that the <see cref="Splash"/> loader fills while the game scene loads behind it. The art of the
-/// field, the level looks and the interface starts painting on worker threads at once, so it is ready by the switch.
+/// loading bar that the <see cref="Splash"/> loader fills while the game scene loads behind it, and that starts the
+/// rest of the game's art painting on worker threads once the first frame is up.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -29,9 +29,6 @@ public static class SplashSceneBuilder
     public static void Build(EngineContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        _ = GameArt.WarmUpAsync();
-        _ = LevelArt.WarmUpAsync();
-        _ = UiArt.WarmUpAsync();
         var art = SplashArt.Get(context);
 
         var camera = new GameObject(context, "Main Camera") { Tag = Camera.MainCameraTag };

@@ -87,13 +87,6 @@ fi
 
 if [ "${1:-}" != "--no-build" ]; then ./release.sh; fi
 
-step "Release helper and the JIT build"
-dotnet build tools/Sodalune.Release/Sodalune.Release.csproj -c Release -nologo -v quiet -clp:ErrorsOnly\;NoSummary
-dotnet build src/Sodalune.Desktop/Sodalune.Desktop.csproj -c Release -nologo -v quiet -clp:ErrorsOnly\;NoSummary
-helper=(dotnet tools/Sodalune.Release/bin/Release/net10.0/sodalune-release.dll)
-jit=(dotnet src/Sodalune.Desktop/bin/Release/net10.0/Sodalune.dll)
-version="$("${helper[@]}" version)"
-
 tmp="$(mktemp -d /tmp/sodalune-check.XXXXXX)"
 server=""
 cleanup() {
@@ -101,6 +94,15 @@ cleanup() {
     [ -n "${SODALUNE_CHECK_KEEP:-}" ] || rm -rf "$tmp"
 }
 trap cleanup EXIT
+
+step "Release helper and the JIT build"
+for project in tools/Sodalune.Release/Sodalune.Release.csproj src/Sodalune.Desktop/Sodalune.Desktop.csproj; do
+    dotnet build "$project" -c Release -nologo -v quiet > "$tmp/build.log" 2>&1 || { cat "$tmp/build.log" >&2; fail "$project does not build"; }
+done
+helper=(dotnet tools/Sodalune.Release/bin/Release/net10.0/sodalune-release.dll)
+jit=(dotnet src/Sodalune.Desktop/bin/Release/net10.0/Sodalune.dll)
+version="$("${helper[@]}" version)"
+
 
 step "Sodalune $version: the files and their sums"
 tarball="dist/sodalune-$version-linux-x64.tar.gz"

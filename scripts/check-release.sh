@@ -19,6 +19,12 @@ screen=(-s "-screen 0 1280x1024x24")
 if [ "${1:-}" = "--inside" ]; then
     tmp="$2"
     shift 2
+    # Only ever in the namespace the check made for it (unshare execs this script, so its parent is the check):
+    # mounted over anywhere else, the .NET folder would vanish for every process on the machine.
+    if [ "$(readlink /proc/self/ns/mnt)" = "$(readlink "/proc/$PPID/ns/mnt")" ]; then
+        echo "check-release: --inside is for the check's own mount namespace." >&2
+        exit 2
+    fi
     for folder in "$@"; do mount -t tmpfs -o size=1m,mode=0755 sodalune-no-dotnet "$folder"; done
     unset DOTNET_ROOT DOTNET_HOST_PATH
     if command -v dotnet >/dev/null 2>&1 && dotnet --info >/dev/null 2>&1; then

@@ -26,7 +26,7 @@ public static class Program
                 return Interface.InterfaceBench.Run(rest);
             default:
                 Console.Error.WriteLine("Usage: Sodalune.Bench <benchmark> [args]");
-                Console.Error.WriteLine("  startup [runs]   process start to first presented frame (needs a display)");
+                Console.Error.WriteLine("  startup [runs] [--game P] [--plain P]  start to first frame, against a plain MonoGame window (needs a display)");
                 Console.Error.WriteLine("  physics [steps]  adapter against raw Aether on the same bodies");
                 Console.Error.WriteLine("  busiest [clears] a glass clear of 50 balls in the real game scene, by stage");
                 Console.Error.WriteLine("  alloc [seconds]  bytes a frame in steady state and over autoplay, with collections");

@@ -28,7 +28,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly CommandLine options;
     private readonly DesktopSession session;
     private readonly IGameDefinition definition;
-    private readonly GamepadHaptics haptics = new();
     private readonly FramePacer pacer = new();
     private readonly FrameTimes frameTimes = new();
     private readonly StatsOverlay stats = new();
@@ -105,12 +104,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The stop signals of the run: the window closes at the next frame after one arrives.</summary>
     public StopSignals? Signals { get; init; }
 
-    /// <summary>The TTF file the texts are drawn with; set before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
-    public byte[] FontData { get; set; } = [];
+    /// <summary>The font, the sound device and the first scene, begun before the window; taken as the window loads.</summary>
+    public required WindowStartup Startup { get; init; }
 
     protected override void Initialize()
     {
-        Window.Title = "Sodalune";
+        Window.Title = ProgramVersion.NameAndVersion;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
@@ -122,14 +121,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        renderer = new GlRenderer(GraphicsDevice, FontData);
-        audio = OpenAlAudioBackend.Create(session.Log);
-        services = session.CreateServices(definition, audio, new DesktopApp(session.Log, hasWindow: true), haptics, headless: false);
-        UpdateView();
-        context = new EngineContext(services, Math.Max(1, view.Width), Math.Max(1, view.Height));
+        renderer = new GlRenderer(GraphicsDevice, Startup.TakeFont());
 
-        // Physics steps 50 times a second; bodies are drawn between their last two steps at any frame rate.
-        context.Rendering.Interpolation = true;
+        // The services and the first scene were made while the window was: the game now runs on this thread.
+        context = Startup.TakeFirstScene();
+        context.MakeCurrent();
+        services = context.Services;
+        audio = services.Audio;
+        UpdateView();
+        context.Screen.Resize(Math.Max(1, view.Width), Math.Max(1, view.Height));
         services.App.ScreenSleepInhibited = true;
         mouseWatch = SdlMouseWatch.TryStart(mouseButtons);
         if (mouseWatch is null) services.Log.Warning("SDL's mouse events cannot be watched here: the button is read once a frame, so a click shorter than a frame may be lost.");
@@ -137,8 +137,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         keys.Pressed += OnKeyPressed;
         Window.KeyDown += (_, e) => keys.Down(e.Key);
         Window.KeyUp += (_, e) => keys.Up(e.Key);
-        context.Scenes.SetBuildList(definition.Scenes);
-        context.Scenes.LoadSceneNow(0);
         if (options.Autoplay) definition.StartAutoplay(context);
         if (options.ShowScreen is { } screen) screenShown = definition.ShowScreen(context, screen);
         displayRefresh = Sdl.DisplayRefreshRate(Window.Handle);
@@ -184,7 +182,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         gamepad.Read(game.Input.Gamepad, IsActive);
         windowKeeper.Track(Window, fullScreen.IsOn);
         game.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
-        haptics.Update();
+        Startup.Haptics.Update();
         if (screenShown is not null && options.ScreenshotPath is not null && game.Time.UnscaledTotalTime >= ShowTimeoutSeconds && !screenShown())
         {
             Failure = FormattableString.Invariant($"The screen '{options.ShowScreen}' did not settle within {ShowTimeoutSeconds:0} s; no screenshot was taken.");
@@ -224,7 +222,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         stats.AfterFrame(context, device);
         stats.Draw(renderer!);
         base.Draw(gameTime);
-        if (framesDrawn == 1) LogStartupTime();
     }
 
     protected override void EndDraw()
@@ -236,6 +233,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var start = Stopwatch.GetTimestamp();
         base.EndDraw();
         var presented = Stopwatch.GetTimestamp();
+        if (framesDrawn == 1 && !exiting) LogStartupTime();
         stats.Presented((presented - start + pacer.FinishTicks) * 1000.0 / Stopwatch.Frequency);
         if (context is { } game) frameTimes.Presented(presented, game.Scenes.ActiveScene.BuildIndex > 0, fps, pacer.WaitTicks);
     }

@@ -8,7 +8,7 @@ internal static unsafe partial class Sdl
     private static delegate* unmanaged<void> glFinish;
     private static bool glFinishLooked;
 
-    private const string Library = "libSDL2-2.0.so.0";
+    private const string Library = SdlLibrary.Name;
 
     /// <summary>Left button bit of <see cref="GetMouseState"/>.</summary>
     public const uint ButtonLeftMask = 1u << 0;

@@ -51,6 +51,7 @@ public sealed partial class CommandLine
         "                      ~/.local/share/applications) and exit",
         "  --check-invariants  with --headless: check the play field after every physics step and stop",
         "                      with a report and exit code 5 at the first broken rule",
+        "  --version           print the program's name and version and exit",
         "  --help              show this text",
         "",
         Wrap(ExitCodes.Sentence, 100));
@@ -93,6 +94,9 @@ public sealed partial class CommandLine
 
     /// <summary>The frame-rate cap given with <c>--fps</c> (vsync is then off), or null for the display's pace (vsync).</summary>
     public int? FrameRateCap { get; private set; }
+
+    /// <summary>True for <c>--version</c>.</summary>
+    public bool Version { get; private set; }
 
     /// <summary>True for <c>--help</c>.</summary>
     public bool Help { get; private set; }
@@ -193,6 +197,10 @@ public sealed partial class CommandLine
                 case "--help":
                     NoValue(name, inline);
                     result.Help = true;
+                    break;
+                case "--version":
+                    NoValue(name, inline);
+                    result.Version = true;
                     break;
                 case "--check-invariants":
                     NoValue(name, inline);

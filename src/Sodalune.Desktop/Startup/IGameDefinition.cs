@@ -10,6 +10,11 @@ public interface IGameDefinition
     /// <summary>The scenes in build order; the first one is loaded at start.</summary>
     IReadOnlyList<SceneDescription> Scenes { get; }
 
+    /// <summary>Begins, on worker threads, the work the first scene needs, so that it runs while the window is made.</summary>
+    void WarmUpFirstScene()
+    {
+    }
+
     /// <summary>The game's phrases in a language (an unknown code falls back to the game's own choice).</summary>
     ILocalization CreateLocalization(string language, ILog log);
 

@@ -35,6 +35,12 @@ internal static class Launcher
             return ExitCodes.Ok;
         }
 
+        if (options.Version)
+        {
+            output.WriteLine(ProgramVersion.NameAndVersion);
+            return ExitCodes.Ok;
+        }
+
         if (options.DesktopEntryDirectory is { } entryFolder) return WriteDesktopEntry(entryFolder, output, errors);
 
         if (!options.Headless && !DisplayCheck.HasDisplay())
@@ -85,13 +91,10 @@ internal static class Launcher
 
     private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors, StopSignals signals)
     {
-        // The font is looked up while MonoGame starts; a missing one still stops the run before a window shows.
-        var font = Task.Run(static () => SystemFont.Load());
+        // Nothing of this needs the window, so it runs while MonoGame makes it.
+        using var startup = WindowStartup.Begin(options, session, game);
         WindowHints.BeforeWindow();
-        using var window = new DesktopGame(options, session, game) { Signals = signals };
-        var (family, data) = font.GetAwaiter().GetResult();
-        session.Log.Info($"Font: {family}.");
-        window.FontData = data;
+        using var window = new DesktopGame(options, session, game) { Signals = signals, Startup = startup };
         window.Run();
         if (window.Context is { } played) WriteExitLine(game, played, output);
         if (window.Failure is not { } failure) return ExitCodes.Ok;

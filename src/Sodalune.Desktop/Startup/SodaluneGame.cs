@@ -4,6 +4,7 @@ using Sodalune.Engine.Scenes;
 using Sodalune.Game;
 using Sodalune.Game.Autoplay;
 using Sodalune.Game.Flow;
+using Sodalune.Game.Scenes;
 using Sodalune.Game.Text;
 using Sodalune.Game.Diagnostics;
 
@@ -13,6 +14,8 @@ namespace Sodalune.Desktop.Startup;
 internal sealed class SodaluneGame : IGameDefinition
 {
     public IReadOnlyList<SceneDescription> Scenes => GameScenes.All;
+
+    public void WarmUpFirstScene() => _ = SplashSceneBuilder.WarmUpAsync();
 
     public ILocalization CreateLocalization(string language, ILog log) => GameLocalization.Create(language, log);
 

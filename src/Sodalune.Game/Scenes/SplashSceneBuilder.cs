@@ -11,8 +11,8 @@ namespace Sodalune.Game.Scenes;
 
 /// <summary>
 /// Builds the splash scene the game opens on: a sunset backdrop, the logo, the game's name and line, and the
-/// loading bar that the <see cref="Splash"/> loader fills while the game scene loads behind it. The art of the
-/// field and the level looks starts painting on worker threads at once, so it is ready by the switch.
+/// loading bar that the <see cref="Splash"/> loader fills while the game scene loads behind it, and that starts the
+/// rest of the game's art painting on worker threads once the first frame is up.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -22,13 +22,14 @@ public static class SplashSceneBuilder
     /// <summary>The game's name as the splash shows it.</summary>
     public const string Title = "Sodalune";
 
+    /// <summary>Starts painting the splash's pictures on a worker thread, so that the first frame need not wait for them.</summary>
+    public static Task WarmUpAsync() => SplashArt.WarmUpAsync();
+
     /// <summary>Builds the splash scene.</summary>
     public static void Build(EngineContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        _ = GameArt.WarmUpAsync();
-        _ = LevelArt.WarmUpAsync();
-        var art = UiArt.Get(context);
+        var art = SplashArt.Get(context);
 
         var camera = new GameObject(context, "Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);

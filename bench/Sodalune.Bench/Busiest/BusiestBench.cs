@@ -13,12 +13,13 @@ namespace Sodalune.Bench.Busiest;
 /// </summary>
 internal static class BusiestBench
 {
-    /// <summary><c>args[0]</c>: clears measured after the first (default 8).</summary>
+    /// <summary><c>args[0]</c>: clears measured after the first (default 8); <c>args[1]</c>: times the droplets (default 1).</summary>
     public static int Run(string[] args)
     {
         var clears = IntArg(args, 0, 8);
+        var factor = IntArg(args, 1, 1);
         var game = new HeadlessGame(seed: 1);
-        var run = new GlassClearRun(game);
+        var run = new GlassClearRun(game, factor);
         game.Context.Profiler.Enabled = true;
         var dropletsAtLoad = game.PooledCount(ObjectType.SplashBall);
         var burstsAtLoad = game.PooledCount(ObjectType.SplashParticle);
@@ -26,7 +27,7 @@ internal static class BusiestBench
 
         run.Fill();
         var first = run.Clear();
-        Console.WriteLine(F($"busiest: the game scene headless at 60 fps, a glass clear of {GlassClearRun.BallCount} balls; peak {run.PeakDroplets} droplets and {run.PeakBursts} bursts in flight, {run.PeakItems} draw items a frame"));
+        Console.WriteLine(F($"busiest: the game scene headless at 60 fps, a glass clear of {GlassClearRun.BallCount} balls{(factor > 1 ? F($" with {factor} times the droplets") : "")}; peak {run.PeakDroplets} droplets and {run.PeakBursts} bursts in flight, {run.PeakItems} draw items a frame"));
         var firstBursting = first.Where(f => f.Bursting).Select(f => f.Total).ToList();
         Console.WriteLine(F($"  first clear after load: longest frame {Max(first.Select(f => f.Total).ToList()):0.00} ms, longest while bursting {Max(firstBursting):0.00} ms (goal <= 16 ms)"));
         Console.WriteLine("    its longest: " + Breakdown(first.MaxBy(f => f.Total)));

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Bench.Common;
 using Sodalune.Engine.Diagnostics;
+using Sodalune.Engine.Objects;
 using Sodalune.Game.Core;
 using Sodalune.Game.Play;
 using Sodalune.Game.Scenes;
@@ -27,9 +28,11 @@ internal sealed class GlassClearRun
     private readonly HeadlessGame game;
     private readonly CountingSink sink = new();
 
-    public GlassClearRun(HeadlessGame game)
+    public GlassClearRun(HeadlessGame game, int dropletFactor = 1)
     {
         this.game = game;
+        var multiplier = new GameObject(game.Context, "Droplet multiplier").AddComponent<DropletMultiplier>();
+        multiplier.Factor = dropletFactor;
         game.Spawner.spawnTimer = float.MaxValue;
         if (Water.instance is { } water) water.scoreMax = int.MaxValue;
     }

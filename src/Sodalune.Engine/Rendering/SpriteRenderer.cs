@@ -15,10 +15,6 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     private Color color = Color.White;
     private Vector2 size;
     private bool sizeSet;
-    private int poseVersion = -1;
-    private Vector3 posePosition;
-    private float poseRotation;
-    private Vector3 poseScale;
 
     /// <summary>The sprite; nothing is drawn without one.</summary>
     public Sprite? Sprite { get; set; }
@@ -232,17 +228,9 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     private void GetPose(out Vector3 position, out float rotation, out Vector3 scale)
     {
         var t = Transform;
-        if (t.Version != poseVersion)
-        {
-            posePosition = t.Position;
-            poseRotation = t.Rotation;
-            poseScale = t.LossyScale;
-            poseVersion = t.Version;
-        }
-
-        position = posePosition;
-        rotation = poseRotation;
-        scale = poseScale;
+        position = t.Position;
+        rotation = t.Rotation;
+        scale = t.LossyScale;
         if (TryGetRenderPose(out var p, out var r))
         {
             rotation = r;

@@ -190,8 +190,13 @@ public sealed class WorldPoseTests
     private static void AssertFresh(Transform t) => Assert.True(SameAsWalk(t), $"{t.GameObject.Name}: kept {Pose(t)}, walk {(WalkPosition(t), WalkRotation(t), WalkScale(t))}");
 
     private static bool SameAsWalk(Transform t) =>
-        t.Position == WalkPosition(t) && t.Rotation.Equals(WalkRotation(t)) && t.LossyScale == WalkScale(t)
+        Bits(t.Position) == Bits(WalkPosition(t)) && Bits(t.Rotation) == Bits(WalkRotation(t)) && Bits(t.LossyScale) == Bits(WalkScale(t))
         && t.GameObject.ActiveInHierarchy == WalkActive(t.GameObject);
+
+    // To the bit, so that the same overflow or NaN on both sides compares equal and nothing is let off as "near".
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+    private static (int, int, int) Bits(Vector3 v) => (Bits(v.X), Bits(v.Y), Bits(v.Z));
 
     // The world values composed afresh up the parents, in the arithmetic the transform has always used.
     private static Vector3 WalkPosition(Transform t)

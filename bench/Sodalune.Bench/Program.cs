@@ -24,6 +24,8 @@ public static class Program
                 return Render.RenderBench.Run(rest);
             case "interface":
                 return Interface.InterfaceBench.Run(rest);
+            case "rest":
+                return Rest.RestBench.Run(rest);
             default:
                 Console.Error.WriteLine("Usage: Sodalune.Bench <benchmark> [args]");
                 Console.Error.WriteLine("  startup [runs]   process start to first presented frame (needs a display)");
@@ -34,6 +36,7 @@ public static class Program
                 Console.Error.WriteLine("  window [seconds] fps and frame times of autoplay in the real window (needs a display)");
                 Console.Error.WriteLine("  render [frames]  the renderer against a raw SpriteBatch loop on 2000 sprites (needs a display)");
                 Console.Error.WriteLine("  interface [frames] frames with every panel and text up, and the splash's time to the game");
+                Console.Error.WriteLine("  rest [seconds]   share of a core in a still menu, a paused game and play (needs a display, xdotool)");
                 return 2;
         }
     }

@@ -29,10 +29,21 @@ internal static class BusiestBench
         var first = run.Clear();
         Console.WriteLine(F($"busiest: the game scene headless at 60 fps, a glass clear of {GlassClearRun.BallCount} balls{(factor > 1 ? F($" with {factor} times the droplets") : "")}; peak {run.PeakDroplets} droplets and {run.PeakBursts} bursts in flight, {run.PeakItems} draw items a frame"));
         var firstBursting = first.Where(f => f.Bursting).Select(f => f.Total).ToList();
-        Console.WriteLine(F($"  first clear after load: longest frame {Max(first.Select(f => f.Total).ToList()):0.00} ms, longest while bursting {Max(firstBursting):0.00} ms (goal <= 16 ms)"));
+        Console.WriteLine(F($"  first clear after load: longest frame {Max(first.Select(f => f.Total).ToList()):0.00} ms, longest while bursting {Max(firstBursting):0.00} ms; processor time: longest {Max(first.Select(f => f.Cpu).ToList()):0.00} ms (goal < 2 ms)"));
         Console.WriteLine("    its longest: " + Breakdown(first.MaxBy(f => f.Total)));
         Console.WriteLine(F($"  pools: droplets {dropletsAtLoad} at load -> {game.PooledCount(ObjectType.SplashBall)}, bursts {burstsAtLoad} -> {game.PooledCount(ObjectType.SplashParticle)}, tween objects {tweensAtLoad} -> {game.Context.Tweens.PooledCount}"));
 
+        // The runtime compiles hot code again, optimised, on a thread of its own a little after it first runs: the
+        // game's own minutes of play before a clear are a few unmeasured clears and a pause here.
+        var warmups = Environment.GetEnvironmentVariable("WARMUPS") is { } w ? int.Parse(w, System.Globalization.CultureInfo.InvariantCulture) : 0;
+        for (var i = 0; i < warmups; i++)
+        {
+            Thread.Sleep(500);
+            run.Fill();
+            run.Clear();
+        }
+
+        Thread.Sleep(warmups > 0 ? 1000 : 0);
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
@@ -51,7 +62,7 @@ internal static class BusiestBench
     }
 
     private static string Breakdown(FrameSample f) =>
-        F($"{f.Total:0.00} total, {f.FixedSteps} steps, {f.Droplets} droplets: ") + string.Join(", ", FrameSample.AllStages.Where(s => f.Stage(s) >= 0.05).Select(s => F($"{s} {f.Stage(s):0.00}")));
+        F($"{f.Total:0.00} total, {f.FixedSteps} steps, {f.Droplets} droplets{(f.Collected ? ", a collection" : "")}: ") + string.Join(", ", FrameSample.AllStages.Where(s => f.Stage(s) >= 0.05).Select(s => F($"{s} {f.Stage(s):0.00}")));
 
     private static void Report(List<FrameSample> frames)
     {
@@ -59,7 +70,9 @@ internal static class BusiestBench
         var own = frames.Select(f => f.OwnCode).ToList();
         var sumTotal = totals.Sum();
         var sumWorld = frames.Sum(f => f.Stage(FrameStage.WorldStep));
-        Console.WriteLine(F($"  whole frame: median {Median(totals):0.000} ms, p99 {P99(totals):0.000} ms, max {Max(totals):0.000} ms (goal p99 <= 4 ms)"));
+        var cpu = frames.Select(f => f.Cpu).ToList();
+        Console.WriteLine(F($"  whole frame: median {Median(totals):0.000} ms, p99 {P99(totals):0.000} ms, max {Max(totals):0.000} ms (goal p99 <= 1 ms, 4 ms at four times the droplets)"));
+        Console.WriteLine(F($"  its processor time (the game's thread, waits for a core left out): median {Median(cpu):0.000} ms, p99 {P99(cpu):0.000} ms, max {Max(cpu):0.000} ms"));
         Console.WriteLine(F($"  all but World.Step: median {Median(own):0.000} ms, p99 {P99(own):0.000} ms; {100 * (sumTotal - sumWorld) / sumTotal:0.0} % of the frame time (goal <= 25 %)"));
         Console.WriteLine(F($"    for scale: that p99 is {100 * P99(own) / (1000.0 / 60.0):0.0} % of a 60 Hz frame, the whole frame's p99 {100 * P99(totals) / (1000.0 / 60.0):0.0} %"));
         Console.WriteLine(F($"  allocated: {frames.Average(f => (double)f.AllocatedBytes):0} bytes a frame, of which World.Step {frames.Average(f => (double)f.Bytes[(int)FrameStage.WorldStep]):0}; {frames.Sum(f => f.FixedSteps)} steps"));
@@ -72,7 +85,7 @@ internal static class BusiestBench
         }
 
         Console.WriteLine("  the three longest frames, by stage (ms):");
-        foreach (var f in frames.OrderByDescending(f => f.Total).Take(3)) Console.WriteLine("    " + Breakdown(f));
+        foreach (var f in frames.OrderByDescending(f => f.Total).Take(Environment.GetEnvironmentVariable("TOPN") is { } topn ? int.Parse(topn, System.Globalization.CultureInfo.InvariantCulture) : 3)) Console.WriteLine("    " + Breakdown(f));
         var fixedSteps = frames.Select(f => f.Stage(FrameStage.FixedUpdate) + f.Stage(FrameStage.PhysicsSync) + f.Stage(FrameStage.WorldStep) + f.Stage(FrameStage.Callbacks)).ToList();
         Console.WriteLine(F($"  fixed steps in all (FixedUpdate + sync + World.Step + callbacks): median {Median(fixedSteps):0.000} ms, p99 {P99(fixedSteps):0.000} ms"));
     }

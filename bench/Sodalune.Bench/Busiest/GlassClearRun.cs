@@ -49,10 +49,20 @@ internal sealed class GlassClearRun
     /// <summary>Most draw items in one frame during the last clear.</summary>
     public int PeakItems { get; private set; }
 
+    /// <summary>True when a garbage collection ran during the last frame.</summary>
+    public bool LastCollected { get; private set; }
+
+    /// <summary>Processor time of the last frame, in milliseconds.</summary>
+    public double LastCpuMs { get; private set; }
+
     public void Frame()
     {
+        var cpu = ThreadClock.Nanoseconds();
+        var gcs = GC.CollectionCount(0);
         game.Host.Frame();
         game.Context.Render(sink);
+        LastCpuMs = (ThreadClock.Nanoseconds() - cpu) / 1e6;
+        LastCollected = GC.CollectionCount(0) != gcs;
     }
 
     /// <summary>Drops the 50 balls in rows and lets them settle; nothing merges meanwhile.</summary>
@@ -90,7 +100,7 @@ internal sealed class GlassClearRun
             var droplets = game.ActiveCount(ObjectType.SplashBall);
             var bursts = game.ActiveCount(ObjectType.SplashParticle);
             burstsStarted |= droplets > 0;
-            samples.Add(FrameSample.From(profiler, droplets, burstsStarted));
+            samples.Add(FrameSample.From(profiler, droplets, burstsStarted, LastCpuMs, LastCollected));
             PeakDroplets = Math.Max(PeakDroplets, droplets);
             PeakBursts = Math.Max(PeakBursts, bursts);
             PeakItems = Math.Max(PeakItems, sink.Items);

@@ -1,5 +1,6 @@
 using Sodalune.Bench.Common;
 using Sodalune.Engine.Diagnostics;
+using Sodalune.Game;
 using Sodalune.Game.Core;
 using static Sodalune.Bench.Common.Stats;
 
@@ -13,11 +14,16 @@ namespace Sodalune.Bench.Busiest;
 /// </summary>
 internal static class BusiestBench
 {
-    /// <summary><c>args[0]</c>: clears measured after the first (default 8); <c>args[1]</c>: times the droplets (default 1).</summary>
+    /// <summary>
+    /// <c>args[0]</c>: clears measured after the first (default 8); <c>args[1]</c>: times the droplets (default 1);
+    /// <c>args[2]</c>: unmeasured clears between the first and the measured ones (default 6; 0 for none); the word
+    /// <c>cold</c> leaves out the code warm-up the window starts at its first frame.
+    /// </summary>
     public static int Run(string[] args)
     {
         var clears = IntArg(args, 0, 8);
         var factor = IntArg(args, 1, 1);
+        var warmups = args.Length > 2 && args[2] == "0" ? 0 : IntArg(args, 2, 6);
         var game = new HeadlessGame(seed: 1);
         var run = new GlassClearRun(game, factor);
         game.Context.Profiler.Enabled = true;
@@ -25,17 +31,28 @@ internal static class BusiestBench
         var burstsAtLoad = game.PooledCount(ObjectType.SplashParticle);
         var tweensAtLoad = game.Context.Tweens.PooledCount;
 
+        // As the window does from its first frame: the code is compiled on a thread of its own while the player
+        // plays, and a clear comes after play at the window's pace, never sooner.
+        var cold = args.Contains("cold");
+        var warmUp = cold ? null : Sodalune.Desktop.Hosting.CodeWarmUp.Start(game.Context.Log, typeof(Sodalune.Engine.EngineContext).Assembly, typeof(GameScenes).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
+        run.RealTime = true;
         run.Fill();
+        run.RealTime = false;
+        warmUp?.Join();
+        var jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var first = run.Clear();
+        jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitted;
+        jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime;
         Console.WriteLine(F($"busiest: the game scene headless at 60 fps, a glass clear of {GlassClearRun.BallCount} balls{(factor > 1 ? F($" with {factor} times the droplets") : "")}; peak {run.PeakDroplets} droplets and {run.PeakBursts} bursts in flight, {run.PeakItems} draw items a frame"));
         var firstBursting = first.Where(f => f.Bursting).Select(f => f.Total).ToList();
-        Console.WriteLine(F($"  first clear after load: longest frame {Max(first.Select(f => f.Total).ToList()):0.00} ms, longest while bursting {Max(firstBursting):0.00} ms; processor time: longest {Max(first.Select(f => f.Cpu).ToList()):0.00} ms (goal < 2 ms)"));
+        Console.WriteLine(F($"  first clear after load (after {GlassClearRun.BallCount} balls dropped in 3.5 s of the wall clock{(cold ? ", no warm-up" : ", the code warmed up meanwhile")}): longest frame {Max(first.Select(f => f.Total).ToList()):0.00} ms, longest while bursting {Max(firstBursting):0.00} ms; processor time: longest {Max(first.Select(f => f.Cpu).ToList()):0.00} ms (goal < 2 ms)"));
         Console.WriteLine("    its longest: " + Breakdown(first.MaxBy(f => f.Total)));
+        Console.WriteLine(F($"    methods compiled on the game's thread during it: {jitted}, {jitTime.TotalMilliseconds:0.0} ms of compiling"));
         Console.WriteLine(F($"  pools: droplets {dropletsAtLoad} at load -> {game.PooledCount(ObjectType.SplashBall)}, bursts {burstsAtLoad} -> {game.PooledCount(ObjectType.SplashParticle)}, tween objects {tweensAtLoad} -> {game.Context.Tweens.PooledCount}"));
 
         // The runtime compiles hot code again, optimised, on a thread of its own a little after it first runs: the
         // game's own minutes of play before a clear are a few unmeasured clears and a pause here.
-        var warmups = Environment.GetEnvironmentVariable("WARMUPS") is { } w ? int.Parse(w, System.Globalization.CultureInfo.InvariantCulture) : 0;
         for (var i = 0; i < warmups; i++)
         {
             Thread.Sleep(500);
@@ -43,7 +60,8 @@ internal static class BusiestBench
             run.Clear();
         }
 
-        Thread.Sleep(warmups > 0 ? 1000 : 0);
+        if (warmups > 0) Thread.Sleep(1000);
+        Console.WriteLine(F($"  then {warmups} clears unmeasured, half a second apart, as minutes of play would run that code before a clear"));
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
@@ -84,8 +102,8 @@ internal static class BusiestBench
             Console.WriteLine(F($"  {stage,-14} {Median(values),10:0.000} {P99(values),8:0.000} {Mean(values),8:0.000} {100 * values.Sum() / sumTotal,6:0.0} % {bytes,11:0}"));
         }
 
-        Console.WriteLine("  the three longest frames, by stage (ms):");
-        foreach (var f in frames.OrderByDescending(f => f.Total).Take(Environment.GetEnvironmentVariable("TOPN") is { } topn ? int.Parse(topn, System.Globalization.CultureInfo.InvariantCulture) : 3)) Console.WriteLine("    " + Breakdown(f));
+        Console.WriteLine("  the five longest frames, by stage (ms):");
+        foreach (var f in frames.OrderByDescending(f => f.Total).Take(5)) Console.WriteLine("    " + Breakdown(f));
         var fixedSteps = frames.Select(f => f.Stage(FrameStage.FixedUpdate) + f.Stage(FrameStage.PhysicsSync) + f.Stage(FrameStage.WorldStep) + f.Stage(FrameStage.Callbacks)).ToList();
         Console.WriteLine(F($"  fixed steps in all (FixedUpdate + sync + World.Step + callbacks): median {Median(fixedSteps):0.000} ms, p99 {P99(fixedSteps):0.000} ms"));
     }

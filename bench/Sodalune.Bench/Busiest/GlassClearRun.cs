@@ -110,9 +110,19 @@ internal sealed class GlassClearRun
         return samples;
     }
 
+    /// <summary>When true, <see cref="Fill"/> runs at the window's pace (60 frames a second of the wall clock), as play before a clear would.</summary>
+    public bool RealTime { get; set; }
+
     private void Seconds(float seconds)
     {
         var frames = (int)MathF.Ceiling(seconds * 60f);
-        for (var i = 0; i < frames; i++) Frame();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            Frame();
+            if (!RealTime) continue;
+            var due = TimeSpan.FromSeconds((i + 1) / 60.0) - clock.Elapsed;
+            if (due > TimeSpan.Zero) Thread.Sleep(due);
+        }
     }
 }

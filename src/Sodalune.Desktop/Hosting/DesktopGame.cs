@@ -228,7 +228,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         stats.AfterFrame(context!, device);
         stats.Draw(renderer!);
         base.Draw(gameTime);
-        if (framesDrawn == 1) LogStartupTime();
+        if (framesDrawn == 1)
+        {
+            LogStartupTime();
+
+            // Once the window shows something: the first glass clear should not wait for the compiler.
+            CodeWarmUp.Start(services.Log, typeof(EngineContext).Assembly, definition.GetType().Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
+        }
     }
 
     protected override void EndDraw()

@@ -9,6 +9,7 @@ using Sodalune.Desktop.Startup;
 using Sodalune.Engine;
 using Sodalune.Engine.Audio;
 using Sodalune.Engine.Platform;
+using Sodalune.Engine.Rendering;
 
 namespace Sodalune.Desktop.Hosting;
 
@@ -38,6 +39,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly MouseButtons mouseButtons = new();
     private readonly Func<int, int, Vector2> windowToView;
     private SdlMouseWatch? mouseWatch;
+    private SdlWindowWatch? windowWatch;
+    private FrameChanges? frames;
+    private PresentGate? gate;
     private PlatformServices services = null!;
     private IAudioBackend? audio;
     private EngineContext? context;
@@ -130,6 +134,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         audio = services.Audio;
         UpdateView();
         context.Screen.Resize(Math.Max(1, view.Width), Math.Max(1, view.Height));
+        frames = new FrameChanges(context);
+        gate = new PresentGate(frames);
+        windowWatch = SdlWindowWatch.TryStart(gate.PictureLost);
         services.App.ScreenSleepInhibited = true;
         mouseWatch = SdlMouseWatch.TryStart(mouseButtons);
         if (mouseWatch is null) services.Log.Warning("SDL's mouse events cannot be watched here: the button is read once a frame, so a click shorter than a frame may be lost.");
@@ -149,6 +156,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         services.App.ScreenSleepInhibited = false;
         mouseWatch?.Dispose();
         mouseWatch = null;
+        windowWatch?.Dispose();
+        windowWatch = null;
         renderer?.Dispose();
         renderer = null;
         (audio as IDisposable)?.Dispose();
@@ -198,6 +207,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
 
+        // A frame that would look like the one on screen is neither drawn nor presented: a still menu or a paused
+        // game leaves the processor and the GPU alone, while the game keeps its time.
+        var pp = GraphicsDevice.PresentationParameters;
+        var mustDraw = stats.Visible || screenshots.Waiting || options.ScreenshotPath is not null;
+        if (!gate!.Draws(Sdl.WindowUnseen(Window.Handle), mustDraw, pp.BackBufferWidth, pp.BackBufferHeight, view))
+        {
+            SuppressDraw();
+            frameTimes.Rested();
+            pacer.Rest(PaceFps());
+        }
+
         base.Update(gameTime);
     }
 
@@ -218,10 +238,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         device.Viewport = new Viewport(view);
-        context!.Render(renderer!);
-        stats.AfterFrame(context, device);
+        frames!.Present(renderer!);
+        stats.AfterFrame(context!, device);
         stats.Draw(renderer!);
         base.Draw(gameTime);
+
+        // Once the window shows something: the first glass clear should not wait for the compiler.
+        if (framesDrawn == 1) CodeWarmUp.Start(services.Log, typeof(EngineContext).Assembly, definition.GetType().Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
     }
 
     protected override void EndDraw()
@@ -296,7 +319,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // The window's own keys act at once; full screen waits for the next update, out of the event loop.
     private void OnKeyPressed(Keys key)
     {
-        if (key == Keys.F3) stats.Toggle(context!);
+        if (key == Keys.F3)
+        {
+            stats.Toggle(context!);
+
+            // The overlay is drawn over the game's frame: taking it away changes the picture, not the frame.
+            gate!.PictureLost();
+        }
         else if (key == Keys.F12) screenshots.Ask();
         else if (key == Keys.F11 || (key == Keys.Enter && keys!.AltHeld)) fullScreenPresses++;
     }

@@ -107,7 +107,8 @@ internal static class Launcher
     {
         var app = new HeadlessApp(new DesktopApp(session.Log, hasWindow: false).Version);
         var services = session.CreateServices(game, new SilentAudioBackend(), app, new NoHaptics(), headless: true);
-        var host = new HeadlessHost(services, width: options.Width, height: options.Height, serviceClock: session.ServiceClock);
+        // The lines go to the log file; keeping them in memory too would grow without end over a long run.
+        var host = new HeadlessHost(services, width: options.Width, height: options.Height, serviceClock: session.ServiceClock, keptLogLines: 0);
         host.Start(game.Scenes);
         if (options.Autoplay) game.StartAutoplay(host.Context);
         var check = options.CheckInvariants ? game.AttachInvariantCheck(host.Context) : null;

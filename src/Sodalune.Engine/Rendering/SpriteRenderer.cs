@@ -15,10 +15,6 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     private Color color = Color.White;
     private Vector2 size;
     private bool sizeSet;
-    private int poseVersion = -1;
-    private Vector3 posePosition;
-    private float poseRotation;
-    private Vector3 poseScale;
 
     /// <summary>The sprite; nothing is drawn without one.</summary>
     public Sprite? Sprite { get; set; }
@@ -118,7 +114,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         {
             Span<SlicePatch> patches = stackalloc SlicePatch[9];
             var n = NineSlice.Compute(patches, sprite.Rect, sprite.Border, local, 1f / sprite.PixelsPerUnit);
-            for (var i = 0; i < n; i++) DrawPatch(sink, sprite, in geo, patches[i], rot, in frame, cull: false);
+            for (var i = 0; i < n; i++) DrawPatch(sink, sprite, in geo, patches[i], rot, in frame);
             return;
         }
 
@@ -144,12 +140,12 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
                 var w = MathF.Min(tile.X, local.X - x);
                 var srcW = Math.Clamp((int)MathF.Round(src.Width * w / tile.X), 1, src.Width);
                 var patch = new SlicePatch(new Vector2(x, y), new Vector2(w, h), new Rectangle(src.X, src.Bottom - srcH, srcW, srcH));
-                DrawPatch(sink, sprite, in geo, patch, rot, in frame, cull: Context.Rendering.Culling);
+                DrawPatch(sink, sprite, in geo, patch, rot, in frame);
             }
         }
     }
 
-    private void DrawPatch(IRenderSink sink, Sprite sprite, in PatchGeometry geo, in SlicePatch patch, float rot, in FrameInfo frame, bool cull)
+    private void DrawPatch(IRenderSink sink, Sprite sprite, in PatchGeometry geo, in SlicePatch patch, float rot, in FrameInfo frame)
     {
         var x0 = geo.QuadMin.X + patch.Min.X;
         var x1 = x0 + patch.Size.X;
@@ -160,11 +156,9 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         var corner = Rotate(new Vector2(x0, y0) * geo.Scale, geo.Cos, geo.Sin);
         var position = geo.Position + corner;
         var size = patch.Size * geo.Scale;
+        if (Context.Rendering.Culling && Outside(position, size, geo.Cos, geo.Sin, in frame)) return;
         var source = patch.Source;
         if (ClipRect is { } clip && rot == 0f && !geo.FlipX && !geo.FlipY && !Clip(clip, ref position, ref size, ref source)) return;
-
-        // A wall or a floor tiled far wider than the view (for the widest screens) draws only the tiles in sight.
-        if (cull && rot == 0f && !Overlaps(position, size, in frame)) return;
         var d = new SpriteDraw
         {
             Texture = sprite.Texture,
@@ -221,15 +215,17 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         max *= abs;
     }
 
-    // An upright patch: its lower left corner and size (a mirrored one may have a negative size).
-    private static bool Overlaps(Vector2 position, Vector2 size, in FrameInfo frame)
+    // A tile or slice of a large sprite that lies wholly beyond the view (its turned box against the view's box).
+    private static bool Outside(Vector2 corner, Vector2 size, float c, float s, in FrameInfo frame)
     {
-        var min = Vector2.Min(position, position + size);
-        var max = Vector2.Max(position, position + size);
+        var a = Rotate(new Vector2(size.X, 0f), c, s);
+        var b = Rotate(new Vector2(0f, size.Y), c, s);
+        var lo = corner + Vector2.Min(Vector2.Zero, a) + Vector2.Min(Vector2.Zero, b);
+        var hi = corner + Vector2.Max(Vector2.Zero, a) + Vector2.Max(Vector2.Zero, b);
         var halfH = frame.OrthographicSize;
         var halfW = halfH * frame.Aspect;
-        var c = frame.CameraPosition;
-        return max.X >= c.X - halfW && min.X <= c.X + halfW && max.Y >= c.Y - halfH && min.Y <= c.Y + halfH;
+        var cam = frame.CameraPosition;
+        return hi.X < cam.X - halfW || lo.X > cam.X + halfW || hi.Y < cam.Y - halfH || lo.Y > cam.Y + halfH;
     }
 
     private static bool MayBeVisible(Vector2 pos, Vector2 min, Vector2 max, in FrameInfo frame)
@@ -246,17 +242,9 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     private void GetPose(out Vector3 position, out float rotation, out Vector3 scale)
     {
         var t = Transform;
-        if (t.Version != poseVersion)
-        {
-            posePosition = t.Position;
-            poseRotation = t.Rotation;
-            poseScale = t.LossyScale;
-            poseVersion = t.Version;
-        }
-
-        position = posePosition;
-        rotation = poseRotation;
-        scale = poseScale;
+        position = t.Position;
+        rotation = t.Rotation;
+        scale = t.LossyScale;
         if (TryGetRenderPose(out var p, out var r))
         {
             rotation = r;

@@ -150,6 +150,8 @@ public sealed class SpriteRendererTests
     [MemberData(nameof(SlicedCases))]
     public void A_sliced_sprite_covers_its_size_and_keeps_its_corners(float w, float h, float scale, int patches)
     {
+        // The whole panel in view: a patch beyond the view is not drawn.
+        host.Context.Rendering.MainCamera!.OrthographicSize = 10f;
         var sprite = TestArt.Sprite("panel", 100, 100, border: new Vector4(20f));
         var r = Make("panel", sprite, new Vector2(1f, 1f), x =>
         {

@@ -219,7 +219,7 @@ internal sealed class LevelScene
         return sink;
     }
 
-    private static Vector2 Middle(GameObject element)
+    public static Vector2 Middle(GameObject element)
     {
         var rect = element.GetComponent<RectTransform>()?.GetScreenRect() ?? throw new InvalidOperationException($"'{element.Name}' is not (or no longer) on the interface.");
         return new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));

@@ -11,12 +11,6 @@ public sealed class GameObject
     // Alive, active and under active parents: kept up to date by every change of those, so a read walks nothing.
     private bool activeInHierarchy = true;
 
-    /// <summary>Creates an object in the current game's active scene, under <paramref name="parent"/> when given.</summary>
-    public GameObject(string name, Transform? parent = null)
-        : this(EngineContext.Current, name, parent)
-    {
-    }
-
     /// <summary>Creates an object in the given game's active scene, under <paramref name="parent"/> when given.</summary>
     public GameObject(EngineContext context, string name, Transform? parent = null)
     {

@@ -56,17 +56,8 @@ public sealed class HeadlessHost
     };
 
     // The game must write through the recording log so that Log sees every line; the given log still gets them.
-    private static PlatformServices WithLog(PlatformServices services, ILog log) => ReferenceEquals(services.Log, log) ? services : new()
-    {
-        Log = log,
-        Random = services.Random,
-        Preferences = services.Preferences,
-        App = services.App,
-        Haptics = services.Haptics,
-        Localization = services.Localization,
-        Audio = services.Audio,
-        Extras = services.Extras,
-    };
+    private static PlatformServices WithLog(PlatformServices services, ILog log) =>
+        ReferenceEquals(services.Log, log) ? services : services with { Log = log };
 
     /// <summary>Sets the build list and loads the scene at <paramref name="firstIndex"/> at once.</summary>
     public void Start(IEnumerable<SceneDescription> scenes, int firstIndex = 0)

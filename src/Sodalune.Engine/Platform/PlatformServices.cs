@@ -1,7 +1,7 @@
 namespace Sodalune.Engine.Platform;
 
 /// <summary>The platform services one running game uses. Hosts fill it; tests use fakes.</summary>
-public sealed class PlatformServices
+public sealed record PlatformServices
 {
     /// <summary>The log.</summary>
     public required ILog Log { get; init; }

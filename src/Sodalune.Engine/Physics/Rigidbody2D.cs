@@ -224,12 +224,6 @@ public sealed class Rigidbody2D : Component, IRenderPositionSource
         rotation = Transform.Rotation;
     }
 
-    /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp()
-    {
-        if (host is { InWorld: true, Body: { } body }) body.Awake = true;
-    }
-
     // The value a checked setter stores; a value that breaks its rule is refused with the rule as the message.
     private static float Checked(float value, bool valid, string rule) =>
         valid ? value : throw new ArgumentOutOfRangeException(nameof(value), value, rule);

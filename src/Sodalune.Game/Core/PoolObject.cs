@@ -16,6 +16,7 @@ public sealed class PoolObject : Component, IParticleSystemStoppedHandler
     internal bool IsIdle { get; set; }
 
     /// <summary>The object's kind.</summary>
+    // Kept for the design's pool API; the pool reads the field itself.
     public ObjectType GetObjectType() => objectType;
 
     /// <inheritdoc/>

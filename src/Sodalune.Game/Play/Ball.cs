@@ -73,6 +73,7 @@ public sealed class Ball : Component, ICollisionHandler2D
     public BallAssets GetBallAssets() => ballAssets ?? throw new InvalidOperationException($"'{GameObject.Name}' has not been given a type yet.");
 
     /// <summary>True when the merge lock is off.</summary>
+    // Kept for the design's ball API; the merge reads the lock itself and nothing in the desktop game calls it.
     public bool ReadyToMerge() => !mergeFlag;
 
     /// <summary>

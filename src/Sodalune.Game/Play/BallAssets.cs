@@ -27,6 +27,7 @@ public sealed class BallAssets(BallType ballType, Sprite ballSprite, CircleColli
     public float GetColliderSize() => circleCollider2D.Radius;
 
     /// <summary>The sprite.</summary>
+    // Kept for the design's catalog API, as are the two colour getters; nothing in the desktop game calls them.
     public Sprite GetBallSprite() => ballSprite;
 
     /// <summary>The main colour.</summary>

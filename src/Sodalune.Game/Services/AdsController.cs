@@ -79,6 +79,7 @@ public sealed class AdsController : Component
     }
 
     /// <summary>True when a video is loaded; when none is, a load is requested first (unless a retry is already waiting).</summary>
+    // Kept for the design's ads API; nothing in the desktop game calls it.
     public bool IsRewardedVideoReady()
     {
         if (rewardBasedVideo is null) return false;

@@ -36,7 +36,7 @@ public sealed class FileNotifications : ILocalNotifications
         Load();
     }
 
-    /// <summary>The record file.</summary>
+    /// <summary>Where the schedule is kept (<c>notifications.json</c> in the data folder).</summary>
     public string FilePath { get; }
 
     /// <summary>True when reminders also go to the desktop's scheduler.</summary>

@@ -28,7 +28,7 @@ public sealed class HeadlessHost
         FrameTime = frameTime;
     }
 
-    /// <summary>The game.</summary>
+    /// <summary>The game this host runs, with no window and no GPU.</summary>
     public EngineContext Context { get; }
 
     /// <summary>The services the game runs on.</summary>
@@ -104,9 +104,9 @@ public sealed class HeadlessHost
     /// <summary>Presses the mouse at a screen point (pixels, origin bottom left).</summary>
     public void PointerDown(Vector2 screen) => Context.Input.MousePress(screen);
 
-    /// <summary>Moves the mouse.</summary>
+    /// <summary>Moves the mouse to a screen point (pixels, top left at 0, 0) before the next frame.</summary>
     public void PointerMove(Vector2 screen) => Context.Input.MouseMove(screen);
 
-    /// <summary>Releases the mouse.</summary>
+    /// <summary>Lets go of the left button at a screen point; the release reaches the next frame.</summary>
     public void PointerUp(Vector2 screen) => Context.Input.MouseRelease(screen);
 }

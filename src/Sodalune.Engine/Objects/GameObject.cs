@@ -41,7 +41,7 @@ public sealed class GameObject
     /// <summary>Physics layer 0..31.</summary>
     public int Layer { get; set; }
 
-    /// <summary>The transform.</summary>
+    /// <summary>Where the object stands, relative to its parent; made with the object and never replaced.</summary>
     public Transform Transform { get; }
 
     /// <summary>The scene that owns this object (the root's scene).</summary>

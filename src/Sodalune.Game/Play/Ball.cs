@@ -30,7 +30,7 @@ public sealed class Ball : Component, ICollisionHandler2D
     private Action? refreshMergeFlag;
     private Tween? pendingUnlock;
 
-    /// <summary>The current type.</summary>
+    /// <summary>The ball's size in the merge chain; two touching balls of one type merge into the next.</summary>
     public BallType ballType;
 
     /// <summary>The merge lock: while true the ball takes part in no merge.</summary>

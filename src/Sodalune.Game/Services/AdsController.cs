@@ -43,7 +43,7 @@ public sealed class AdsController : Component
     /// <summary>Run when a <see cref="GiftType.ForCallback"/> video pays; may be empty.</summary>
     public Action? RewardedAdCallback;
 
-    /// <summary>The one live controller.</summary>
+    /// <summary>The one live controller, kept across scene loads; null before the first scene made it.</summary>
     public static AdsController? instance
     {
         get
@@ -105,7 +105,7 @@ public sealed class AdsController : Component
         Context.Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
     }
 
-    /// <summary>The video is opening.</summary>
+    /// <summary>The video is opening: the controller counts as showing until it closes.</summary>
     public void HandleRewardBasedVideoOpened()
     {
         IsShowing = true;

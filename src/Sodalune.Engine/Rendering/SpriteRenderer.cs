@@ -30,6 +30,12 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         set => color = value;
     }
 
+    /// <summary>
+    /// A stretch of the drawing only, on top of the transform's scale (1, 1 by default): a squash that leaves the
+    /// transform, and so any collider on the object, as it is.
+    /// </summary>
+    public Vector2 DrawScale { get; set; } = Vector2.One;
+
     /// <summary>Mirror left to right about the pivot.</summary>
     public bool FlipX { get; set; }
 
@@ -242,7 +248,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
 
         position = posePosition;
         rotation = poseRotation;
-        scale = poseScale;
+        var stretch = DrawScale;
+        scale = new Vector3(poseScale.X * stretch.X, poseScale.Y * stretch.Y, poseScale.Z);
         if (TryGetRenderPose(out var p, out var r))
         {
             rotation = r;

@@ -101,6 +101,9 @@ public sealed class GameArt
     /// <summary>A dashed red line, 1 wide x 0.125 tall, repeating sideways (draw Tiled): the overflow mark.</summary>
     public Sprite OverflowLine => sprites.Find("OverflowLine");
 
+    /// <summary>A soft white band, 1 x 1, fading out above, below and at both ends: stretched and tinted, the overflow line's danger glow.</summary>
+    public Sprite DangerGlow => sprites.Find("DangerGlow");
+
     /// <summary>The art of a running game, painted on first use and kept for the rest of that game.</summary>
     /// <remarks>
     /// Kept as a class-wide value of <paramref name="ctx"/>; when another game is current on this thread it is

@@ -30,6 +30,18 @@ internal static class InterfaceBuilder
     /// <summary>The veil darkens the world behind the glass, in front of the backdrop.</summary>
     public const int HighlightOrder = -30;
 
+    /// <summary>The settings panel's height: its title, five switches, the merge chain and the privacy link.</summary>
+    public const float SettingsPanelHeight = 1260f;
+
+    /// <summary>
+    /// Where the first switch's middle stands under the settings panel's top edge: low enough that the arrow keys
+    /// still go up from it to the close button in the corner.
+    /// </summary>
+    public const float FirstSwitchY = -244f;
+
+    /// <summary>The room from one switch's middle to the next.</summary>
+    public const float SwitchSpacing = 146f;
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -65,6 +77,7 @@ internal static class InterfaceBuilder
         var (claim3x, noThanks) = BuildWinPanel(context, art, canvas, ui);
         var update = BuildForceUpdate(context, art, canvas, ui);
         ui.highlightMask = BuildHighlightVeil(context, camera);
+        WinVeilBuilder.Build(context, camera, ui.winPanelCanvasGroup);
         BuildSelectionFrame(context, art);
 
         return new InterfaceScene
@@ -127,7 +140,6 @@ internal static class InterfaceBuilder
             i.RaycastTarget = false;
         });
         ui.percentText = UiFactory.BrightLabel(UiFactory.Stretched(context, "Percent Text", progress.Transform), 38f);
-        ui.percentText.Value = "%0";
 
         // Under the gold, beside the aiming range and above the glass's rim.
         var bomb = UiFactory.Node(context, "Bomb Button", overlay, TopRight, new Vector2(-104f, -262f), new Vector2(150f, 150f));
@@ -190,7 +202,7 @@ internal static class InterfaceBuilder
 
     private static Button BuildSettingsPanel(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
     {
-        var panel = Panel(context, "Settings Panel", canvas, art.PanelTeal, new Vector2(880f, 1060f), PhraseNames.Settings);
+        var panel = Panel(context, "Settings Panel", canvas, art.PanelTeal, new Vector2(880f, SettingsPanelHeight), PhraseNames.Settings);
         var close = UiFactory.Node(context, "Close Button", panel.Transform, TopRight, new Vector2(-34f, -34f), new Vector2(UiIconPainter.CloseSize, UiIconPainter.CloseSize));
         UiFactory.Picture(close, art.CloseButton, takesRays: true);
         UiFactory.Pressable(close, ui.CloseSettingsPanel);
@@ -201,12 +213,13 @@ internal static class InterfaceBuilder
             ("Music Switch", PhraseNames.Music, ui.ChangeMusicSetting),
             ("Vibration Switch", PhraseNames.Vibration, ui.ChangeHapticSetting),
             ("Reduced Motion Switch", PhraseNames.ReducedMotion, ui.ChangeReducedMotionSetting),
+            ("Next Ball Switch", PhraseNames.NextBall, ui.ChangeNextBallSetting),
         ];
         var buttons = new GameUIController.SettingsButton[switches.Length];
         for (var i = 0; i < switches.Length; i++)
         {
             var (name, phrase, flip) = switches[i];
-            var node = UiFactory.Node(context, name, panel.Transform, Top, new Vector2(0f, -250f - (i * 160f)), new Vector2(UiPanelPainter.SwitchWidth, UiPanelPainter.SwitchHeight));
+            var node = UiFactory.Node(context, name, panel.Transform, Top, new Vector2(0f, FirstSwitchY - (i * SwitchSpacing)), new Vector2(UiPanelPainter.SwitchWidth, UiPanelPainter.SwitchHeight));
             var background = UiFactory.Picture(node, art.SwitchOn, takesRays: true);
             UiFactory.Pressable(node, flip);
             var label = UiFactory.BrightLabel(UiFactory.Node(context, "Label", node.Transform, Middle, new Vector2(0f, 4f), new Vector2(460f, 110f)), 42f);
@@ -215,7 +228,13 @@ internal static class InterfaceBuilder
 
         ui.settingsButtons = buttons;
 
-        var privacy = UiFactory.Node(context, "Privacy Policy", panel.Transform, Bottom, new Vector2(0f, 96f), new Vector2(600f, 80f));
+        // The merge chain under the switches, with the largest type made in this level marked.
+        var chainY = FirstSwitchY - (switches.Length * SwitchSpacing);
+        var chainTitle = UiFactory.Node(context, "Merge Chain Title", panel.Transform, Top, new Vector2(0f, chainY + 30f), new Vector2(760f, 60f));
+        UiFactory.Label(chainTitle, 40f, UiFactory.Ink, PhraseNames.MergeChain);
+        ChainStripBuilder.Build(context, panel.Transform, Top, new Vector2(0f, chainY - 70f));
+
+        var privacy = UiFactory.Node(context, "Privacy Policy", panel.Transform, Bottom, new Vector2(0f, 84f), new Vector2(600f, 80f));
         var link = UiFactory.Label(privacy, 40f, new Color(0x1D, 0x8C, 0x82), PhraseNames.PrivacyPolicy);
         link.RaycastTarget = true;
         var button = UiFactory.Pressable(privacy);
@@ -245,7 +264,8 @@ internal static class InterfaceBuilder
             g.Interactable = false;
             g.BlocksRaycasts = false;
         });
-        UiFactory.Picture(UiFactory.Stretched(context, "Backdrop", root.Transform), null, takesRays: true, color: new Color(20, 8, 30, 150));
+        // The backdrop only swallows taps: its darkening lies in the world (WinVeilBuilder), under the drink and the fireworks.
+        UiFactory.Picture(UiFactory.Stretched(context, "Backdrop", root.Transform), null, takesRays: true, color: new Color(20, 8, 30, 0));
         var card = UiFactory.Node(context, "Win Card", root.Transform, Middle, Vector2.Zero, new Vector2(880f, 920f));
         UiFactory.Picture(card, art.PanelGold, takesRays: true);
         var title = UiFactory.Node(context, "Level Text", card.Transform, Top, new Vector2(0f, -70f), new Vector2(760f, 110f));

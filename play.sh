@@ -11,27 +11,34 @@ sodalune_needs_no_window() {
     local a
     for a in "$@"; do
         case "$a" in
-            --help | -h | '-?' | --headless | --write-desktop-entry | --write-desktop-entry=*) return 0 ;;
+            --help | -h | '-?' | --version | --headless | --write-desktop-entry | --write-desktop-entry=*) return 0 ;;
         esac
     done
     return 1
 }
 
 sodalune_require_dotnet
-sodalune_ensure_packages
+sodalune_ensure_packages "${SODALUNE_AOT_PACKAGES[@]}"
 
 # The script's own words go to standard error, so that the game's output (the help, the exit line) stays alone on
 # standard output.
-echo "Building Sodalune..." >&2
-if ! dotnet build src/Sodalune.Desktop/Sodalune.Desktop.csproj -c Release -nologo -v quiet -clp:ErrorsOnly >&2; then
+# The game is played as it ships: compiled ahead of time (Native AOT) for this machine, as the Linux release is.
+# A build with nothing changed takes a few seconds; after a change the native compile takes half a minute.
+case "$(uname -m)" in
+    aarch64 | arm64) rid=linux-arm64 ;;
+    *) rid=linux-x64 ;;
+esac
+echo "Building Sodalune (Native AOT, $rid)..." >&2
+if ! dotnet publish src/Sodalune.Desktop/Sodalune.Desktop.csproj -c Release -r "$rid" -p:PublishAot=true \
+        -o "out/play/$rid" -nologo -v quiet -clp:ErrorsOnly >&2; then
     sodalune_say "the build failed (errors above)."
     exit 1
 fi
-app="src/Sodalune.Desktop/bin/Release/net10.0/Sodalune.dll"
+app="out/play/$rid/Sodalune"
 screen=(-s "-screen 0 1080x1920x24")
 
 if sodalune_has_display || sodalune_needs_no_window "$@"; then
-    exec dotnet "$app" "$@"
+    exec "$app" "$@"
 fi
 
 if [ $# -gt 0 ]; then
@@ -59,7 +66,7 @@ if [ $# -gt 0 ]; then
     trap 'pass_on INT' INT
     trap 'pass_on TERM' TERM
     trap 'pass_on HUP' HUP
-    setsid xvfb-run -a "${screen[@]}" sh -c 'echo "$$" > "$0"; exec "$@"' "$game_pid" "${defaults[@]}" dotnet "$app" "$@" &
+    setsid xvfb-run -a "${screen[@]}" sh -c 'echo "$$" > "$0"; exec "$@"' "$game_pid" "${defaults[@]}" "$app" "$@" &
     runner=$!
     while kill -0 "$runner" 2>/dev/null; do wait "$runner" || true; done
     wait "$runner"
@@ -71,13 +78,13 @@ fi
 demo_data="$(mktemp -d)"
 trap 'rm -rf "$demo_data"' EXIT
 echo "No display found: playing a 20-second demo on a virtual screen (Xvfb)..."
-xvfb-run -a "${screen[@]}" dotnet "$app" --autoplay --seconds 20 --data-dir "$demo_data"
+xvfb-run -a "${screen[@]}" "$app" --autoplay --seconds 20 --data-dir "$demo_data"
 
 mkdir -p screenshots
 shots=()
 for frames in 120 600 1200; do
     shot="screenshots/sodalune-frame-$frames.png"
-    xvfb-run -a "${screen[@]}" dotnet "$app" --autoplay --seed 7 --fps 60 --size 1080x1920 \
+    xvfb-run -a "${screen[@]}" "$app" --autoplay --seed 7 --fps 60 --size 1080x1920 \
         --data-dir "$demo_data" --screenshot "$shot" --frames "$frames"
     shots+=("$shot")
 done

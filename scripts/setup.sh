@@ -9,6 +9,15 @@ SODALUNE_PACKAGES=(xvfb xauth fonts-dejavu-core libgl1 libgl1-mesa-dri libicu72)
 # Only the tests need these: xdotool presses keys in the game's real window.
 SODALUNE_TEST_PACKAGES=(xdotool)
 
+# The C toolchain that Native AOT links the program with (play.sh and release.sh build it so).
+SODALUNE_AOT_PACKAGES=(gcc libc6-dev zlib1g-dev binutils)
+
+# release.sh also needs these: dpkg-shlibdeps and zip.
+SODALUNE_RELEASE_PACKAGES=("${SODALUNE_AOT_PACKAGES[@]}" dpkg-dev zip)
+
+# scripts/check-release.sh also needs these: Debian's package checker, unzip, and Wine for the Windows build.
+SODALUNE_CHECK_PACKAGES=(lintian unzip wine64 xdotool)
+
 # The scripts' own dotnet calls print no first-run banner.
 export DOTNET_NOLOGO=1
 

@@ -24,9 +24,13 @@ public static class Program
                 return Render.RenderBench.Run(rest);
             case "interface":
                 return Interface.InterfaceBench.Run(rest);
+            case "memory":
+                return Memory.MemoryBench.Run(rest);
+            case "rest":
+                return Rest.RestBench.Run(rest);
             default:
                 Console.Error.WriteLine("Usage: Sodalune.Bench <benchmark> [args]");
-                Console.Error.WriteLine("  startup [runs]   process start to first presented frame (needs a display)");
+                Console.Error.WriteLine("  startup [runs] [--game P] [--plain P]  start to first frame, against a plain MonoGame window (needs a display)");
                 Console.Error.WriteLine("  physics [steps]  adapter against raw Aether on the same bodies");
                 Console.Error.WriteLine("  busiest [clears] a glass clear of 50 balls in the real game scene, by stage");
                 Console.Error.WriteLine("  alloc [seconds]  bytes a frame in steady state and over autoplay, with collections");
@@ -34,6 +38,8 @@ public static class Program
                 Console.Error.WriteLine("  window [seconds] fps and frame times of autoplay in the real window (needs a display)");
                 Console.Error.WriteLine("  render [frames]  the renderer against a raw SpriteBatch loop on 2000 sprites (needs a display)");
                 Console.Error.WriteLine("  interface [frames] frames with every panel and text up, and the splash's time to the game");
+                Console.Error.WriteLine("  memory [seconds] resident and managed memory headless, then over a window run of the bot (0: headless only)");
+                Console.Error.WriteLine("  rest [seconds]   share of a core in a still menu, a paused game and play (needs a display, xdotool)");
                 return 2;
         }
     }

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Bench.Common;
 using Sodalune.Engine.Diagnostics;
+using Sodalune.Engine.Objects;
 using Sodalune.Game.Core;
 using Sodalune.Game.Play;
 using Sodalune.Game.Scenes;
@@ -27,9 +28,11 @@ internal sealed class GlassClearRun
     private readonly HeadlessGame game;
     private readonly CountingSink sink = new();
 
-    public GlassClearRun(HeadlessGame game)
+    public GlassClearRun(HeadlessGame game, int dropletFactor = 1)
     {
         this.game = game;
+        var multiplier = new GameObject(game.Context, "Droplet multiplier").AddComponent<DropletMultiplier>();
+        multiplier.Factor = dropletFactor;
         game.Spawner.spawnTimer = float.MaxValue;
         if (Water.instance is { } water) water.scoreMax = int.MaxValue;
     }
@@ -46,10 +49,20 @@ internal sealed class GlassClearRun
     /// <summary>Most draw items in one frame during the last clear.</summary>
     public int PeakItems { get; private set; }
 
+    /// <summary>True when a garbage collection ran during the last frame.</summary>
+    public bool LastCollected { get; private set; }
+
+    /// <summary>Processor time of the last frame, in milliseconds.</summary>
+    public double LastCpuMs { get; private set; }
+
     public void Frame()
     {
+        var cpu = ThreadClock.Nanoseconds();
+        var gcs = GC.CollectionCount(0);
         game.Host.Frame();
         game.Context.Render(sink);
+        LastCpuMs = (ThreadClock.Nanoseconds() - cpu) / 1e6;
+        LastCollected = GC.CollectionCount(0) != gcs;
     }
 
     /// <summary>Drops the 50 balls in rows and lets them settle; nothing merges meanwhile.</summary>
@@ -87,7 +100,7 @@ internal sealed class GlassClearRun
             var droplets = game.ActiveCount(ObjectType.SplashBall);
             var bursts = game.ActiveCount(ObjectType.SplashParticle);
             burstsStarted |= droplets > 0;
-            samples.Add(FrameSample.From(profiler, droplets, burstsStarted));
+            samples.Add(FrameSample.From(profiler, droplets, burstsStarted, LastCpuMs, LastCollected));
             PeakDroplets = Math.Max(PeakDroplets, droplets);
             PeakBursts = Math.Max(PeakBursts, bursts);
             PeakItems = Math.Max(PeakItems, sink.Items);
@@ -97,9 +110,19 @@ internal sealed class GlassClearRun
         return samples;
     }
 
+    /// <summary>When true, <see cref="Fill"/> runs at the window's pace (60 frames a second of the wall clock), as play before a clear would.</summary>
+    public bool RealTime { get; set; }
+
     private void Seconds(float seconds)
     {
         var frames = (int)MathF.Ceiling(seconds * 60f);
-        for (var i = 0; i < frames; i++) Frame();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            Frame();
+            if (!RealTime) continue;
+            var due = TimeSpan.FromSeconds((i + 1) / 60.0) - clock.Elapsed;
+            if (due > TimeSpan.Zero) Thread.Sleep(due);
+        }
     }
 }

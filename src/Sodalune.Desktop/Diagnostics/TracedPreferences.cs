@@ -75,7 +75,7 @@ internal sealed class TracedPreferences : IPreferences
     {
         line.Clear().Append(head);
         if (number is { } n) line.Append(n.ToString(CultureInfo.InvariantCulture)).Append(' ');
-        line.Append(JsonSerializer.Serialize(values));
+        line.Append(JsonSerializer.Serialize(values, TraceJsonContext.Default.IReadOnlyDictionaryStringInt32));
         trace.WriteLine(line.ToString());
         trace.Flush();
     }

@@ -9,23 +9,26 @@ using Sodalune.Desktop.Startup;
 using Sodalune.Engine;
 using Sodalune.Engine.Audio;
 using Sodalune.Engine.Platform;
+using Sodalune.Engine.Rendering;
 
 namespace Sodalune.Desktop.Hosting;
 
 /// <summary>
-/// The game window: one engine frame per MonoGame update on the real frame time, drawn into the letterboxed
-/// portrait view. Feeds mouse and keyboard into the engine, tells it about focus changes, toggles full screen
+/// The game window: one engine frame per MonoGame update on the real frame time, drawn over the whole
+/// window at its shape. Feeds mouse and keyboard into the engine, tells it about focus changes, toggles full screen
 /// (F11, Alt+Enter), caps the frame rate, and saves the screenshot frame when asked.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private const int AssumedRefreshRate = 60;
 
+    /// <summary>Seconds a screen asked for with --show may take to settle before a screenshot run gives up.</summary>
+    public const double ShowTimeoutSeconds = 180;
+
     private readonly GraphicsDeviceManager graphics;
     private readonly CommandLine options;
     private readonly DesktopSession session;
     private readonly IGameDefinition definition;
-    private readonly GamepadHaptics haptics = new();
     private readonly FramePacer pacer = new();
     private readonly FrameTimes frameTimes = new();
     private readonly StatsOverlay stats = new();
@@ -36,6 +39,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly MouseButtons mouseButtons = new();
     private readonly Func<int, int, Vector2> windowToView;
     private SdlMouseWatch? mouseWatch;
+    private SdlWindowWatch? windowWatch;
+    private FrameChanges? frames;
+    private PresentGate? gate;
     private PlatformServices services = null!;
     private IAudioBackend? audio;
     private EngineContext? context;
@@ -44,6 +50,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>The running game, once the window has started it.</summary>
     public EngineContext? Context => context;
+
+    /// <summary>Why the run failed (the screen asked for never settled), or null.</summary>
+    public string? Failure { get; private set; }
     private GlRenderer? renderer;
     private Rectangle view;
     private Point windowedSize;
@@ -54,6 +63,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool exiting;
     private bool closingLogged;
     private int displayRefresh;
+    private Func<bool>? screenShown;
 
     public DesktopGame(CommandLine options, DesktopSession session, IGameDefinition definition)
     {
@@ -89,7 +99,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         IsFixedTimeStep = false;
         IsMouseVisible = true;
-        windowToView = (x, y) => Letterbox.WindowToView(view, x, y);
+        windowToView = (x, y) => WindowView.WindowToView(view, x, y);
 
         // A window without focus keeps its pace: the game decides what an inactive window means.
         InactiveSleepTime = TimeSpan.Zero;
@@ -98,12 +108,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The stop signals of the run: the window closes at the next frame after one arrives.</summary>
     public StopSignals? Signals { get; init; }
 
-    /// <summary>The TTF file the texts are drawn with; set before <see cref="Microsoft.Xna.Framework.Game.Run()"/>.</summary>
-    public byte[] FontData { get; set; } = [];
+    /// <summary>The font, the sound device and the first scene, begun before the window; taken as the window loads.</summary>
+    public required WindowStartup Startup { get; init; }
 
     protected override void Initialize()
     {
-        Window.Title = "Sodalune";
+        Window.Title = ProgramVersion.NameAndVersion;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
@@ -115,14 +125,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        renderer = new GlRenderer(GraphicsDevice, FontData);
-        audio = OpenAlAudioBackend.Create(session.Log);
-        services = session.CreateServices(definition, audio, new DesktopApp(session.Log, hasWindow: true), haptics, headless: false);
-        UpdateView();
-        context = new EngineContext(services, Math.Max(1, view.Width), Math.Max(1, view.Height));
+        renderer = new GlRenderer(GraphicsDevice, Startup.TakeFont());
 
-        // Physics steps 50 times a second; bodies are drawn between their last two steps at any frame rate.
-        context.Rendering.Interpolation = true;
+        // The services and the first scene were made while the window was: the game now runs on this thread.
+        context = Startup.TakeFirstScene();
+        context.MakeCurrent();
+        services = context.Services;
+        audio = services.Audio;
+        UpdateView();
+        context.Screen.Resize(Math.Max(1, view.Width), Math.Max(1, view.Height));
+        frames = new FrameChanges(context);
+        gate = new PresentGate(frames);
+        windowWatch = SdlWindowWatch.TryStart(gate.PictureLost);
         services.App.ScreenSleepInhibited = true;
         mouseWatch = SdlMouseWatch.TryStart(mouseButtons);
         if (mouseWatch is null) services.Log.Warning("SDL's mouse events cannot be watched here: the button is read once a frame, so a click shorter than a frame may be lost.");
@@ -130,9 +144,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         keys.Pressed += OnKeyPressed;
         Window.KeyDown += (_, e) => keys.Down(e.Key);
         Window.KeyUp += (_, e) => keys.Up(e.Key);
-        context.Scenes.SetBuildList(definition.Scenes);
-        context.Scenes.LoadSceneNow(0);
         if (options.Autoplay) definition.StartAutoplay(context);
+        if (options.ShowScreen is { } screen) screenShown = definition.ShowScreen(context, screen);
         displayRefresh = Sdl.DisplayRefreshRate(Window.Handle);
         services.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, "
             + $"view {view.Width}x{view.Height}, display {(displayRefresh > 0 ? displayRefresh + " Hz" : "rate unknown")}, sound: {services.Audio.Name}.");
@@ -143,6 +156,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         services.App.ScreenSleepInhibited = false;
         mouseWatch?.Dispose();
         mouseWatch = null;
+        windowWatch?.Dispose();
+        windowWatch = null;
         renderer?.Dispose();
         renderer = null;
         (audio as IDisposable)?.Dispose();
@@ -176,12 +191,31 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         gamepad.Read(game.Input.Gamepad, IsActive);
         windowKeeper.Track(Window, fullScreen.IsOn);
         game.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
-        haptics.Update();
+        Startup.Haptics.Update();
+        if (screenShown is not null && options.ScreenshotPath is not null && game.Time.UnscaledTotalTime >= ShowTimeoutSeconds && !screenShown())
+        {
+            Failure = FormattableString.Invariant($"The screen '{options.ShowScreen}' did not settle within {ShowTimeoutSeconds:0} s; no screenshot was taken.");
+            LogSummary("Gave up");
+            Quit();
+            return;
+        }
+
         if (options.RunSeconds is { } seconds && game.Time.UnscaledTotalTime >= seconds)
         {
             LogSummary("Run ended");
             Quit();
             return;
+        }
+
+        // A frame that would look like the one on screen is neither drawn nor presented: a still menu or a paused
+        // game leaves the processor and the GPU alone, while the game keeps its time.
+        var pp = GraphicsDevice.PresentationParameters;
+        var mustDraw = stats.Visible || screenshots.Waiting || options.ScreenshotPath is not null;
+        if (!gate!.Draws(Sdl.WindowUnseen(Window.Handle), mustDraw, pp.BackBufferWidth, pp.BackBufferHeight, view))
+        {
+            SuppressDraw();
+            frameTimes.Rested();
+            pacer.Rest(PaceFps());
         }
 
         base.Update(gameTime);
@@ -195,7 +229,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.Clear(Color.Black);
         screenshots.SaveIfAsked(device, context!, renderer!, view);
-        if (options.ScreenshotPath is { } path && framesDrawn >= options.ScreenshotFrame)
+        if (options.ScreenshotPath is { } path && (screenShown is { } shown ? shown() : framesDrawn >= options.ScreenshotFrame))
         {
             if (framesDrawn == 1) LogStartupTime();
             SaveScreenshot(path);
@@ -204,11 +238,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         device.Viewport = new Viewport(view);
-        context!.Render(renderer!);
-        stats.AfterFrame(context, device);
+        frames!.Present(renderer!);
+        stats.AfterFrame(context!, device);
         stats.Draw(renderer!);
         base.Draw(gameTime);
-        if (framesDrawn == 1) LogStartupTime();
+
+        // Once the window shows something: the first glass clear should not wait for the compiler.
+        if (framesDrawn == 1) CodeWarmUp.Start(services.Log, typeof(EngineContext).Assembly, definition.GetType().Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
     }
 
     protected override void EndDraw()
@@ -220,6 +256,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var start = Stopwatch.GetTimestamp();
         base.EndDraw();
         var presented = Stopwatch.GetTimestamp();
+        if (framesDrawn == 1 && !exiting) LogStartupTime();
         stats.Presented((presented - start + pacer.FinishTicks) * 1000.0 / Stopwatch.Frequency);
         if (context is { } game) frameTimes.Presented(presented, game.Scenes.ActiveScene.BuildIndex > 0, fps, pacer.WaitTicks);
     }
@@ -276,13 +313,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void UpdateView()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        view = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        view = WindowView.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     // The window's own keys act at once; full screen waits for the next update, out of the event loop.
     private void OnKeyPressed(Keys key)
     {
-        if (key == Keys.F3) stats.Toggle(context!);
+        if (key == Keys.F3)
+        {
+            stats.Toggle(context!);
+
+            // The overlay is drawn over the game's frame: taking it away changes the picture, not the frame.
+            gate!.PictureLost();
+        }
         else if (key == Keys.F12) screenshots.Ask();
         else if (key == Keys.F11 || (key == Keys.Enter && keys!.AltHeld)) fullScreenPresses++;
     }
@@ -301,7 +344,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             polledLeftDown = left;
         }
 
-        var position = Letterbox.WindowToView(view, x, y);
+        var position = WindowView.WindowToView(view, x, y);
         mouseButtons.Feed(game.Input, windowToView, position);
         lastPointer = position;
     }

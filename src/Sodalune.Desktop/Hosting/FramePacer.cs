@@ -15,20 +15,25 @@ internal sealed class FramePacer
     private readonly Func<long> clock;
     private readonly Action<long> waitUntil;
     private readonly Action finishGl;
+    private readonly Action<long> sleepUntil;
     private long next;
 
     /// <summary>A pacer on the <see cref="Stopwatch"/> that has the window's GL context finish its drawing.</summary>
     public FramePacer()
-        : this(Stopwatch.GetTimestamp, WaitUntil, Sdl.FinishGl)
+        : this(Stopwatch.GetTimestamp, WaitUntil, Sdl.FinishGl, SleepUntil)
     {
     }
 
-    /// <summary>A pacer on its own clock (Stopwatch ticks), way of waiting for a moment, and GL finish.</summary>
-    public FramePacer(Func<long> clock, Action<long> waitUntil, Action finishGl)
+    /// <summary>
+    /// A pacer on its own clock (Stopwatch ticks), ways of waiting for a moment (exactly, and by sleeping only), and
+    /// GL finish.
+    /// </summary>
+    public FramePacer(Func<long> clock, Action<long> waitUntil, Action finishGl, Action<long>? sleepUntil = null)
     {
         this.clock = clock;
         this.waitUntil = waitUntil;
         this.finishGl = finishGl;
+        this.sleepUntil = sleepUntil ?? waitUntil;
     }
 
     /// <summary>Stopwatch ticks the last <see cref="WaitToPresent"/> spent finishing the GL work.</summary>
@@ -62,6 +67,39 @@ internal sealed class FramePacer
         }
 
         next += period;
+    }
+
+    /// <summary>
+    /// Waits out a frame that presents nothing, until its deadline at <paramref name="fps"/> frames a second, by
+    /// sleeping only: nothing is shown, so the moment need not be exact, and a still screen leaves the processor
+    /// alone. The deadlines go on from it, so the next frame drawn keeps the pace.
+    /// </summary>
+    public void Rest(int fps)
+    {
+        FinishTicks = 0;
+        WaitTicks = 0;
+        if (fps <= 0)
+        {
+            next = 0;
+            return;
+        }
+
+        var now = clock();
+        var period = Stopwatch.Frequency / fps;
+        if (next == 0 || now > next + (period / 2)) next = now;
+        if (now < next)
+        {
+            sleepUntil(next);
+            WaitTicks = clock() - now;
+        }
+
+        next += period;
+    }
+
+    private static void SleepUntil(long moment)
+    {
+        var ms = (moment - Stopwatch.GetTimestamp()) * 1000 / Stopwatch.Frequency;
+        if (ms > 0) Thread.Sleep((int)ms);
     }
 
     // Sleeps to within a millisecond of the moment, then spins, since a sleep can overshoot by a millisecond or more.

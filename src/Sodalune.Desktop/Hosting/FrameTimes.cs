@@ -58,6 +58,12 @@ internal sealed class FrameTimes
         framesInPlay = inPlay ? Math.Min(framesInPlay + 1, 2) : 0;
     }
 
+    /// <summary>
+    /// The frame presented nothing: the picture stood still, so the time until the next frame presented is no
+    /// interval between frames (a still picture cannot stutter) and is not counted.
+    /// </summary>
+    public void Rested() => lastPresent = 0;
+
     /// <summary>"Frame times in play over N frames: ..." for the log; null before any frame of play.</summary>
     public string? Summary()
     {

@@ -22,6 +22,9 @@ internal sealed class ScreenshotKey(string dataFolder, ILog log)
     /// <summary>The key went down: take a picture at the next frame that has none to take yet.</summary>
     public void Ask() => waiting++;
 
+    /// <summary>True while a picture is still to be taken (the next frame must be drawn for it).</summary>
+    public bool Waiting => waiting > 0;
+
     /// <summary>
     /// Takes the asked-for picture: renders the view into a texture of its size and writes it out. Leaves the
     /// back buffer cleared to black over the whole window, as the frame expects it.

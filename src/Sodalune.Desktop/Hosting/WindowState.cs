@@ -21,13 +21,6 @@ public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Ful
     /// <summary>The largest side kept.</summary>
     public const int MaxSide = 16384;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        WriteIndented = true,
-    };
-
     /// <summary>The stored state in a folder, or null when there is none or it cannot be used (then a warning is logged).</summary>
     public static WindowState? Load(string folder, ILog log)
     {
@@ -38,7 +31,7 @@ public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Ful
         {
             // Never a pipe or a device: the window would wait on it before it ever showed.
             if (DataFile.ReadAllBytes(path) is not { } bytes) return null;
-            var state = JsonSerializer.Deserialize<WindowState>(bytes, Json);
+            var state = JsonSerializer.Deserialize(bytes, WindowJsonContext.Default.WindowState);
             if (state is not null && state.IsUsable) return state;
             log.Warning($"{path} holds no usable window size; the window opens at its default size.");
         }
@@ -103,7 +96,7 @@ public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Ful
         var path = Path.Combine(folder, FileName);
         try
         {
-            DataFile.Replace(path, stream => JsonSerializer.Serialize(stream, this, Json));
+            DataFile.Replace(path, stream => JsonSerializer.Serialize(stream, this, WindowJsonContext.Default.WindowState));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

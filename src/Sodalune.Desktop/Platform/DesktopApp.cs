@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Reflection;
 using Sodalune.Engine.Platform;
 
 namespace Sodalune.Desktop.Platform;
@@ -20,7 +19,7 @@ public sealed class DesktopApp : IAppPlatform
     {
         this.log = log;
         this.hasWindow = hasWindow;
-        Version = ProgramVersion();
+        Version = ProgramVersion.Text;
     }
 
     /// <inheritdoc/>
@@ -72,18 +71,5 @@ public sealed class DesktopApp : IAppPlatform
             log.Warning($"Could not open '{url}': {opener} is not available ({e.Message}).");
             return false;
         }
-    }
-
-    private static string ProgramVersion()
-    {
-        var assembly = typeof(DesktopApp).Assembly;
-        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        if (!string.IsNullOrEmpty(informational))
-        {
-            var plus = informational.IndexOf('+', StringComparison.Ordinal);
-            return plus >= 0 ? informational[..plus] : informational;
-        }
-
-        return assembly.GetName().Version?.ToString(3) ?? "1.0.0";
     }
 }

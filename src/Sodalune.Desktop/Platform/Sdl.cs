@@ -8,7 +8,10 @@ internal static unsafe partial class Sdl
     private static delegate* unmanaged<void> glFinish;
     private static bool glFinishLooked;
 
-    private const string Library = "libSDL2-2.0.so.0";
+    private const string Library = SdlLibrary.Name;
+
+    private const uint WindowHidden = 0x8;
+    private const uint WindowMinimized = 0x40;
 
     /// <summary>Left button bit of <see cref="GetMouseState"/>.</summary>
     public const uint ButtonLeftMask = 1u << 0;
@@ -24,6 +27,27 @@ internal static unsafe partial class Sdl
     /// <summary>Removes a watch that <see cref="AddEventWatch"/> added.</summary>
     [LibraryImport(Library, EntryPoint = "SDL_DelEventWatch")]
     public static partial void DelEventWatch(delegate* unmanaged[Cdecl]<nint, SdlMouseButtonEvent*, int> filter, nint userdata);
+
+    /// <summary>Calls <paramref name="filter"/> for every event as SDL queues it, read as a window event.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_AddEventWatch")]
+    public static partial void AddWindowEventWatch(delegate* unmanaged[Cdecl]<nint, SdlWindowEvent*, int> filter, nint userdata);
+
+    /// <summary>Removes a watch that <see cref="AddWindowEventWatch"/> added.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_DelEventWatch")]
+    public static partial void DelWindowEventWatch(delegate* unmanaged[Cdecl]<nint, SdlWindowEvent*, int> filter, nint userdata);
+
+    /// <summary>True while the window is hidden or minimised, where nothing drawn would be seen.</summary>
+    public static bool WindowUnseen(nint window)
+    {
+        try
+        {
+            return (GetWindowFlags(window) & (WindowHidden | WindowMinimized)) != 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Keeps the screen from blanking or sleeping.</summary>
     [LibraryImport(Library, EntryPoint = "SDL_DisableScreenSaver")]
@@ -52,6 +76,9 @@ internal static unsafe partial class Sdl
         if (index < 0 || GetCurrentDisplayMode(index, out var mode) != 0) return 0;
         return Math.Max(0, mode.RefreshRate);
     }
+
+    [LibraryImport(Library, EntryPoint = "SDL_GetWindowFlags")]
+    private static partial uint GetWindowFlags(nint window);
 
     [LibraryImport(Library, EntryPoint = "SDL_GetWindowDisplayIndex")]
     private static partial int GetWindowDisplayIndex(nint window);

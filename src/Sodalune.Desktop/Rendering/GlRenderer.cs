@@ -8,7 +8,7 @@ using Texture = Sodalune.Engine.Rendering.Texture;
 namespace Sodalune.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's frames on the GPU into the current viewport (the letterboxed game view): world quads
+/// Draws the engine's frames on the GPU into the current viewport (the whole window): world quads
 /// through the frame's camera, trails and radial fills as triangles, UI quads and texts in view pixels. Quads
 /// go through one SpriteBatch in the order they come, so runs of the same texture batch together. Engine
 /// textures are premultiplied and uploaded on first use; tints arrive straight and are premultiplied here.

@@ -1,4 +1,3 @@
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
 using Sodalune.Engine.Platform;
@@ -18,9 +17,6 @@ public sealed class FileNotifications : ILocalNotifications
 {
     /// <summary>The record's name in the data folder.</summary>
     public const string FileName = "notifications.json";
-
-    // The record is read by people too: times in UTC with a Z, texts unescaped (it is a file, never a web page).
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly ILog log;
     private readonly TimeProvider clock;
@@ -153,7 +149,7 @@ public sealed class FileNotifications : ILocalNotifications
 
         if (bytes is null) return;
         var dropped = new List<string>();
-        var records = NotificationFile.Read(bytes, JsonOptions, dropped, out var problem);
+        var records = NotificationFile.Read(bytes, dropped, out var problem);
         if (records is null)
         {
             KeepAside($"is not a reminder record ({problem})");
@@ -197,7 +193,7 @@ public sealed class FileNotifications : ILocalNotifications
         var file = new NotificationFile { Notifications = [.. scheduled.Values.Select(ToRecord)] };
         try
         {
-            if (DataFile.Replace(FilePath, stream => JsonSerializer.Serialize(stream, file, JsonOptions)))
+            if (DataFile.Replace(FilePath, stream => JsonSerializer.Serialize(stream, file, NotificationJsonContext.File.NotificationFile)))
             {
                 log.Warning($"The folder of {FilePath} was removed while the game ran; it is made again and the whole schedule is saved into it.");
             }

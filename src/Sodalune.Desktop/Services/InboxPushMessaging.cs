@@ -123,6 +123,23 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
 
     private void OnInboxChanged(object sender, FileSystemEventArgs e) => changed = true;
 
+    private bool TryMakeAgain()
+    {
+        try
+        {
+            Directory.CreateDirectory(DonePath);
+            Directory.CreateDirectory(RejectedPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+
+        log.Info($"Push inbox {InboxPath} was removed while the game ran; it is made again.");
+        listWarned = false;
+        return true;
+    }
+
     private void Scan()
     {
         string[] paths;
@@ -130,6 +147,11 @@ public sealed class InboxPushMessaging : IPushMessaging, IDisposable
         {
             paths = Directory.GetFiles(InboxPath);
             listWarned = false;
+        }
+        catch (DirectoryNotFoundException) when (Directory.Exists(Path.GetDirectoryName(InboxPath)) && TryMakeAgain())
+        {
+            // Removed while the game ran, and made again (the watcher went with it; the rescan goes on).
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

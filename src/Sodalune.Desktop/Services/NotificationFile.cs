@@ -13,7 +13,7 @@ internal sealed record NotificationFile
     /// The records in a file's bytes, leaving out each one that cannot be used with its reason in
     /// <paramref name="dropped"/>; null (with <paramref name="problem"/>) when the whole is no reminder record.
     /// </summary>
-    public static List<NotificationRecord>? Read(byte[] bytes, JsonSerializerOptions options, List<string> dropped, out string problem)
+    public static List<NotificationRecord>? Read(byte[] bytes, List<string> dropped, out string problem)
     {
         ArgumentNullException.ThrowIfNull(dropped);
         problem = "";
@@ -49,7 +49,7 @@ internal sealed record NotificationFile
             foreach (var element in list.EnumerateArray())
             {
                 index++;
-                if (NotificationRecord.Read(element, options, out var reason) is { } record) records.Add(record);
+                if (NotificationRecord.Read(element, out var reason) is { } record) records.Add(record);
                 else dropped.Add($"entry {index}: {reason}");
             }
 

@@ -26,7 +26,11 @@ public sealed class RewardedVideoCardPresenter : IRewardedVideoPresenter
         var context = EngineContext.Current;
         var root = new GameObject(context, "Rewarded Video Card");
         root.DontDestroyOnLoad();
-        root.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
+        root.AddComponent<Canvas>(c =>
+        {
+            c.ScaleMode = CanvasScaleMode.Expand;
+            c.SortingOrder = SortingOrder;
+        });
         var card = root.AddComponent<RewardedVideoCard>(c =>
         {
             c.Session = session;

@@ -41,6 +41,9 @@ public sealed partial class CommandLine
         "  --screenshot FILE   save a frame as a PNG file and exit",
         "  --frames N          with --screenshot: which frame to save (default 30)",
         "  --autoplay          let a bot play",
+        "  --show SCREEN       open one screen for a look, keeping no progress; with --screenshot",
+        "                      the shot is taken once it has settled. The screens:",
+        Indent(Wrap(string.Join(", ", GameCatalog.Current.Screens), 70), 22),
         "  --fps N             run at most N frames per second, paced by the game instead of the",
         "                      display's vertical sync (which is on by default)",
         "  --write-desktop-entry DIR",
@@ -48,6 +51,7 @@ public sealed partial class CommandLine
         "                      ~/.local/share/applications) and exit",
         "  --check-invariants  with --headless: check the play field after every physics step and stop",
         "                      with a report and exit code 5 at the first broken rule",
+        "  --version           print the program's name and version and exit",
         "  --help              show this text",
         "",
         Wrap(ExitCodes.Sentence, 100));
@@ -82,11 +86,17 @@ public sealed partial class CommandLine
     /// <summary>The frame (counted from 1) that <see cref="ScreenshotPath"/> receives.</summary>
     public int ScreenshotFrame { get; private set; } = DefaultScreenshotFrames;
 
+    /// <summary>The screen given with <c>--show</c>, or null.</summary>
+    public string? ShowScreen { get; private set; }
+
     /// <summary>True for <c>--autoplay</c>.</summary>
     public bool Autoplay { get; private set; }
 
     /// <summary>The frame-rate cap given with <c>--fps</c> (vsync is then off), or null for the display's pace (vsync).</summary>
     public int? FrameRateCap { get; private set; }
+
+    /// <summary>True for <c>--version</c>.</summary>
+    public bool Version { get; private set; }
 
     /// <summary>True for <c>--help</c>.</summary>
     public bool Help { get; private set; }
@@ -111,6 +121,8 @@ public sealed partial class CommandLine
 
     /// <summary>How long the run lasts: <see cref="Seconds"/>, or the headless default, or null for no limit.</summary>
     public double? RunSeconds => Seconds ?? (Headless ? DefaultHeadlessSeconds : null);
+
+    private static string Indent(string lines, int by) => string.Join('\n', lines.Split('\n').Select(l => new string(' ', by) + l));
 
     // Breaks a list into lines of at most the width, between its items, so no code is parted from its meaning.
     private static string Wrap(string list, int width)
@@ -186,6 +198,10 @@ public sealed partial class CommandLine
                     NoValue(name, inline);
                     result.Help = true;
                     break;
+                case "--version":
+                    NoValue(name, inline);
+                    result.Version = true;
+                    break;
                 case "--check-invariants":
                     NoValue(name, inline);
                     result.CheckInvariants = true;
@@ -220,6 +236,9 @@ public sealed partial class CommandLine
                 case "--write-desktop-entry":
                     result.DesktopEntryDirectory = Value(args, ref i, name, inline, "a folder");
                     break;
+                case "--show":
+                    result.ShowScreen = ParseScreen(Value(args, ref i, name, inline, "a screen such as menu"));
+                    break;
                 case "--fps":
                     result.FrameRateCap = ParseInt(name, Value(args, ref i, name, inline, "frames per second"), 1, 1000);
                     break;
@@ -233,6 +252,13 @@ public sealed partial class CommandLine
         if (framesGiven && result.ScreenshotPath is null) throw new CommandLineException("--frames is only used with --screenshot FILE");
         if (result.Headless && result.ScreenshotPath is not null) throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         if (result.CheckInvariants && !result.Headless) throw new CommandLineException("--check-invariants is only used with --headless");
+        if (result.ShowScreen is not null)
+        {
+            if (result.Headless) throw new CommandLineException("--show needs the window; it cannot be used with --headless");
+            if (result.Autoplay) throw new CommandLineException("--show and --autoplay cannot be used together");
+            if (framesGiven) throw new CommandLineException("--frames is not used with --show: the screenshot is taken once the screen has settled");
+        }
+
         return result;
     }
 
@@ -292,6 +318,13 @@ public sealed partial class CommandLine
             throw new CommandLineException($"--seconds '{value}' is not a number of seconds");
         if (s <= 0 || s > 1e7) throw new CommandLineException($"--seconds {value} must be more than 0 and at most 10000000");
         return s;
+    }
+
+    private static string ParseScreen(string value)
+    {
+        var screens = GameCatalog.Current.Screens;
+        if (!screens.Contains(value, StringComparer.Ordinal)) throw new CommandLineException($"--show '{value}' is not a screen; the screens are {string.Join(", ", screens)}");
+        return value;
     }
 
     private static string ParseScreenshot(string value)

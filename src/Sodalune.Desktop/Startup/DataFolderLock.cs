@@ -22,11 +22,12 @@ internal sealed class DataFolderLock : IDisposable
     private ILog? log;
     private bool disposed;
 
-    private DataFolderLock(string path, FileStream? held, string? problem)
+    private DataFolderLock(string path, FileStream? held, string? problem, string? keptAside = null)
     {
         Path = path;
         this.held = held;
         Problem = problem;
+        KeptAside = keptAside;
     }
 
     /// <summary>The lock file.</summary>
@@ -34,6 +35,12 @@ internal sealed class DataFolderLock : IDisposable
 
     /// <summary>Why the folder could not be held (the game then plays on unguarded), or null when it is held.</summary>
     public string? Problem { get; }
+
+    /// <summary>
+    /// What stood at the lock file's place when it was not a regular file (a pipe, a folder), as "name (reason)":
+    /// it was moved aside under its broken name so the folder could be held; null when nothing was.
+    /// </summary>
+    public string? KeptAside { get; }
 
     /// <summary>True while the lock is held.</summary>
     public bool Holds
@@ -54,14 +61,45 @@ internal sealed class DataFolderLock : IDisposable
         {
             return new DataFolderLock(path, Open(path), null);
         }
+        catch (NotRegularFileException e)
+        {
+            // No running game holds anything but a regular file here, so whatever stands there guards nothing.
+            return TakeAfterMovingAside(path, folder, e.Message);
+        }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
-            throw new DataFolderInUseException(
-                $"The data folder {folder.Path} is in use by another running copy of the game. Close that one first, or choose another folder with --data-dir DIR.", e);
+            throw InUse(folder, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A read-only folder saves nothing either, so two copies on it cannot undo each other's progress.
+            return new DataFolderLock(path, null, e.Message);
+        }
+    }
+
+    private static DataFolderLock TakeAfterMovingAside(string path, DataFolder folder, string reason)
+    {
+        string aside;
+        try
+        {
+            aside = DataFile.KeepAside(path, DateTimeOffset.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new DataFolderLock(path, null, $"{reason}, and it cannot be moved aside: {e.Message}");
+        }
+
+        try
+        {
+            return new DataFolderLock(path, Open(path), null, $"{aside} ({reason})");
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            // Another copy took the free name first.
+            throw InUse(folder, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
             return new DataFolderLock(path, null, e.Message);
         }
     }
@@ -121,6 +159,9 @@ internal sealed class DataFolderLock : IDisposable
             held = null;
         }
     }
+
+    private static DataFolderInUseException InUse(DataFolder folder, IOException e) => new(
+        $"The data folder {folder.Path} is in use by another running copy of the game. Close that one first, or choose another folder with --data-dir DIR.", e);
 
     // FileShare.None is an exclusive lock: flock on Unix, a sharing lock on Windows; both end with the process.
     // Opened for reading only, so a lock file made read-only still holds; never opened when it is not a regular file.

@@ -60,14 +60,15 @@ public static class DesktopEntry
         return text.ToString();
     }
 
-    /// <summary>How this process was started: the program host and the game's assembly, or the game's own launcher.</summary>
+    /// <summary>How this process was started: the program host and the game's assembly, or the game's own program.</summary>
     public static IReadOnlyList<string> ProgramCommand()
     {
+        // The program's folder, not an assembly's location: an ahead-of-time build has no assembly files.
         var process = Environment.ProcessPath;
-        var assembly = typeof(DesktopEntry).Assembly.Location;
+        var program = Path.Combine(AppContext.BaseDirectory, typeof(DesktopEntry).Assembly.GetName().Name ?? "Sodalune");
         if (process is not null && Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            return [process, assembly];
-        return [process ?? Path.ChangeExtension(assembly, null)];
+            return [process, program + ".dll"];
+        return [process ?? program];
     }
 
     /// <summary>One argument of the Exec key: quoted when it holds a reserved character, then escaped as a string value.</summary>

@@ -63,8 +63,16 @@ internal sealed class DesktopSession : IDisposable
         {
             log = FileLog.Open(folder);
             settings = GameSettings.Load(folder, log);
-            var file = FilePreferences.Open(folder, log);
-            preferences = options.TracePreferences ? new Diagnostics.TracedPreferences(file, Console.Out) : file;
+            if (options.ShowScreen is not null)
+            {
+                // A look at a screen plays from a made-up state and must not touch the player's progress.
+                preferences = new MemoryPreferences();
+            }
+            else
+            {
+                var file = FilePreferences.Open(folder, log);
+                preferences = options.TracePreferences ? new Diagnostics.TracedPreferences(file, Console.Out) : file;
+            }
         }
         catch
         {
@@ -78,6 +86,11 @@ internal sealed class DesktopSession : IDisposable
         var session = new DesktopSession(folder, folderLock, log, settings, preferences, seed, language);
         var version = new DesktopApp(log, hasWindow: false).Version;
         log.Info($"Sodalune {version} starting ({mode}): data folder {folder.Path}, seed {seed}, language {language}.");
+        if (folderLock.KeptAside is { } aside)
+        {
+            log.Warning($"The data folder's lock file {folderLock.Path} was not a regular file and was kept as {aside}; the folder is held with a new one.");
+        }
+
         if (folderLock.Problem is { } problem)
         {
             log.Warning($"The data folder cannot be held for this run ({problem}); another copy started on it would not be stopped.");

@@ -10,11 +10,25 @@ public interface IGameDefinition
     /// <summary>The scenes in build order; the first one is loaded at start.</summary>
     IReadOnlyList<SceneDescription> Scenes { get; }
 
+    /// <summary>Begins, on worker threads, the work the first scene needs, so that it runs while the window is made.</summary>
+    void WarmUpFirstScene()
+    {
+    }
+
     /// <summary>The game's phrases in a language (an unknown code falls back to the game's own choice).</summary>
     ILocalization CreateLocalization(string language, ILog log);
 
     /// <summary>Starts the bot that plays by itself (<c>--autoplay</c>) in a game whose first scene is loaded.</summary>
     void StartAutoplay(EngineContext context);
+
+    /// <summary>The screens <c>--show</c> can open, by name (none unless the game has a tour of them).</summary>
+    IReadOnlyList<string> Screens => [];
+
+    /// <summary>
+    /// Takes a game whose first scene is loaded to one of <see cref="Screens"/> (<c>--show</c>); the returned
+    /// check turns true once the screen has settled, for a screenshot.
+    /// </summary>
+    Func<bool> ShowScreen(EngineContext context, string screen) => throw new NotSupportedException("This game has no screens to show.");
 
     /// <summary>One line about the run for the log when the program ends (level reached, score), or null.</summary>
     string? ExitSummary(EngineContext context);

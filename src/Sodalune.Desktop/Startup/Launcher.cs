@@ -35,6 +35,12 @@ internal static class Launcher
             return ExitCodes.Ok;
         }
 
+        if (options.Version)
+        {
+            output.WriteLine(ProgramVersion.NameAndVersion);
+            return ExitCodes.Ok;
+        }
+
         if (options.DesktopEntryDirectory is { } entryFolder) return WriteDesktopEntry(entryFolder, output, errors);
 
         if (!options.Headless && !DisplayCheck.HasDisplay())
@@ -65,7 +71,7 @@ internal static class Launcher
         {
             try
             {
-                var code = options.Headless ? RunHeadless(options, session, game, output, errors, signals) : RunWindow(options, session, game, output, signals);
+                var code = options.Headless ? RunHeadless(options, session, game, output, errors, signals) : RunWindow(options, session, game, output, errors, signals);
                 return code == ExitCodes.Ok && signals.ExitCode is { } stopped ? stopped : code;
             }
             catch (FontNotFoundException e)
@@ -83,25 +89,26 @@ internal static class Launcher
         }
     }
 
-    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, StopSignals signals)
+    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors, StopSignals signals)
     {
-        // The font is looked up while MonoGame starts; a missing one still stops the run before a window shows.
-        var font = Task.Run(static () => SystemFont.Load());
+        // Nothing of this needs the window, so it runs while MonoGame makes it.
+        using var startup = WindowStartup.Begin(options, session, game);
         WindowHints.BeforeWindow();
-        using var window = new DesktopGame(options, session, game) { Signals = signals };
-        var (family, data) = font.GetAwaiter().GetResult();
-        session.Log.Info($"Font: {family}.");
-        window.FontData = data;
+        using var window = new DesktopGame(options, session, game) { Signals = signals, Startup = startup };
         window.Run();
         if (window.Context is { } played) WriteExitLine(game, played, output);
-        return ExitCodes.Ok;
+        if (window.Failure is not { } failure) return ExitCodes.Ok;
+        session.Log.Error(failure);
+        errors.WriteLine($"sodalune: {failure}");
+        return ExitCodes.Failure;
     }
 
     private static int RunHeadless(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors, StopSignals signals)
     {
         var app = new HeadlessApp(new DesktopApp(session.Log, hasWindow: false).Version);
         var services = session.CreateServices(game, new SilentAudioBackend(), app, new NoHaptics(), headless: true);
-        var host = new HeadlessHost(services, width: options.Width, height: options.Height, serviceClock: session.ServiceClock);
+        // The lines go to the log file; keeping them in memory too would grow without end over a long run.
+        var host = new HeadlessHost(services, width: options.Width, height: options.Height, serviceClock: session.ServiceClock, keptLogLines: 0);
         host.Start(game.Scenes);
         if (options.Autoplay) game.StartAutoplay(host.Context);
         var check = options.CheckInvariants ? game.AttachInvariantCheck(host.Context) : null;

@@ -4,19 +4,30 @@ using Sodalune.Engine.Scenes;
 using Sodalune.Game;
 using Sodalune.Game.Autoplay;
 using Sodalune.Game.Flow;
+using Sodalune.Game.Scenes;
 using Sodalune.Game.Text;
 using Sodalune.Game.Diagnostics;
 
 namespace Sodalune.Desktop.Startup;
 
-/// <summary>The game itself: its scenes, its phrases and its bot.</summary>
+/// <summary>The game itself: its scenes, its phrases, its bot and its tour of the screens.</summary>
 internal sealed class SodaluneGame : IGameDefinition
 {
     public IReadOnlyList<SceneDescription> Scenes => GameScenes.All;
 
+    public void WarmUpFirstScene() => _ = SplashSceneBuilder.WarmUpAsync();
+
     public ILocalization CreateLocalization(string language, ILog log) => GameLocalization.Create(language, log);
 
     public void StartAutoplay(EngineContext context) => AutoplayBot.Attach(context);
+
+    public IReadOnlyList<string> Screens => ScreenTour.Screens;
+
+    public Func<bool> ShowScreen(EngineContext context, string screen)
+    {
+        var tour = ScreenTour.Attach(context, screen);
+        return () => tour.Ready;
+    }
 
     public string? ExitLine(EngineContext context) => AutoplayStats.Capture(context).ToJsonLine();
 

@@ -16,12 +16,13 @@ public sealed class HeadlessHost
     /// <summary>
     /// Creates a host over the given services, or in-memory ones seeded with <paramref name="seed"/>. A
     /// <paramref name="serviceClock"/> is moved with the game's unscaled time after every frame, so services
-    /// that wait on it follow the game.
+    /// that wait on it follow the game. <see cref="Log"/> keeps the last <paramref name="keptLogLines"/> lines (all by
+    /// default, as tests read them; a long run that only writes its log to a file keeps none).
     /// </summary>
-    public HeadlessHost(PlatformServices? services = null, int seed = 1, int width = 540, int height = 960, float frameTime = 1f / 60f, SteppedClock? serviceClock = null)
+    public HeadlessHost(PlatformServices? services = null, int seed = 1, int width = 540, int height = 960, float frameTime = 1f / 60f, SteppedClock? serviceClock = null, int keptLogLines = int.MaxValue)
     {
         ServiceClock = serviceClock;
-        Log = services?.Log as MemoryLog ?? new MemoryLog(services?.Log);
+        Log = services?.Log as MemoryLog ?? new MemoryLog(services?.Log, keptLogLines);
         Services = services is null ? CreateServices(seed, Log) : WithLog(services, Log);
         Context = new EngineContext(Services, width, height);
         FrameTime = frameTime;
@@ -33,7 +34,7 @@ public sealed class HeadlessHost
     /// <summary>The services the game runs on.</summary>
     public PlatformServices Services { get; }
 
-    /// <summary>Every log line of the game.</summary>
+    /// <summary>The game's log lines (the last ones kept).</summary>
     public MemoryLog Log { get; }
 
     /// <summary>The clock the services wait on, moved with the game; null when they wait on the wall clock.</summary>

@@ -22,6 +22,7 @@ public sealed class InputState
     private bool mousePressedSinceFrame;
     private bool mouseReleasedSinceFrame;
     private Vector2 mousePosition;
+    private Vector2 mouseAtLastFrame;
 
     /// <summary>True on the frame the primary pointer (first touch or left mouse button) went down.</summary>
     public bool PointerWentDown { get; private set; }
@@ -37,6 +38,12 @@ public sealed class InputState
 
     /// <summary>The mouse position in screen pixels, whether or not a button is down.</summary>
     public Vector2 MousePosition => mousePosition;
+
+    /// <summary>
+    /// True on a frame when the mouse stands somewhere else than it did at the last frame (moved, or pressed or
+    /// released at another point): a hovering pointer in use, as against one lying still on the desk.
+    /// </summary>
+    public bool MouseMoved { get; private set; }
 
     /// <summary>The touches of this frame, in the order the fingers went down.</summary>
     public IReadOnlyList<Touch> Touches => touches;
@@ -175,6 +182,8 @@ public sealed class InputState
             PointerHeld = mouseDown && !mouseReleasedSinceFrame;
         }
 
+        MouseMoved = mousePosition != mouseAtLastFrame;
+        mouseAtLastFrame = mousePosition;
         mousePressedSinceFrame = false;
         mouseReleasedSinceFrame = false;
     }

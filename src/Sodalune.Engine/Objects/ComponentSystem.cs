@@ -10,6 +10,7 @@ public sealed class ComponentSystem
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> deferred = [];
     private int batchDepth;
+    private bool startsWaiting;
     private int holes;
     private int iterating;
 
@@ -80,6 +81,10 @@ public sealed class ComponentSystem
 
     internal void FlushStarts()
     {
+        // Nothing has been enabled since the last whole flush: every component in the list has started or is not
+        // running (a pooled object put away before its first frame waits there until it is enabled again).
+        if (!startsWaiting) return;
+
         // Start may enable further components; they join the same flush.
         for (var i = 0; i < pendingStart.Count; i++)
         {
@@ -91,6 +96,7 @@ public sealed class ComponentSystem
         }
 
         pendingStart.RemoveAll(static c => c.Started || c.Destroyed);
+        startsWaiting = false;
     }
 
     internal void Update() => ForEachRunning(static c => c.Update());
@@ -145,7 +151,11 @@ public sealed class ComponentSystem
         c.Running = true;
         c.UpdateSlot = running.Count;
         running.Add(c);
-        if (!c.Started) pendingStart.Add(c);
+        if (!c.Started)
+        {
+            pendingStart.Add(c);
+            startsWaiting = true;
+        }
         SafeCall(c, static x => x.OnEnable());
     }
 

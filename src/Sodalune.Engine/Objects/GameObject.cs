@@ -8,6 +8,9 @@ public sealed class GameObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
 
+    // Alive, active and under active parents: kept up to date by every change of those, so a read walks nothing.
+    private bool activeInHierarchy = true;
+
     /// <summary>Creates an object in the current game's active scene, under <paramref name="parent"/> when given.</summary>
     public GameObject(string name, Transform? parent = null)
         : this(EngineContext.Current, name, parent)
@@ -57,7 +60,7 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Own flag and every parent's.</summary>
-    public bool ActiveInHierarchy => IsAlive && activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     /// <summary>The components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
@@ -74,6 +77,7 @@ public sealed class GameObject
         if (!IsAlive || activeSelf == value) return;
         var was = ActiveInHierarchy;
         activeSelf = value;
+        RefreshHierarchyActive();
         RefreshActive(was);
     }
 
@@ -198,6 +202,15 @@ public sealed class GameObject
         SetSceneRecursive(newParent.Scene);
     }
 
+    /// <summary>Works out the hierarchy activity again after this object's flag, life or parent changed, down the tree as far as it changes.</summary>
+    internal void RefreshHierarchyActive()
+    {
+        var now = IsAlive && activeSelf && (Transform.Parent?.GameObject.activeInHierarchy ?? true);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RefreshHierarchyActive();
+    }
+
     internal void RefreshActive(bool wasActive)
     {
         var now = ActiveInHierarchy;
@@ -247,6 +260,7 @@ public sealed class GameObject
         _ = wasActive;
         for (var i = 0; i < components.Count; i++) Context.Components.Destroy(components[i]);
         IsAlive = false;
+        RefreshHierarchyActive();
     }
 
     private void SetSceneRecursive(Scene scene)

@@ -2,13 +2,23 @@ using Microsoft.Xna.Framework;
 
 namespace Sodalune.Engine.Objects;
 
-/// <summary>Position, z rotation (degrees) and scale of a scene object, relative to its parent.</summary>
+/// <summary>
+/// Position, z rotation (degrees) and scale of a scene object, relative to its parent. The world pose is kept
+/// from the last read: every change here or above marks it stale, and a getter works it out again from the
+/// parent's (itself kept) only then, so a read costs one check rather than a walk up the tree.
+/// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
     private float localRotation;
     private Vector3 localScale = Vector3.One;
+    private bool poseStale = true;
+    private Vector3 worldPosition;
+    private float worldRotation;
+    private Vector3 worldScale;
+    private float worldCos = 1f;
+    private float worldSin;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -48,19 +58,36 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (poseStale) RefreshPose();
+            return worldPosition;
+        }
+
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation about z in degrees.</summary>
     public float Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation + localRotation;
+        get
+        {
+            if (poseStale) RefreshPose();
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
     }
 
     /// <summary>World scale (the product of the scales up the tree).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (poseStale) RefreshPose();
+            return worldScale;
+        }
+    }
 
     /// <summary>The child at a sibling index.</summary>
     public Transform GetChild(int index) => children[index];
@@ -102,6 +129,10 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+
+        // Nothing may read the old parent's pose or activity from here on, not even the handlers below.
+        Touch();
+        GameObject.RefreshHierarchyActive();
         GameObject.OnReparented(parent?.GameObject);
         if (worldPositionStays)
         {
@@ -118,10 +149,10 @@ public sealed class Transform
     /// <summary>Turns a point from this transform's local space into world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var s = LossyScale;
+        if (poseStale) RefreshPose();
+        var s = worldScale;
         var scaled = new Vector3(local.X * s.X, local.Y * s.Y, local.Z * s.Z);
-        var rot = Rotate(scaled, Rotation);
-        return Position + rot;
+        return worldPosition + Turn(scaled);
     }
 
     /// <summary>Turns a world point into this transform's local space.</summary>
@@ -143,9 +174,40 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
+    // Turns by the world rotation with its sine and cosine kept from the refresh; the same figures as Rotate.
+    private Vector3 Turn(Vector3 v) =>
+        worldRotation == 0f ? v : new Vector3((v.X * worldCos) - (v.Y * worldSin), (v.X * worldSin) + (v.Y * worldCos), v.Z);
+
+    // The same arithmetic, in the same order, as composing the parents' values afresh on every read.
+    private void RefreshPose()
+    {
+        if (Parent is not { } parent)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            worldPosition = parent.TransformPoint(localPosition);
+            worldRotation = parent.Rotation + localRotation;
+            worldScale = parent.LossyScale * localScale;
+        }
+
+        if (worldRotation != 0f)
+        {
+            var r = MathHelper.ToRadians(worldRotation);
+            worldCos = MathF.Cos(r);
+            worldSin = MathF.Sin(r);
+        }
+
+        poseStale = false;
+    }
+
     private void Touch()
     {
         Version++;
+        poseStale = true;
         for (var i = 0; i < children.Count; i++) children[i].Touch();
     }
 }

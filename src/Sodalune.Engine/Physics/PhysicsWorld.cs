@@ -32,7 +32,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(EngineContext context)
     {
         this.context = context;
-        world = new AetherWorld(DefaultGravity);
+        world = new AetherWorld(new LayeredBroadPhase()) { Gravity = DefaultGravity };
         contacts = new ContactDispatcher(context, world);
         Array.Fill(layerMasks, -1);
         overlapCandidate = OverlapCandidate;

@@ -3,7 +3,7 @@ namespace Sodalune.Engine.Platform;
 /// <summary>
 /// The folder that holds the player's preferences, the log and the settings override: the path given on the
 /// command line (<c>--data-dir</c>), else <c>$XDG_DATA_HOME/sodalune</c>, else <c>~/.local/share/sodalune</c>
-/// (on Windows <c>%APPDATA%\Sodalune</c> instead).
+/// (on Windows <c>%APPDATA%\Sodalune</c>, on macOS <c>~/Library/Application Support/Sodalune</c> instead).
 /// </summary>
 public sealed class DataFolder
 {
@@ -33,7 +33,7 @@ public sealed class DataFolder
     /// <summary>Resolves the folder from the process environment and creates it.</summary>
     /// <exception cref="DataFolderException">No folder can be found or the one found cannot be created.</exception>
     public static DataFolder Open(string? explicitPath = null) =>
-        Create(Resolve(explicitPath, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows()));
+        Create(Resolve(explicitPath, Environment.GetEnvironmentVariable, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS()));
 
     /// <summary>Creates (if needed) and opens the folder at a path already resolved.</summary>
     /// <exception cref="DataFolderException">The folder cannot be created.</exception>
@@ -55,7 +55,7 @@ public sealed class DataFolder
 
     /// <summary>Where the folder is, without touching the disk. <paramref name="environment"/> reads a variable (null when unset).</summary>
     /// <exception cref="DataFolderException">The path given is blank, or no variable names a home.</exception>
-    public static string Resolve(string? explicitPath, Func<string, string?> environment, bool isWindows)
+    public static string Resolve(string? explicitPath, Func<string, string?> environment, bool isWindows, bool isMacOS = false)
     {
         ArgumentNullException.ThrowIfNull(environment);
         if (explicitPath is not null)
@@ -75,7 +75,12 @@ public sealed class DataFolder
         }
 
         var home = environment("HOME");
-        if (!string.IsNullOrEmpty(home)) return System.IO.Path.Combine(home, ".local", "share", "sodalune");
+        if (!string.IsNullOrEmpty(home))
+        {
+            return isMacOS
+                ? System.IO.Path.Combine(home, "Library", "Application Support", "Sodalune")
+                : System.IO.Path.Combine(home, ".local", "share", "sodalune");
+        }
 
         throw new DataFolderException(isWindows
             ? "Cannot find a place for the game's data: APPDATA is not set. Choose a folder with --data-dir DIR."

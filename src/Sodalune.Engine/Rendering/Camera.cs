@@ -4,9 +4,11 @@ using Sodalune.Engine.Objects;
 namespace Sodalune.Engine.Rendering;
 
 /// <summary>
-/// An orthographic camera looking along +z from its object's position; the view is 2 * <see cref="OrthographicSize"/>
-/// world units high and <see cref="Aspect"/> times that wide. Screen points are pixels with the origin at the
-/// bottom left, y up; a screen point's z is its distance in front of the camera.
+/// An orthographic camera looking along +z from its object's position; the view is 2 * <see cref="ViewHalfHeight"/>
+/// world units high and <see cref="Aspect"/> times that wide. The view keeps its vertical size at any screen shape,
+/// so a wider screen sees more to the sides; a screen narrower than <see cref="MinimumAspect"/> keeps that aspect's
+/// width instead and sees more above and below. Screen points are pixels with the origin at the bottom left, y up;
+/// a screen point's z is its distance in front of the camera.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -14,6 +16,7 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
 
     private float orthographicSize = 5f;
+    private float minimumAspect;
 
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize
@@ -23,6 +26,30 @@ public sealed class Camera : Component
         {
             if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "The orthographic size must be a positive number.");
             orthographicSize = value;
+        }
+    }
+
+    /// <summary>
+    /// The narrowest view, width over height: on a narrower screen the view keeps the width it has at this aspect
+    /// (so what is designed for it stays whole) and grows in height. 0, the default, keeps the vertical size always.
+    /// </summary>
+    public float MinimumAspect
+    {
+        get => minimumAspect;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "The minimum aspect must be zero or a positive number.");
+            minimumAspect = value;
+        }
+    }
+
+    /// <summary>Half the height of the view as shown: <see cref="OrthographicSize"/>, raised on a screen narrower than <see cref="MinimumAspect"/>.</summary>
+    public float ViewHalfHeight
+    {
+        get
+        {
+            var aspect = Aspect;
+            return aspect > 0f && aspect < minimumAspect ? orthographicSize * minimumAspect / aspect : orthographicSize;
         }
     }
 
@@ -44,7 +71,8 @@ public sealed class Camera : Component
         get
         {
             var p = Transform.Position;
-            return new BoundsRect(new Vector2(p.X, p.Y), new Vector2(2f * orthographicSize * Aspect, 2f * orthographicSize));
+            var half = ViewHalfHeight;
+            return new BoundsRect(new Vector2(p.X, p.Y), new Vector2(2f * half * Aspect, 2f * half));
         }
     }
 
@@ -57,8 +85,9 @@ public sealed class Camera : Component
         var cam = Transform.Position;
         var w = Math.Max(1, PixelWidth);
         var h = Math.Max(1, PixelHeight);
-        var x = cam.X + (((screen.X / w) - 0.5f) * 2f * orthographicSize * Aspect);
-        var y = cam.Y + (((screen.Y / h) - 0.5f) * 2f * orthographicSize);
+        var half = ViewHalfHeight;
+        var x = cam.X + (((screen.X / w) - 0.5f) * 2f * half * Aspect);
+        var y = cam.Y + (((screen.Y / h) - 0.5f) * 2f * half);
         return new Vector3(x, y, cam.Z + screen.Z);
     }
 
@@ -73,8 +102,9 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var cam = Transform.Position;
-        var x = ((((world.X - cam.X) / (2f * orthographicSize * Aspect)) + 0.5f) * PixelWidth);
-        var y = ((((world.Y - cam.Y) / (2f * orthographicSize)) + 0.5f) * PixelHeight);
+        var half = ViewHalfHeight;
+        var x = ((((world.X - cam.X) / (2f * half * Aspect)) + 0.5f) * PixelWidth);
+        var y = ((((world.Y - cam.Y) / (2f * half)) + 0.5f) * PixelHeight);
         return new Vector3(x, y, world.Z - cam.Z);
     }
 

@@ -122,7 +122,7 @@ public sealed class RenderWorld
             {
                 HasCamera = true,
                 CameraPosition = cam.Transform.Position,
-                OrthographicSize = cam.OrthographicSize,
+                OrthographicSize = cam.ViewHalfHeight,
                 Aspect = cam.Aspect,
                 BackgroundColor = cam.BackgroundColor,
                 ScreenWidth = screen.Width,

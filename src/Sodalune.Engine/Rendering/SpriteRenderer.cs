@@ -15,10 +15,6 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     private Color color = Color.White;
     private Vector2 size;
     private bool sizeSet;
-    private int poseVersion = -1;
-    private Vector3 posePosition;
-    private float poseRotation;
-    private Vector3 poseScale;
 
     /// <summary>The sprite; nothing is drawn without one.</summary>
     public Sprite? Sprite { get; set; }
@@ -124,14 +120,14 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         {
             Span<SlicePatch> patches = stackalloc SlicePatch[9];
             var n = NineSlice.Compute(patches, sprite.Rect, sprite.Border, local, 1f / sprite.PixelsPerUnit);
-            for (var i = 0; i < n; i++) DrawPatch(sink, sprite, in geo, patches[i], rot);
+            for (var i = 0; i < n; i++) DrawPatch(sink, sprite, in geo, patches[i], rot, in frame);
             return;
         }
 
-        DrawTiles(sink, sprite, in geo, local, rot);
+        DrawTiles(sink, sprite, in geo, local, rot, in frame);
     }
 
-    private void DrawTiles(IRenderSink sink, Sprite sprite, in PatchGeometry geo, Vector2 local, float rot)
+    private void DrawTiles(IRenderSink sink, Sprite sprite, in PatchGeometry geo, Vector2 local, float rot, in FrameInfo frame)
     {
         var tile = sprite.SizeInUnits;
         var cols = (int)MathF.Ceiling((local.X / tile.X) - 1e-4f);
@@ -150,12 +146,12 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
                 var w = MathF.Min(tile.X, local.X - x);
                 var srcW = Math.Clamp((int)MathF.Round(src.Width * w / tile.X), 1, src.Width);
                 var patch = new SlicePatch(new Vector2(x, y), new Vector2(w, h), new Rectangle(src.X, src.Bottom - srcH, srcW, srcH));
-                DrawPatch(sink, sprite, in geo, patch, rot);
+                DrawPatch(sink, sprite, in geo, patch, rot, in frame);
             }
         }
     }
 
-    private void DrawPatch(IRenderSink sink, Sprite sprite, in PatchGeometry geo, in SlicePatch patch, float rot)
+    private void DrawPatch(IRenderSink sink, Sprite sprite, in PatchGeometry geo, in SlicePatch patch, float rot, in FrameInfo frame)
     {
         var x0 = geo.QuadMin.X + patch.Min.X;
         var x1 = x0 + patch.Size.X;
@@ -166,6 +162,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         var corner = Rotate(new Vector2(x0, y0) * geo.Scale, geo.Cos, geo.Sin);
         var position = geo.Position + corner;
         var size = patch.Size * geo.Scale;
+        if (Context.Rendering.Culling && Outside(position, size, geo.Cos, geo.Sin, in frame)) return;
         var source = patch.Source;
         if (ClipRect is { } clip && rot == 0f && !geo.FlipX && !geo.FlipY && !Clip(clip, ref position, ref size, ref source)) return;
         var d = new SpriteDraw
@@ -224,6 +221,19 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         max *= abs;
     }
 
+    // A tile or slice of a large sprite that lies wholly beyond the view (its turned box against the view's box).
+    private static bool Outside(Vector2 corner, Vector2 size, float c, float s, in FrameInfo frame)
+    {
+        var a = Rotate(new Vector2(size.X, 0f), c, s);
+        var b = Rotate(new Vector2(0f, size.Y), c, s);
+        var lo = corner + Vector2.Min(Vector2.Zero, a) + Vector2.Min(Vector2.Zero, b);
+        var hi = corner + Vector2.Max(Vector2.Zero, a) + Vector2.Max(Vector2.Zero, b);
+        var halfH = frame.OrthographicSize;
+        var halfW = halfH * frame.Aspect;
+        var cam = frame.CameraPosition;
+        return hi.X < cam.X - halfW || lo.X > cam.X + halfW || hi.Y < cam.Y - halfH || lo.Y > cam.Y + halfH;
+    }
+
     private static bool MayBeVisible(Vector2 pos, Vector2 min, Vector2 max, in FrameInfo frame)
     {
         // A circle about the pivot holds the quad at any rotation; cheap and never culls a visible sprite.
@@ -238,18 +248,11 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     private void GetPose(out Vector3 position, out float rotation, out Vector3 scale)
     {
         var t = Transform;
-        if (t.Version != poseVersion)
-        {
-            posePosition = t.Position;
-            poseRotation = t.Rotation;
-            poseScale = t.LossyScale;
-            poseVersion = t.Version;
-        }
-
-        position = posePosition;
-        rotation = poseRotation;
+        position = t.Position;
+        rotation = t.Rotation;
         var stretch = DrawScale;
-        scale = new Vector3(poseScale.X * stretch.X, poseScale.Y * stretch.Y, poseScale.Z);
+        var lossy = t.LossyScale;
+        scale = new Vector3(lossy.X * stretch.X, lossy.Y * stretch.Y, lossy.Z);
         if (TryGetRenderPose(out var p, out var r))
         {
             rotation = r;

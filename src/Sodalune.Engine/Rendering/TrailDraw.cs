@@ -9,10 +9,17 @@ namespace Sodalune.Engine.Rendering;
 public readonly struct TrailDraw
 {
     private readonly TrailVertex[] vertices;
+    private readonly int start;
 
     internal TrailDraw(TrailVertex[] vertices, int count, int sortingLayer, int sortingOrder, GameObject owner)
+        : this(vertices, 0, count, sortingLayer, sortingOrder, owner)
+    {
+    }
+
+    internal TrailDraw(TrailVertex[] vertices, int start, int count, int sortingLayer, int sortingOrder, GameObject owner)
     {
         this.vertices = vertices;
+        this.start = start;
         Count = count;
         SortingLayer = sortingLayer;
         SortingOrder = sortingOrder;
@@ -23,7 +30,7 @@ public readonly struct TrailDraw
     public int Count { get; }
 
     /// <summary>The cross-sections, newest first.</summary>
-    public ReadOnlySpan<TrailVertex> Vertices => new(vertices, 0, Count);
+    public ReadOnlySpan<TrailVertex> Vertices => new(vertices, start, Count);
 
     /// <summary>Sorting layer value.</summary>
     public int SortingLayer { get; }

@@ -6,7 +6,8 @@ namespace Sodalune.Engine.UI;
 /// <summary>
 /// The root of a UI tree, covering the whole screen. Its children are laid out in canvas units, which are screen
 /// pixels divided by <see cref="ScaleFactor"/>: the screen is compared with <see cref="ReferenceResolution"/> by
-/// width, by height, or in between (<see cref="MatchWidthOrHeight"/>, on a log scale). Root canvases draw after
+/// width, by height, or in between (<see cref="MatchWidthOrHeight"/>, on a log scale), or so that the whole
+/// reference fits (<see cref="CanvasScaleMode.Expand"/>). Root canvases draw after
 /// the world, lowest <see cref="SortingOrder"/> first; a canvas under another canvas is part of that one's tree.
 /// </summary>
 public sealed class Canvas : Component
@@ -32,6 +33,9 @@ public sealed class Canvas : Component
         set => match = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>How the screen is compared with the reference resolution (by <see cref="MatchWidthOrHeight"/> unless set).</summary>
+    public CanvasScaleMode ScaleMode { get; set; }
+
     /// <summary>Order among root canvases (higher draws later, on top, and takes pointer rays first).</summary>
     public int SortingOrder { get; set; }
 
@@ -41,6 +45,7 @@ public sealed class Canvas : Component
         get
         {
             var screen = Context.Screen;
+            if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(screen.Width / referenceResolution.X, screen.Height / referenceResolution.Y);
             var byWidth = MathF.Log2(screen.Width / referenceResolution.X);
             var byHeight = MathF.Log2(screen.Height / referenceResolution.Y);
             return MathF.Pow(2f, MathHelper.Lerp(byWidth, byHeight, match));

@@ -30,6 +30,12 @@ public sealed class Image : Graphic
     /// <summary>Keep the sprite's aspect in a simple image, fitted inside the rectangle about its pivot.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// With <see cref="PreserveAspect"/>: cover the rectangle instead of fitting inside it. The sprite's middle
+    /// shows and what overflows the rectangle is cut off, so a backdrop painted wide fills any screen unstretched.
+    /// </summary>
+    public bool Envelope { get; set; }
+
     /// <summary>Sizes the rect transform to the sprite's pixels (at 100 pixels per unit, one pixel per canvas unit).</summary>
     public void SetNativeSize()
     {
@@ -80,6 +86,9 @@ public sealed class Image : Graphic
             case ImageType.Filled:
                 if (fillAmount <= 0f) return;
                 break;
+            case ImageType.Simple when PreserveAspect && sprite is not null && Envelope:
+                source = Crop(source, local);
+                break;
             case ImageType.Simple when PreserveAspect && sprite is not null:
                 local = Fit(local, sprite.Rect.Width / (float)sprite.Rect.Height);
                 break;
@@ -99,6 +108,21 @@ public sealed class Image : Graphic
         if (w / h > aspect) w = h * aspect;
         else h = w / aspect;
         return new ScreenRect(-px * w, -py * h, w, h);
+    }
+
+    // The middle part of the source with the rectangle's aspect.
+    private static Rectangle Crop(Rectangle source, ScreenRect local)
+    {
+        if (local.Width <= 0f || local.Height <= 0f || source.Width <= 0 || source.Height <= 0) return source;
+        var aspect = local.Width / local.Height;
+        if (source.Width > source.Height * aspect)
+        {
+            var w = Math.Clamp((int)MathF.Round(source.Height * aspect), 1, source.Width);
+            return new Rectangle(source.X + ((source.Width - w) / 2), source.Y, w, source.Height);
+        }
+
+        var h = Math.Clamp((int)MathF.Round(source.Width / aspect), 1, source.Height);
+        return new Rectangle(source.X, source.Y + ((source.Height - h) / 2), source.Width, h);
     }
 
     private void Emit(IRenderSink sink, in UiEntry entry, Color color, ScreenRect local, Rectangle source)

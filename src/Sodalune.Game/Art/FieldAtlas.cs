@@ -9,11 +9,13 @@ namespace Sodalune.Game.Art;
 /// </summary>
 internal sealed class FieldAtlas
 {
-    /// <summary>The atlas is this wide; its height grows to the next power of two that holds every sprite.</summary>
+    /// <summary>The atlas is this wide; its height grows, in steps of 16 rows, to hold every sprite.</summary>
     public const int AtlasWidth = 2048;
 
     /// <summary>Transparent pixels between sprites and around the edge of the atlas.</summary>
     public const int Gutter = 2;
+
+    private const int HeightStep = 16;
 
     private readonly Dictionary<string, AtlasEntry> entries;
 
@@ -66,7 +68,9 @@ internal sealed class FieldAtlas
         ArgumentNullException.ThrowIfNull(images);
         var sizes = images.Select(static i => (i.Width, i.Height)).ToArray();
         var places = ShelfPacker.Pack(sizes, AtlasWidth, Gutter, out var used);
-        var height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)used);
+        // As tall as the packing needs (in whole blocks of 16 rows): a power of two would leave up to half of the
+        // atlas empty, in memory and again in the GPU's copy.
+        var height = Math.Max(HeightStep, (used + HeightStep - 1) / HeightStep * HeightStep);
         var pixels = new byte[AtlasWidth * height * 4];
         var map = new Dictionary<string, AtlasEntry>(images.Count, StringComparer.Ordinal);
         var names = new List<string>(images.Count);

@@ -104,6 +104,9 @@ public sealed class GameArt
     /// <summary>A soft white band, 1 x 1, fading out above, below and at both ends: stretched and tinted, the overflow line's danger glow.</summary>
     public Sprite DangerGlow => sprites.Find("DangerGlow");
 
+    /// <summary>A white bracket "[" of 0.31 x 0.625 units marking the left limit of the aim (mirror it for the right).</summary>
+    public Sprite AimMark => sprites.Find("AimMark");
+
     /// <summary>The art of a running game, painted on first use and kept for the rest of that game.</summary>
     /// <remarks>
     /// Kept as a class-wide value of <paramref name="ctx"/>; when another game is current on this thread it is

@@ -3,8 +3,8 @@ using SkiaSharp;
 namespace Sodalune.Game.Art;
 
 /// <summary>
-/// Paints the guides of the field: the drop line (white dashes, tinted), the red overflow line and its danger
-/// glow, the strainer floor over the propeller, and the plain white pixel.
+/// Paints the guides of the field: the drop line (white dashes, tinted), the marks of the aiming limits, the red
+/// overflow line and its danger glow, the strainer floor over the propeller, and the plain white pixel.
 /// </summary>
 internal static class GuidePainter
 {
@@ -15,6 +15,11 @@ internal static class GuidePainter
     public const int FloorHeight = 28;
     public const int DangerGlowWidth = 64;
     public const int DangerGlowHeight = 64;
+    public const int AimMarkWidth = 40;
+    public const int AimMarkHeight = 80;
+
+    /// <summary>Where the aim mark's upright stands, pixels from its left edge.</summary>
+    public const float AimMarkUpright = 8f;
 
     /// <summary>The white block painted for the one-pixel sprite; its neighbours are white too, so filtering keeps it white.</summary>
     public const int WhiteBlock = 4;
@@ -42,6 +47,18 @@ internal static class GuidePainter
         using var dash = new SKPaint { IsAntialias = true, Color = SKColors.White };
         for (var start = (Period - Dash) / 2f; start < DropLineSize; start += Period)
             canvas.DrawRoundRect(new SKRect(c - 4f, start, c + 4f, start + Dash), 4f, 4f, dash);
+    }
+
+    /// <summary>A white bracket opening to the right, "[": the left limit of the aim (mirrored, the right one).</summary>
+    public static void PaintAimMark(SKCanvas canvas)
+    {
+        using var bracket = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8f, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, Color = SKColors.White };
+        using var path = new SKPath();
+        path.MoveTo(AimMarkWidth - 6f, 6f);
+        path.LineTo(AimMarkUpright, 6f);
+        path.LineTo(AimMarkUpright, AimMarkHeight - 6f);
+        path.LineTo(AimMarkWidth - 6f, AimMarkHeight - 6f);
+        canvas.DrawPath(path, bracket);
     }
 
     public static void PaintOverflowLine(SKCanvas canvas)

@@ -5,70 +5,108 @@ namespace Sodalune.Game.Art;
 /// <summary>
 /// Paints the level themes' soft pictures: the backdrop behind the glass (a gradient wall with bokeh lights and
 /// light rays) and the faint motif tile that dresses the inside of the glass (lemon wheels, bubbles, mint leaves,
-/// stars). Everything here is soft, so it may be stretched.
+/// stars). The backdrop is painted as wide as the widest window, its middle as one portrait view.
 /// </summary>
 internal static class LevelBackdropPainter
 {
-    public const int BackdropWidth = 450;
-    public const int BackdropHeight = 800;
+    /// <summary>The portrait middle of the backdrop, in its drawing units (one view of 9 x 16 world units).</summary>
+    public const float MiddleWidth = 450f;
 
-    /// <summary>Backdrop pixels per world unit: the picture is 9 x 16 units, one portrait view.</summary>
-    public const float BackdropPixelsPerUnit = 50f;
+    /// <summary>The backdrop's height in its drawing units.</summary>
+    public const float MiddleHeight = 800f;
+
+    /// <summary>
+    /// The whole backdrop, in drawing units: 40 world units across, so it covers a 21:9 view at its height and a
+    /// wider window sees more of the bar's wall, never a stretched picture.
+    /// </summary>
+    public const float PaintedWidth = 2000f;
+
+    /// <summary>Pixels per drawing unit: the soft picture is painted at four fifths of its drawing size.</summary>
+    public const float Density = 0.8f;
+
+    public const int BackdropWidth = (int)(PaintedWidth * Density);
+    public const int BackdropHeight = (int)(MiddleHeight * Density);
+
+    /// <summary>Backdrop pixels per world unit: the portrait middle is 9 x 16 units, one portrait view.</summary>
+    public const float BackdropPixelsPerUnit = 50f * Density;
 
     public const int TileSize = 192;
 
     /// <summary>Motif tile pixels per world unit: one tile is 2 units across.</summary>
     public const float TilePixelsPerUnit = 96f;
 
+    // Where the portrait middle starts, in drawing units.
+    private const float MiddleLeft = (PaintedWidth - MiddleWidth) / 2f;
+
+    // The wings on either side hold as many lights per width as the middle.
+    private const int MiddleLights = 26;
+    private const int WingLights = 40;
+
     public static void PaintBackdrop(SKCanvas canvas, ThemePalette theme, int seed)
     {
+        canvas.Save();
+        canvas.Scale(Density);
         using (var sky = SKShader.CreateLinearGradient(
             new SKPoint(0, 0),
-            new SKPoint(0, BackdropHeight),
+            new SKPoint(0, MiddleHeight),
             [theme.Top, Tone.Mix(theme.Top, theme.Bottom, 0.45f), theme.Bottom],
             [0f, 0.5f, 1f],
             SKShaderTileMode.Clamp))
         using (var paint = new SKPaint { IsAntialias = true, Shader = sky })
         {
-            canvas.DrawRect(0, 0, BackdropWidth, BackdropHeight, paint);
+            canvas.DrawRect(0, 0, PaintedWidth, MiddleHeight, paint);
         }
 
-        // Light rays from the top left, like a window over the bar.
+        // Light rays from the top left, like windows over the bar: the middle's three, and one group per window
+        // further along the wall.
         using (var ray = new SKPaint { IsAntialias = true, Color = Tone.WithAlpha(SKColors.White, 0.16f) })
         using (var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10f))
         {
             ray.MaskFilter = blur;
-            for (var i = 0; i < 3; i++)
+            for (var window = -2; window <= 1; window++)
             {
-                using var path = new SKPath();
-                var x = -60f + (i * 120f);
-                path.MoveTo(x, -20f);
-                path.LineTo(x + 60f, -20f);
-                path.LineTo(x + 330f, BackdropHeight * 0.8f);
-                path.LineTo(x + 230f, BackdropHeight * 0.8f);
-                path.Close();
-                canvas.DrawPath(path, ray);
+                var left = MiddleLeft + (window * 620f);
+                for (var i = 0; i < 3; i++)
+                {
+                    using var path = new SKPath();
+                    var x = left - 60f + (i * 120f);
+                    path.MoveTo(x, -20f);
+                    path.LineTo(x + 60f, -20f);
+                    path.LineTo(x + 330f, MiddleHeight * 0.8f);
+                    path.LineTo(x + 230f, MiddleHeight * 0.8f);
+                    path.Close();
+                    canvas.DrawPath(path, ray);
+                }
             }
         }
 
-        var random = new Random(seed);
-        for (var i = 0; i < 26; i++)
+        // The middle's lights as they always were; the wings get lights of their own.
+        Lights(canvas, theme, new Random(seed), MiddleLeft, MiddleWidth, MiddleLights);
+        var wings = new Random(seed + 1000);
+        Lights(canvas, theme, wings, 0f, MiddleLeft, WingLights);
+        Lights(canvas, theme, wings, MiddleLeft + MiddleWidth, MiddleLeft, WingLights);
+
+        // A soft darker vignette at the bottom grounds the glass.
+        using var floorShade = SKShader.CreateLinearGradient(
+            new SKPoint(0, MiddleHeight * 0.78f),
+            new SKPoint(0, MiddleHeight),
+            [Tone.WithAlpha(Tone.Darker(theme.Bottom, 0.4f), 0f), Tone.WithAlpha(Tone.Darker(theme.Bottom, 0.4f), 0.45f)],
+            SKShaderTileMode.Clamp);
+        using var floor = new SKPaint { IsAntialias = true, Shader = floorShade };
+        canvas.DrawRect(0, MiddleHeight * 0.78f, PaintedWidth, MiddleHeight * 0.22f, floor);
+        canvas.Restore();
+    }
+
+    private static void Lights(SKCanvas canvas, ThemePalette theme, Random random, float left, float width, int count)
+    {
+        for (var i = 0; i < count; i++)
         {
-            var x = (float)random.NextDouble() * BackdropWidth;
-            var y = (float)random.NextDouble() * BackdropHeight;
+            var x = left + ((float)random.NextDouble() * width);
+            var y = (float)random.NextDouble() * MiddleHeight;
             var r = 10f + ((float)random.NextDouble() * 34f);
             var light = i % 3 == 0 ? theme.Accent : SKColors.White;
             UiShapes.Glow(canvas, x, y, r, Tone.WithAlpha(light, 0.12f + ((float)random.NextDouble() * 0.16f)), 3f + (r * 0.12f));
         }
-
-        // A soft darker vignette at the bottom grounds the glass.
-        using var floorShade = SKShader.CreateLinearGradient(
-            new SKPoint(0, BackdropHeight * 0.78f),
-            new SKPoint(0, BackdropHeight),
-            [Tone.WithAlpha(Tone.Darker(theme.Bottom, 0.4f), 0f), Tone.WithAlpha(Tone.Darker(theme.Bottom, 0.4f), 0.45f)],
-            SKShaderTileMode.Clamp);
-        using var floor = new SKPaint { IsAntialias = true, Shader = floorShade };
-        canvas.DrawRect(0, BackdropHeight * 0.78f, BackdropWidth, BackdropHeight * 0.22f, floor);
     }
 
     /// <summary>Two motifs of the theme, kept clear of the tile's edges so the tiles meet without a seam.</summary>

@@ -88,6 +88,15 @@ public sealed class MetaArt
     /// <summary>A cup of straws, 1.25 x 2.25 units, pivot at its foot.</summary>
     public Sprite StrawCup => sprites.Find("StrawCup");
 
+    /// <summary>An arched window onto the sky, about 2.3 x 3.1 units: the wall beyond a portrait view.</summary>
+    public Sprite CafeWindow => sprites.Find("CafeWindow");
+
+    /// <summary>A chalkboard menu hung from a nail, about 2.2 x 2.7 units.</summary>
+    public Sprite MenuBoard => sprites.Find("MenuBoard");
+
+    /// <summary>A potted plant, about 1.7 x 2.5 units, pivot at its foot.</summary>
+    public Sprite Plant => sprites.Find("Plant");
+
     /// <summary>The speech bubble, nine-slice (its tail in the bottom-left corner).</summary>
     public Sprite Bubble => sprites.Find("Bubble");
 

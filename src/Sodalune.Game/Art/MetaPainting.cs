@@ -33,6 +33,7 @@ internal static class MetaPainting
         .. IceCubePainter.Kinds.Select(IceName),
         .. PipettePainter.Kinds.Select(PipetteName),
         "CafeWall", "CounterFront", "CounterTop", "NeonMoon", "Shelf", "Lamp", "Rail", "FruitBowl", "StrawCup",
+        "CafeWindow", "MenuBoard", "Plant",
         "Bubble", "PlayButton", "PlayIcon", "Card", "Tray", "Spark",
     ];
 
@@ -66,6 +67,9 @@ internal static class MetaPainting
             images.Add(PaintedImage.Paint("Rail", CafePainter.TileSize, CafePainter.RailHeight, CafePainter.PaintRail, edge: AtlasEdge.WrapX));
             images.Add(PaintedImage.Paint("FruitBowl", CafePainter.BowlWidth, CafePainter.BowlHeight, CafePainter.PaintFruitBowl, bottom));
             images.Add(PaintedImage.Paint("StrawCup", CafePainter.CupWidth, CafePainter.CupHeight, CafePainter.PaintStrawCup, bottom));
+            images.Add(PaintedImage.Paint("CafeWindow", CafeWingPainter.WindowWidth, CafeWingPainter.WindowHeight, CafeWingPainter.PaintWindow));
+            images.Add(PaintedImage.Paint("MenuBoard", CafeWingPainter.BoardWidth, CafeWingPainter.BoardHeight, CafeWingPainter.PaintBoard));
+            images.Add(PaintedImage.Paint("Plant", CafeWingPainter.PlantWidth, CafeWingPainter.PlantHeight, CafeWingPainter.PaintPlant, bottom));
 
             images.Add(PaintedImage.Paint("Bubble", MenuPainter.BubbleWidth, MenuPainter.BubbleHeight, MenuPainter.PaintBubble, pixelsPerUnit: UiPixelsPerUnit, border: MenuPainter.BubbleBorder));
             images.Add(PaintedImage.Paint("PlayButton", MenuPainter.PlayWidth, MenuPainter.PlayHeight, MenuPainter.PaintPlayButton, pixelsPerUnit: UiPixelsPerUnit));

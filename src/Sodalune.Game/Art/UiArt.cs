@@ -4,7 +4,7 @@ using Sodalune.Engine.Rendering;
 namespace Sodalune.Game.Art;
 
 /// <summary>
-/// The painted look of the interface and the splash: every sprite cut from one atlas texture ("UiAtlas"), at one
+/// The painted look of the interface (the splash has its own, <see cref="SplashArt"/>): every sprite cut from one atlas texture ("UiAtlas"), at one
 /// sprite pixel per canvas unit of the 1080x1920 reference canvas. One per running game; the pixels are painted
 /// once per process. Sliced sprites carry their nine-slice border.
 /// </summary>
@@ -58,12 +58,6 @@ public sealed class UiArt
     /// <summary>The progress bar's striped fill, 588 x 48, meant to be drawn filled sideways.</summary>
     public Sprite BarFill => sprites.Find("BarFill");
 
-    /// <summary>The splash bar's groove; sliced.</summary>
-    public Sprite SplashTrack => sprites.Find("SplashTrack");
-
-    /// <summary>The splash bar's fill, 704 x 48, meant to be drawn filled sideways.</summary>
-    public Sprite SplashFill => sprites.Find("SplashFill");
-
     /// <summary>A gold coin, 128 across.</summary>
     public Sprite Coin => sprites.Find("Coin");
 
@@ -87,12 +81,6 @@ public sealed class UiArt
 
     /// <summary>A blue badge with an up arrow, 200 across.</summary>
     public Sprite UpdateBadge => sprites.Find("UpdateBadge");
-
-    /// <summary>The splash logo: a soda glass under a crescent moon, 520 x 460.</summary>
-    public Sprite Logo => sprites.Find("Logo");
-
-    /// <summary>The splash's backdrop, a soft sunset gradient to stretch over the whole screen.</summary>
-    public Sprite SplashBackdrop => sprites.Find("SplashBackdrop");
 
     /// <summary>The art of a running game, painted on first use and kept for the rest of that game.</summary>
     public static UiArt Get(EngineContext ctx) => Painted.Get(ctx);

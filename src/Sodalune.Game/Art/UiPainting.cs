@@ -12,8 +12,8 @@ internal static class UiPainting
     public static IReadOnlyList<string> Names { get; } =
     [
         "PanelTeal", "PanelCoral", "PanelGold", "PanelBlue", "PillGreen", "PillOrange", "SwitchOn", "SwitchOff",
-        "HudPill", "BarTrack", "BarFill", "SplashTrack", "SplashFill", "Coin", "Video", "BombButton",
-        "GearButton", "CloseButton", "MissMark", "UpdateBadge", "Logo", "SplashBackdrop", "FocusRing",
+        "HudPill", "BarTrack", "BarFill", "Coin", "Video", "BombButton",
+        "GearButton", "CloseButton", "MissMark", "UpdateBadge", "FocusRing",
     ];
 
     public static List<PaintedImage> PaintAll()
@@ -32,8 +32,6 @@ internal static class UiPainting
             images.Add(Paint("HudPill", UiPanelPainter.HudWidth, UiPanelPainter.HudHeight, UiPanelPainter.PaintHudPill, UiPanelPainter.HudBorder));
             images.Add(Paint("BarTrack", UiPanelPainter.BarWidth, UiPanelPainter.BarHeight, UiPanelPainter.PaintBarTrack, UiPanelPainter.BarBorder));
             images.Add(Paint("BarFill", UiPanelPainter.BarFillWidth, UiPanelPainter.BarFillHeight, UiPanelPainter.PaintBarFill));
-            images.Add(Paint("SplashTrack", UiPanelPainter.SplashBarWidth, UiPanelPainter.SplashBarHeight, UiPanelPainter.PaintSplashTrack, UiPanelPainter.BarBorder));
-            images.Add(Paint("SplashFill", UiPanelPainter.SplashFillWidth, UiPanelPainter.SplashFillHeight, UiPanelPainter.PaintSplashFill));
             images.Add(Paint("Coin", UiIconPainter.CoinSize, UiIconPainter.CoinSize, UiIconPainter.PaintCoin));
             images.Add(Paint("Video", UiIconPainter.VideoSize, UiIconPainter.VideoSize, UiIconPainter.PaintVideo));
             images.Add(Paint("BombButton", UiIconPainter.BombSize, UiIconPainter.BombSize, UiIconPainter.PaintBombButton));
@@ -41,8 +39,6 @@ internal static class UiPainting
             images.Add(Paint("CloseButton", UiIconPainter.CloseSize, UiIconPainter.CloseSize, UiIconPainter.PaintCloseButton));
             images.Add(Paint("MissMark", UiIconPainter.MissSize, UiIconPainter.MissSize, UiIconPainter.PaintMissMark));
             images.Add(Paint("UpdateBadge", UiIconPainter.UpdateSize, UiIconPainter.UpdateSize, UiIconPainter.PaintUpdateBadge));
-            images.Add(Paint("Logo", UiIconPainter.LogoWidth, UiIconPainter.LogoHeight, UiIconPainter.PaintLogo));
-            images.Add(Paint("SplashBackdrop", UiPanelPainter.SplashBackWidth, UiPanelPainter.SplashBackHeight, UiPanelPainter.PaintSplashBackdrop));
             images.Add(Paint("FocusRing", UiPanelPainter.RingSize, UiPanelPainter.RingSize, UiPanelPainter.PaintFocusRing, UiPanelPainter.RingBorder));
             return images;
         }

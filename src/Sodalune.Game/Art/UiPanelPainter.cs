@@ -47,7 +47,11 @@ internal static class UiPanelPainter
     /// <summary>Focus ring border: the rounded corners keep their shape, the straight sides stretch.</summary>
     public static readonly Vector4 RingBorder = new(64, 64, 64, 64);
 
-    public const int SplashBackWidth = 270;
+    /// <summary>The portrait middle of the splash's backdrop, the picture a 9:16 window shows.</summary>
+    public const int SplashMiddleWidth = 270;
+
+    /// <summary>The whole splash backdrop: wide enough that a 21:9 window shows more of it, unstretched.</summary>
+    public const int SplashBackWidth = 1170;
     public const int SplashBackHeight = 480;
 
     public static readonly SKColor Cream = new(0xFF, 0xF8, 0xEC);
@@ -204,21 +208,34 @@ internal static class UiPanelPainter
             canvas.DrawRect(0, 0, SplashBackWidth, SplashBackHeight, fill);
         }
 
-        var random = new Random(5);
-        for (var i = 0; i < 18; i++)
+        // The middle keeps its glows and stars; each wing gets its own, as many per width.
+        const float middle = (SplashBackWidth - SplashMiddleWidth) / 2f;
+        SplashGlows(canvas, new Random(5), middle, SplashMiddleWidth, 18);
+        var wings = new Random(6);
+        SplashGlows(canvas, wings, 0f, middle, 30);
+        SplashGlows(canvas, wings, middle + SplashMiddleWidth, middle, 30);
+
+        using var sparkle = new SKPaint { IsAntialias = true, Color = Tone.WithAlpha(SKColors.White, 0.5f) };
+        (float X, float Y, float R)[] stars =
+        [
+            (40f, 60f, 7f), (224f, 96f, 5f), (196f, 30f, 4f), (30f, 400f, 5f), (240f, 420f, 6f),
+            (-330f, 120f, 6f), (-180f, 350f, 5f), (-420f, 260f, 4f), (380f, 70f, 6f), (520f, 300f, 5f), (640f, 160f, 4f),
+        ];
+        foreach (var (x, y, r) in stars)
         {
-            var x = (float)random.NextDouble() * SplashBackWidth;
+            using var star = UiShapes.Star(middle + x, y, r, r * 0.4f, 4);
+            canvas.DrawPath(star, sparkle);
+        }
+    }
+
+    private static void SplashGlows(SKCanvas canvas, Random random, float left, float width, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var x = left + ((float)random.NextDouble() * width);
             var y = (float)random.NextDouble() * SplashBackHeight;
             var r = 5f + ((float)random.NextDouble() * 18f);
             UiShapes.Glow(canvas, x, y, r, Tone.WithAlpha(SKColors.White, 0.12f + ((float)random.NextDouble() * 0.14f)), 1.5f + (r * 0.1f));
-        }
-
-        using var sparkle = new SKPaint { IsAntialias = true, Color = Tone.WithAlpha(SKColors.White, 0.5f) };
-        (float X, float Y, float R)[] stars = [(40f, 60f, 7f), (224f, 96f, 5f), (196f, 30f, 4f), (30f, 400f, 5f), (240f, 420f, 6f)];
-        foreach (var (x, y, r) in stars)
-        {
-            using var star = UiShapes.Star(x, y, r, r * 0.4f, 4);
-            canvas.DrawPath(star, sparkle);
         }
     }
 

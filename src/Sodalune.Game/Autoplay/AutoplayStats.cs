@@ -19,8 +19,6 @@ public sealed record AutoplayStats(
     [property: JsonPropertyName("level")] int Level,
     [property: JsonPropertyName("gold")] int Gold)
 {
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
-
     /// <summary>
     /// The counters of a running game, its current mode ("None" outside the game scene), its real seconds, the
     /// levels won and lost, and the stored progress: the zero-based index of the level to play next and the gold.
@@ -46,5 +44,5 @@ public sealed record AutoplayStats(
     }
 
     /// <summary>The one-line JSON form.</summary>
-    public string ToJsonLine() => JsonSerializer.Serialize(this, Options);
+    public string ToJsonLine() => JsonSerializer.Serialize(this, AutoplayJsonContext.Default.AutoplayStats);
 }

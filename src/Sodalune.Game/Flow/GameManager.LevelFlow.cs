@@ -13,7 +13,7 @@ namespace Sodalune.Game.Flow;
 
 /// <summary>
 /// The script of a level around play: the win sequence (the glass lifted and enlarged, the decoration, the drink
-/// carried up to the customer, the win panel and fireworks), leaving a won level with its prize or the tripled
+/// carried up to the customer, in front of them or beside them in a wide window, the win panel and fireworks), leaving a won level with its prize or the tripled
 /// prize, retrying a lost one, and the extra-gold video.
 /// </summary>
 public sealed partial class GameManager : ILevelPrizeBooster
@@ -32,6 +32,15 @@ public sealed partial class GameManager : ILevelPrizeBooster
 
     /// <summary>Where the served glass stands, relative to the camera, in front of the customer.</summary>
     public const float ServeHeight = -2.5f;
+
+    /// <summary>
+    /// Where the served glass stands when the serving view has room beside the customer (a landscape window),
+    /// relative to the camera: to the customer's left, clear of the speech bubble on the right.
+    /// </summary>
+    public const float ServeBesideX = -8.5f;
+
+    /// <summary>Half the serving view's width that leaves that room: the glass's far edge and a margin.</summary>
+    public const float ServeBesideHalfWidth = 13.1f;
 
     /// <summary>Seconds of real time between two fireworks.</summary>
     public const float FireworkInterval = 0.5f;
@@ -137,7 +146,7 @@ public sealed partial class GameManager : ILevelPrizeBooster
             if (mover.servingOrthographicSize > 0f) mover.ZoomTo(mover.servingOrthographicSize, CameraController.MoveSeconds);
         }
 
-        glass?.DOLocalMove(new Vector3(0f, ServeHeight, glass.LocalPosition.Z), 1f);
+        glass?.DOLocalMove(new Vector3(ServeX(), ServeHeight, glass.LocalPosition.Z), 1f);
         yield return new WaitForSeconds(2f);
         menuCharacterController?.Feedback();
         yield return new WaitForSeconds(1.5f);
@@ -187,6 +196,14 @@ public sealed partial class GameManager : ILevelPrizeBooster
         yield return new WaitForSeconds(1.2f);
         decorationSystem?.SetState(true);
         yield return new WaitForSeconds(2f);
+    }
+
+    // In front of the customer, or beside them where the view at serving is wide enough.
+    private float ServeX()
+    {
+        if (cameraController is not { } mover) return 0f;
+        var size = mover.servingOrthographicSize > 0f ? mover.servingOrthographicSize : mover.cam.OrthographicSize;
+        return size * mover.cam.Aspect >= ServeBesideHalfWidth ? ServeBesideX : 0f;
     }
 
     private void PlayFireworks()

@@ -424,7 +424,7 @@ public sealed class GameUIController : Component, IForceUpdatePopup
         var camera = Camera.Main(Context);
         var root = RootCanvas();
         if (camera is null || root is null) return 0f;
-        var pixels = Context.Screen.Height / (2f * camera.OrthographicSize);
+        var pixels = Context.Screen.Height / (2f * camera.ViewHalfHeight);
         return pixels / root.ScaleFactor;
     }
 

@@ -3,13 +3,15 @@ using Sodalune.Engine.Objects;
 using Sodalune.Engine.Scenes;
 using Sodalune.Engine.Timing;
 using Sodalune.Engine.UI;
+using Sodalune.Game.Art;
 
 namespace Sodalune.Game.Flow;
 
 /// <summary>
 /// The splash scene's loader: after a second it loads the game scene in the background behind the progress bar,
 /// holds the switch until the splash has been up for 3.5 seconds, fills the bar, and lets the game scene replace
-/// the splash 0.3 seconds later. The bar never shows a value between the held 0.9 and full.
+/// the splash 0.3 seconds later. The bar never shows a value between the held 0.9 and full. From the second frame
+/// on, the rest of the game's art paints on worker threads.
 /// </summary>
 public sealed class Splash : Component
 {
@@ -32,7 +34,21 @@ public sealed class Splash : Component
     public Image filledImage = null!;
 
     /// <inheritdoc/>
-    protected override void Start() => StartRoutine(LoadFirstSceneAsync());
+    protected override void Start()
+    {
+        StartRoutine(LoadFirstSceneAsync());
+        StartRoutine(WarmUpAfterFirstFrame());
+    }
+
+    // The field's, the levels' and the interface's art paint beside the splash, so they are ready by the switch;
+    // not before the first frame is up, which they would only slow down.
+    private static IEnumerator WarmUpAfterFirstFrame()
+    {
+        yield return null;
+        _ = GameArt.WarmUpAsync();
+        _ = LevelArt.WarmUpAsync();
+        _ = UiArt.WarmUpAsync();
+    }
 
     private IEnumerator LoadFirstSceneAsync()
     {

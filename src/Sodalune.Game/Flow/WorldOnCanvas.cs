@@ -27,7 +27,7 @@ internal static class WorldOnCanvas
         node.AnchorMin = Vector2.Zero;
         node.AnchorMax = Vector2.Zero;
         node.AnchoredPosition = (new Vector2(screen.X, screen.Y) - origin) / scale;
-        unitsPerWorldUnit = context.Screen.Height / (2f * camera.OrthographicSize) / scale;
+        unitsPerWorldUnit = context.Screen.Height / (2f * camera.ViewHalfHeight) / scale;
         return true;
     }
 

@@ -7,7 +7,8 @@ namespace Sodalune.Game.Meta;
 
 /// <summary>
 /// Moves the game camera between the customers' bar at the top and the glass in play at the bottom. It sits on the
-/// camera's own object, so a glass parented to it rides along. Moves change the camera's Y only.
+/// camera's own object, so a glass parented to it rides along. Moves change the camera's Y only; the pictures that
+/// fill the view (the backdrop, the veil) follow a zoom by themselves.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -29,12 +30,6 @@ public sealed class CameraController : Component
     /// <summary>The view's half height when the drink is served at the bar; 0 keeps the view (set in the scene).</summary>
     public float servingOrthographicSize;
 
-    /// <summary>Pictures that fill the view (the backdrop); their scale follows a zoom (set in the scene).</summary>
-    public Transform[] viewFillers = [];
-
-    private Vector3[] fillerScales = [];
-    private float restSize;
-
     /// <summary>Rises to the bar over 2 seconds, stopping any shake or earlier move where it stands.</summary>
     public void MoveToTop() => MoveTo(topPoint);
 
@@ -49,26 +44,7 @@ public sealed class CameraController : Component
     {
         var camera = cam;
         Context.Tweens.Kill(camera);
-        return Context.Tweens.To(() => camera.OrthographicSize, SetSize, orthographicSize, duration).SetTarget(camera);
-    }
-
-    /// <inheritdoc/>
-    protected override void Awake()
-    {
-        restSize = cam.OrthographicSize;
-        fillerScales = new Vector3[viewFillers.Length];
-        for (var i = 0; i < viewFillers.Length; i++) fillerScales[i] = viewFillers[i].LocalScale;
-    }
-
-    private void SetSize(float size)
-    {
-        cam.OrthographicSize = size;
-        var k = size / restSize;
-        for (var i = 0; i < viewFillers.Length; i++)
-        {
-            var s = fillerScales[i];
-            viewFillers[i].LocalScale = new Vector3(s.X * k, s.Y * k, s.Z);
-        }
+        return Context.Tweens.To(() => camera.OrthographicSize, size => camera.OrthographicSize = size, orthographicSize, duration).SetTarget(camera);
     }
 
     private void MoveTo(float y)

@@ -68,6 +68,11 @@ public sealed class FieldGatherer : Component
 
             Context.Tweens.Kill(spawner.dropLine);
             spawner.dropLine.DOFade(0f, 0.2f);
+            foreach (var mark in spawner.aimMarks)
+            {
+                Context.Tweens.Kill(mark);
+                mark.DOFade(0f, 0.2f);
+            }
             GatherBalls(spawner, glass);
         }
 

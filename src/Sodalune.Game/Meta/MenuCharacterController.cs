@@ -120,6 +120,7 @@ public sealed class MenuCharacterController : Component
             renderer.Sprite = characterSprites[spriteIndex % characterSprites.Length];
         }
 
+        FollowSpeaker(figure);
         figure.DOMoveX(0f, WalkSeconds).SetEase(Ease.Linear);
         picture.DOLocalMoveY(0.15f, 0.15f).SetLoops(10, LoopType.Yoyo);
         if (characterSprites.Length > 0) spriteIndex = (spriteIndex + 1) % characterSprites.Length;
@@ -195,7 +196,14 @@ public sealed class MenuCharacterController : Component
         gameManager.ActivateGamePlay();
     }
 
-    private float HalfWidth => cam.OrthographicSize * cam.Aspect;
+    // The bubble and the emoji stay with the customer who speaks, however the camera moves.
+    private void FollowSpeaker(Transform figure)
+    {
+        if (popUp.GameObject.GetComponent<WorldAnchor>() is { } bubble) bubble.Target = figure;
+        if (emoji.GameObject.GetComponent<WorldAnchor>() is { } face) face.Target = figure;
+    }
+
+    private float HalfWidth => cam.ViewHalfHeight * cam.Aspect;
 
     // The call is free-standing: a scene reloaded within the two seconds has no level left to start.
     private void ActivateGamePlay()

@@ -13,9 +13,11 @@ using Sodalune.Game.Flow;
 namespace Sodalune.Game.Play;
 
 /// <summary>
-/// The play field's main loop: offers the next ball at the top of the glass, lets the player slide it with one
-/// finger and drops it on release, keeps the list of balls in the glass, and runs merging, the glass clear and
-/// the camera effects.
+/// The play field's main loop: offers the next ball at the top of the glass, lets the player aim it and drops it on
+/// release, keeps the list of balls in the glass, and runs merging, the glass clear and the camera effects. A finger
+/// slides the ball by the way it moves (a relative drag); a mouse puts it under the pointer (absolute, within the
+/// aiming limit), hovering or pressed; the keys and the gamepad steer it through <see cref="SteerHeldBall"/>.
+/// Whichever was used last owns the ball, so a mouse lying still leaves it where the keys put it.
 /// </summary>
 public sealed class BallSpawner : Singleton<BallSpawner>
 {
@@ -37,6 +39,9 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     /// </summary>
     public const float ReleaseNudge = 0.01f;
 
+    /// <summary>How strongly the aiming limits' marks show while a ball is held.</summary>
+    public const float AimMarkAlpha = 0.55f;
+
     // The types offered come from a stream of their own, drawn one spawn ahead: what else draws random numbers
     // (droplets, nudges, the preview being shown or not) never changes which balls come. The draw is kept rather
     // than its type, so the odds in force when the ball comes are the ones that choose it.
@@ -53,9 +58,15 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     // A mouse press that went down on the interface belongs to it until the button comes up.
     private bool pressOnInterface;
 
-    // A release made while no ball was held: the next ball drops as soon as it appears, moved by the finger's travel.
+    // A release made while no ball was held: the next ball drops as soon as it appears, moved by the finger's travel
+    // or, for the mouse, where it was let go.
     private bool pendingDrop;
     private float pendingDropDeltaX;
+    private bool pendingDropAtX;
+    private float pendingDropX;
+
+    // The mouse aimed last (not a finger, the keys or the pad): a new ball appears under the pointer.
+    private bool mouseAims;
 
     /// <summary>The overflow test run before each spawn (set in the scene).</summary>
     public GameOverChecker gameOverChecker = null!;
@@ -79,6 +90,9 @@ public sealed class BallSpawner : Singleton<BallSpawner>
 
     /// <summary>The aiming guide under the held ball (set in the scene; sliced or tiled).</summary>
     public SpriteRenderer dropLine = null!;
+
+    /// <summary>The marks of the aiming limits at the glass's top, shown with the drop line (set in the scene; may be empty).</summary>
+    public SpriteRenderer[] aimMarks = [];
 
     /// <summary>Pause between a drop and the next ball, in seconds (set in the scene).</summary>
     public float spawnTimerMax = 1f;
@@ -305,7 +319,9 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         nextDraw = DrawBallType();
         currentBall = SpawnBall(offered);
         var position = currentBall.Transform.Position;
-        currentBall.Transform.Position = new Vector3(0f, position.Y, 0f);
+
+        // A ball appears at the middle, or under the mouse when the mouse aims: the two never come apart.
+        currentBall.Transform.Position = new Vector3(mouseAims ? PointerAimX() : 0f, position.Y, 0f);
         var ballWidth = currentBall.GetComponent<Ball>()!.spriteRenderer.Bounds.Size.X;
 
         // The line's picture is one tile across with its dashes in the middle: its drawn width comes from the
@@ -342,8 +358,15 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         if (pendingDrop && currentBall is not null)
         {
             pendingDrop = false;
-            Steer(currentBall, pendingDropDeltaX);
+            if (pendingDropAtX) AimAt(currentBall, pendingDropX);
+            else Steer(currentBall, pendingDropDeltaX);
             Release(currentBall);
+        }
+
+        if (input.TouchCount == 0)
+        {
+            UpdateMouse(input, interfacePress);
+            return;
         }
 
         if (interfacePress || IsPointerOverUI() || input.PointerWentDown) return;
@@ -356,6 +379,7 @@ public sealed class BallSpawner : Singleton<BallSpawner>
             var screen = input.PointerPosition;
             var dx = (screen.X - cachedPointerScreen.X) * WorldUnitsPerPixel();
             cachedPointerScreen = screen;
+            if (dx != 0f) mouseAims = false;
             Steer(currentBall, dx);
             cachedMousePosition += new Vector3(dx, 0f, 0f);
         }
@@ -369,8 +393,36 @@ public sealed class BallSpawner : Singleton<BallSpawner>
 
             // The next ball is still being readied: the press is kept, with the way the finger went, for when it comes.
             pendingDrop = true;
+            pendingDropAtX = false;
             pendingDropDeltaX = (input.PointerPosition.X - cachedPointerScreen.X) * WorldUnitsPerPixel();
         }
+    }
+
+    // The mouse aims where it points: a move, or a press or release at a point, puts the held ball under it, within
+    // the limit; a move over the interface (the gear, the bomb) does not, unless a press that began on the field is
+    // held. A press that went down on the interface is the interface's to its end.
+    private void UpdateMouse(InputState input, bool interfacePress)
+    {
+        if (interfacePress) return;
+        var used = input.MouseMoved || input.PointerWentDown || input.PointerWentUp;
+        if (used && (input.PointerHeld || input.PointerWentUp || !Context.Events.Exists || !Context.Events.IsOverUI(input.MousePosition)))
+        {
+            mouseAims = true;
+            if (currentBall is not null) AimAt(currentBall, PointerAimX());
+        }
+
+        // A press and its release handed over in one frame leave the ball held, as for a finger.
+        if (!input.PointerWentUp || input.PointerWentDown) return;
+        if (currentBall is not null)
+        {
+            Release(currentBall);
+            return;
+        }
+
+        // The next ball is still being readied: it drops where the button was let go, as it appears.
+        pendingDrop = true;
+        pendingDropAtX = true;
+        pendingDropX = PointerAimX();
     }
 
     /// <summary>
@@ -380,6 +432,7 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     public bool SteerHeldBall(float deltaX)
     {
         if (GameManager.instance?.gameMode != GameMode.Active || currentBall is null) return false;
+        mouseAims = false;
         Steer(currentBall, deltaX);
         return true;
     }
@@ -403,6 +456,24 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         var x = Math.Clamp(ball.Position.X + deltaX, -AimLimit, AimLimit);
         ball.Position = new Vector3(x, ball.Position.Y, 0f);
         dropLine.Transform.Position = ball.Position;
+    }
+
+    private void AimAt(GameObject held, float x)
+    {
+        var ball = held.Transform;
+        ball.Position = new Vector3(Math.Clamp(x, -AimLimit, AimLimit), ball.Position.Y, 0f);
+        dropLine.Transform.Position = ball.Position;
+        cachedMousePosition = PointerWorldPoint();
+    }
+
+    // The world x under the mouse, within the aiming limit. It is read against the camera's rest, so a punch or a
+    // shake under a still pointer never moves the aim.
+    private float PointerAimX()
+    {
+        var camera = Camera.Main(Context)!;
+        var screen = Context.Input.MousePosition;
+        var world = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 10f));
+        return Math.Clamp(world.X - camera.Transform.Position.X + CameraRestPosition.X, -AimLimit, AimLimit);
     }
 
     private void Release(GameObject held)
@@ -437,7 +508,7 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     private float WorldUnitsPerPixel()
     {
         var camera = Camera.Main(Context)!;
-        return 2f * camera.OrthographicSize * camera.Aspect / Math.Max(1, camera.PixelWidth);
+        return 2f * camera.ViewHalfHeight * camera.Aspect / Math.Max(1, camera.PixelWidth);
     }
 
     private Vector3 PointerWorldPoint()
@@ -465,6 +536,12 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         Context.Tweens.Kill(dropLine);
         if (isActive) dropLine.DOFade(0.4f, 0.3f);
         else dropLine.DOFade(0f, 0.1f);
+        foreach (var mark in aimMarks)
+        {
+            Context.Tweens.Kill(mark);
+            if (isActive) mark.DOFade(AimMarkAlpha, 0.3f);
+            else mark.DOFade(0f, 0.1f);
+        }
     }
 
     private void RestCamera()

@@ -86,11 +86,20 @@ public static class FieldTuning
     /// <summary>Orthographic half height of the camera: the whole glass in a 9:16 portrait view.</summary>
     public const float CameraSize = 8f;
 
+    /// <summary>
+    /// The narrowest view (9:16): a wider window sees more to the sides, a narrower one keeps this width and sees
+    /// more above and below, so the glass is always whole.
+    /// </summary>
+    public const float CameraMinimumAspect = 9f / 16f;
+
     /// <summary>The colour behind the glass.</summary>
     public static readonly Color BackgroundColor = new(255, 236, 214);
 
     /// <summary>Tint of the drop line's dashes (it fades in to 0.4 of full opacity while a ball is held).</summary>
     public static readonly Color DropLineColor = new(96, 72, 60, 0);
+
+    /// <summary>How far above the rim the marks of the aiming limits stand (their middle).</summary>
+    public const float AimMarkLift = 0.45f;
 
     /// <summary>Colours a liquid may take when its level gives it no list of its own.</summary>
     public static readonly Color[] LiquidColors =

@@ -49,6 +49,7 @@ public static class GameSceneBuilder
         camera.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = FieldTuning.CameraSize;
+            c.MinimumAspect = FieldTuning.CameraMinimumAspect;
             c.BackgroundColor = FieldTuning.BackgroundColor;
         });
 
@@ -67,6 +68,7 @@ public static class GameSceneBuilder
         var spawnPoint = new GameObject(context, "Ball Spawn Position", field.Transform);
         spawnPoint.Transform.Position = FieldTuning.SpawnPoint;
         var dropLine = BuildDropLine(context, art, field.Transform);
+        var aimMarks = BuildAimMarks(context, art, field.Transform);
 
         BuildPools(context, art, field.Transform);
 
@@ -77,6 +79,7 @@ public static class GameSceneBuilder
             s.cameraTransform = camera.Transform;
             s.ballSpawnPosition = spawnPoint.Transform;
             s.dropLine = dropLine;
+            s.aimMarks = aimMarks;
             s.spawnTimerMax = FieldTuning.SpawnTimerMax;
             s.ballPercents = [.. FieldTuning.BallPercents];
         });
@@ -84,7 +87,7 @@ public static class GameSceneBuilder
 
         GameAudio.AddTo(context);
         ServicesBuilder.Build(context);
-        var overlays = OverlayBuilder.Build(context, art);
+        var overlays = OverlayBuilder.Build(context, art, spawnPoint.Transform);
         var ui = InterfaceBuilder.Build(context, overlays.Play.Transform.Parent!, overlays.Play, camera.Transform, field.Transform);
 
         // What a merge and a filling glass feel like: the preview, the chain, the runs, the pull and the danger glow.
@@ -102,7 +105,6 @@ public static class GameSceneBuilder
             Glasses = [firstGlass.Glass.Transform, spareGlass.Glass.Transform],
             CarriedParts = [propeller.Blade.Transform.Parent!, ui.Layout.Maps[0].Parent!, ui.Layout.Obstacles[0].Parent!],
             HiddenGuides = [overflowLine],
-            ViewFillers = [ui.Layout.Backdrop.Transform],
             GameOverPanel = ui.Controller.gameOverPanel,
         });
         new GameObject(context, "Game Manager", systems.Transform).AddComponent<GameManager>(m =>
@@ -234,6 +236,30 @@ public static class GameSceneBuilder
             r.Color = FieldTuning.DropLineColor;
             r.SortingOrder = SortingOrders.DropLine;
         });
+    }
+
+    // Brackets at the glass's top where the held ball's centre stops, shown while a ball is held.
+    private static SpriteRenderer[] BuildAimMarks(EngineContext context, GameArt art, Transform parent)
+    {
+        var marks = new SpriteRenderer[2];
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var side = i == 0 ? -1f : 1f;
+            var mark = new GameObject(context, i == 0 ? "Aim Limit Left" : "Aim Limit Right", parent);
+            // The bracket's upright stands on the limit, its feet pointing into the range.
+            var halfWidth = art.AimMark.SizeInUnits.X / 2f;
+            var upright = GuidePainter.AimMarkUpright / FieldPainting.PixelsPerUnit;
+            mark.Transform.Position = new Vector3(side * (BallSpawner.AimLimit + upright - halfWidth), FieldTuning.RimHeight + FieldTuning.AimMarkLift, 0f);
+            marks[i] = mark.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = art.AimMark;
+                r.FlipX = side > 0f;
+                r.Color = FieldTuning.DropLineColor;
+                r.SortingOrder = SortingOrders.DropLine;
+            });
+        }
+
+        return marks;
     }
 
     private static ObjectPoolController BuildPools(EngineContext context, GameArt art, Transform parent)

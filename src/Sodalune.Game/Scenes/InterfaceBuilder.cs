@@ -31,7 +31,7 @@ internal static class InterfaceBuilder
     public const int HighlightOrder = -30;
 
     /// <summary>The settings panel's height: its title, five switches, the merge chain and the privacy link.</summary>
-    public const float SettingsPanelHeight = 1260f;
+    public const float SettingsPanelHeight = 1170f;
 
     /// <summary>
     /// Where the first switch's middle stands under the settings panel's top edge: low enough that the arrow keys
@@ -40,7 +40,7 @@ internal static class InterfaceBuilder
     public const float FirstSwitchY = -244f;
 
     /// <summary>The room from one switch's middle to the next.</summary>
-    public const float SwitchSpacing = 146f;
+    public const float SwitchSpacing = 136f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -101,7 +101,7 @@ internal static class InterfaceBuilder
         var root = new GameObject(context, "Selection");
         var canvas = root.AddComponent<Canvas>(c =>
         {
-            c.MatchWidthOrHeight = 0.5f;
+            c.ScaleMode = CanvasScaleMode.Expand;
             c.SortingOrder = SelectionCanvasOrder;
         });
         var ring = new GameObject(context, "Selection Ring", root.Transform);
@@ -234,7 +234,7 @@ internal static class InterfaceBuilder
         UiFactory.Label(chainTitle, 40f, UiFactory.Ink, PhraseNames.MergeChain);
         ChainStripBuilder.Build(context, panel.Transform, Top, new Vector2(0f, chainY - 70f));
 
-        var privacy = UiFactory.Node(context, "Privacy Policy", panel.Transform, Bottom, new Vector2(0f, 84f), new Vector2(600f, 80f));
+        var privacy = UiFactory.Node(context, "Privacy Policy", panel.Transform, Bottom, new Vector2(0f, 66f), new Vector2(600f, 80f));
         var link = UiFactory.Label(privacy, 40f, new Color(0x1D, 0x8C, 0x82), PhraseNames.PrivacyPolicy);
         link.RaycastTarget = true;
         var button = UiFactory.Pressable(privacy);
@@ -320,15 +320,14 @@ internal static class InterfaceBuilder
         var veil = new GameObject(context, "Highlight Veil", camera);
         veil.Transform.LocalPosition = new Vector3(0f, 0f, -camera.Position.Z);
 
-        // The veil's sprite is one unit across: scale it well past any view.
-        var extent = 4f * FieldTuning.CameraSize;
-        veil.Transform.LocalScale = new Vector3(extent, extent, 1f);
-        return veil.AddComponent<SpriteRenderer>(r =>
+        var renderer = veil.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = LevelArt.Get(context).Veil;
             r.Color = new Color(0, 0, 0, 0);
             r.SortingOrder = HighlightOrder;
         });
+        veil.AddComponent<ViewFiller>(f => f.ViewCamera = camera.GameObject.GetComponent<Camera>());
+        return renderer;
     }
 
     private static GameObject Panel(EngineContext context, string name, Transform canvas, Sprite sprite, Vector2 size, string titlePhrase)

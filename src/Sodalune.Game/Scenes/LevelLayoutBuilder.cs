@@ -9,8 +9,8 @@ using Sodalune.Game.Flow.Layout;
 namespace Sodalune.Game.Scenes;
 
 /// <summary>
-/// Builds what the level index chooses from: the backdrop behind the field (it rides with the camera, so it fills
-/// every view), four maps of motifs inside the glass (one per theme, all inactive), the four propeller looks, and
+/// Builds what the level index chooses from: the backdrop behind the field (it rides with the camera and keeps
+/// covering its view at any window shape and zoom), four maps of motifs inside the glass (one per theme, all inactive), the four propeller looks, and
 /// five obstacle layouts of round bumpers (inactive). The bumpers hug the walls or sit low in the middle, never
 /// closer than a ball's width to each other or the rim, so every layout leaves the glass playable.
 /// </summary>
@@ -56,19 +56,15 @@ internal static class LevelLayoutBuilder
 
         // In front of the camera, in the play plane.
         backdrop.Transform.LocalPosition = new Vector3(0f, 0f, -camera.Position.Z);
-        var sprite = art.Backdrop(0);
-        var size = sprite.SizeInUnits;
-        var viewHeight = 2f * FieldTuning.CameraSize;
-        var viewWidth = viewHeight * context.Screen.Aspect;
-
-        // A little larger than the view, so a camera shake never shows an edge.
-        var scale = MathF.Max(viewWidth / size.X, viewHeight / size.Y) * 1.06f;
-        backdrop.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        return backdrop.AddComponent<SpriteRenderer>(r =>
+        var renderer = backdrop.AddComponent<SpriteRenderer>(r =>
         {
-            r.Sprite = sprite;
+            r.Sprite = art.Backdrop(0);
             r.SortingOrder = BackdropOrder;
         });
+
+        // A little larger than the view, so a camera shake never shows an edge.
+        backdrop.AddComponent<ViewFiller>(f => f.ViewCamera = camera.GameObject.GetComponent<Camera>());
+        return renderer;
     }
 
     private static Transform[] BuildMaps(EngineContext context, LevelArt art, Transform field)

@@ -58,7 +58,6 @@ internal static class MetaBuilder
             c.bottomPoint = MetaTuning.BottomPoint;
             c.decorationOrthographicSize = MetaTuning.DecorationViewSize;
             c.servingOrthographicSize = MetaTuning.ServingViewSize;
-            c.viewFillers = inputs.ViewFillers;
         });
 
         BuildBar(context, art);
@@ -83,7 +82,7 @@ internal static class MetaBuilder
         var barCanvas = new GameObject(context, "Bar Interface");
         barCanvas.AddComponent<Canvas>(c =>
         {
-            c.MatchWidthOrHeight = 0.5f;
+            c.ScaleMode = CanvasScaleMode.Expand;
             c.SortingOrder = -1;
         });
         var (bubble, message, emoji) = BuildBubble(context, art, barCanvas.Transform);
@@ -92,7 +91,7 @@ internal static class MetaBuilder
         var trayCanvas = new GameObject(context, "Decoration Interface");
         trayCanvas.AddComponent<Canvas>(c =>
         {
-            c.MatchWidthOrHeight = 0.5f;
+            c.ScaleMode = CanvasScaleMode.Expand;
             c.SortingOrder = 1;
         });
         var decoration = BuildDecoration(context, art, ui, trayCanvas.Transform, systems.Transform);
@@ -123,6 +122,7 @@ internal static class MetaBuilder
             m.direction = 0;
         });
 
+        BuildWaitingCustomer(context, camera, customers);
         var extraGold = inputs.GameOverPanel is { } panel ? BuildExtraGold(context, ui, panel) : null;
         return new MetaScene
         {
@@ -149,7 +149,10 @@ internal static class MetaBuilder
     private static void BuildBar(EngineContext context, MetaArt art)
     {
         var bar = new GameObject(context, "Bar");
-        const float width = 18f;
+
+        // The wall, the counter and the rail run wide enough for a 21:9 window at the serving view's zoom; only the
+        // tiles in sight are drawn.
+        const float width = MetaTuning.BarWidth;
         var wallBottom = MetaTuning.CounterTop - 0.5f;
         var wallTop = MetaTuning.TopPoint + 12f;
         Tiled(context, bar.Transform, "Wall", art.CafeWall, new Vector2(0f, (wallBottom + wallTop) / 2f), new Vector2(width, wallTop - wallBottom), WallOrder);
@@ -168,6 +171,38 @@ internal static class MetaBuilder
         Tiled(context, bar.Transform, "Foot Rail", art.Rail, new Vector2(0f, MetaTuning.CounterBottom + 4.2f), new Vector2(width, art.Rail.SizeInUnits.Y), CounterTopOrder);
         Picture(context, bar.Transform, "Fruit Bowl", art.FruitBowl, new Vector3(-3.25f, MetaTuning.CounterTop - 0.12f, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         Picture(context, bar.Transform, "Straw Cup", art.StrawCup, new Vector3(3.4f, MetaTuning.CounterTop - 0.12f, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        BuildWings(context, art, bar.Transform);
+    }
+
+    // What a wider window sees of the bar beyond a portrait view's sides (and beyond the serving view's, so the
+    // portrait picture stays as it was): windows, lamps, shelves, a chalkboard, plants and more on the counter. The
+    // pieces stand whole or out of sight at the common shapes (1:1, 4:3, 16:9, 21:9), so no sliver shows at an edge.
+    private static void BuildWings(EngineContext context, MetaArt art, Transform bar)
+    {
+        var wings = new GameObject(context, "Wings", bar).Transform;
+        var top = MetaTuning.TopPoint;
+        var counter = MetaTuning.CounterTop - 0.12f;
+        foreach (var x in (ReadOnlySpan<float>)[-9.3f, 9.3f, -21.5f, 21.5f])
+            Picture(context, wings, "Window", art.CafeWindow, new Vector3(x, top + 3.4f, 0f), WallDecorOrder);
+        foreach (var x in (ReadOnlySpan<float>)[-12.3f, 12.3f])
+            Picture(context, wings, "Menu Board", art.MenuBoard, new Vector3(x, top + 3.1f, 0f), WallDecorOrder);
+        foreach (var x in (ReadOnlySpan<float>)[-6.6f, 6.6f, -16.9f, 16.9f, -23.0f, 23.0f])
+            Picture(context, wings, "Lamp", art.Lamp, new Vector3(x, top + 8.6f, 0f), WallDecorOrder);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var shelf = Picture(context, wings, "Shelf", art.Shelf, new Vector3(side * 16f, top + 5.6f, 0f), WallDecorOrder);
+            shelf.FlipX = side > 0f;
+            shelf.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        }
+
+        var moon = Picture(context, wings, "Neon Moon", art.NeonMoon, new Vector3(-15.6f, top + 2.2f, 0f), WallDecorOrder);
+        moon.FlipX = true;
+        moon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        foreach (var (x, scale) in (ReadOnlySpan<(float, float)>)[(-7.0f, 0.9f), (11.8f, 1f), (-21.2f, 0.8f)])
+            Picture(context, wings, "Plant", art.Plant, new Vector3(x, counter, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Picture(context, wings, "Fruit Bowl", art.FruitBowl, new Vector3(15.4f, counter, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        foreach (var x in (ReadOnlySpan<float>)[-13.4f, 20.6f])
+            Picture(context, wings, "Straw Cup", art.StrawCup, new Vector3(x, counter, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.65f, 0.65f, 1f);
     }
 
     // Two figures take turns, so one can walk out while the next walks in; both wait far off stage.
@@ -187,6 +222,25 @@ internal static class MetaBuilder
         }
 
         return root.Transform;
+    }
+
+    // The ordering customer beside the glass during play, where a wide window has room for them.
+    private static void BuildWaitingCustomer(EngineContext context, Camera camera, MenuCharacterController customers)
+    {
+        var root = new GameObject(context, "Waiting Customer");
+        var picture = new GameObject(context, "Picture", root.Transform);
+        picture.Transform.LocalScale = new Vector3(MetaTuning.WaitingFigureScale, MetaTuning.WaitingFigureScale, 1f);
+        var renderer = picture.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Color = new Color(255, 255, 255, 0);
+            r.SortingOrder = FigureOrder;
+        });
+        root.AddComponent<WaitingCustomer>(w =>
+        {
+            w.cam = camera;
+            w.customers = customers;
+            w.picture = renderer;
+        });
     }
 
     // The garnish on the rim, the straw leaning out, the ice floating at the top: all start fully transparent.
@@ -220,9 +274,11 @@ internal static class MetaBuilder
 
     private static (Transform Bubble, UiText Message, Image Emoji) BuildBubble(EngineContext context, MetaArt art, Transform canvas)
     {
-        // The pivot is the tail's tip, so the bubble pops out of the customer's mouth.
-        var bubble = UiFactory.Node(context, "Speech Bubble", canvas, Top, new Vector2(-20f, -660f), new Vector2(560f, 300f));
+        // The pivot is the tail's tip, so the bubble pops out of the customer's mouth; it stays there while the
+        // camera moves, since it follows its customer in the world (the controller names the customer).
+        var bubble = UiFactory.Node(context, "Speech Bubble", canvas, Vector2.Zero, Vector2.Zero, new Vector2(560f, 300f));
         bubble.GetComponent<RectTransform>()!.Pivot = new Vector2(0.036f, 0.027f);
+        bubble.AddComponent<WorldAnchor>(a => a.Offset = MetaTuning.BubbleTail);
         UiFactory.Picture(bubble, art.Bubble);
         var text = new GameObject(context, "Message", bubble.Transform);
         text.AddComponent<RectTransform>(r =>
@@ -235,7 +291,8 @@ internal static class MetaBuilder
         var message = UiFactory.Label(text, 50f, Ink);
         bubble.Transform.LocalScale = Vector3.Zero;
 
-        var face = UiFactory.Node(context, "Emoji", canvas, Top, new Vector2(-330f, -470f), new Vector2(190f, 190f));
+        var face = UiFactory.Node(context, "Emoji", canvas, Vector2.Zero, Vector2.Zero, new Vector2(190f, 190f));
+        face.AddComponent<WorldAnchor>(a => a.Offset = MetaTuning.EmojiPoint);
         var emoji = UiFactory.Picture(face, art.Emojis[0]);
         emoji.PreserveAspect = true;
         face.Transform.LocalScale = Vector3.Zero;

@@ -21,9 +21,6 @@ internal sealed class MetaSceneInputs
     /// <summary>Guides of play that fade out at the win (the overflow line).</summary>
     public SpriteRenderer[] HiddenGuides { get; init; } = [];
 
-    /// <summary>Pictures that fill the view and keep filling it when the camera zooms out (the backdrop).</summary>
-    public Transform[] ViewFillers { get; init; } = [];
-
     /// <summary>The game-over panel, which gets the extra-gold button; null leaves it out.</summary>
     public Transform? GameOverPanel { get; init; }
 }

@@ -20,6 +20,9 @@ public static class MetaTuning
     /// <summary>The view's half height when the drink stands at the bar, so the whole glass shows below the customer.</summary>
     public const float ServingViewSize = 10f;
 
+    /// <summary>How wide the bar's wall, counter and rail run: past a 21:9 view at the widest zoom (the decoration's).</summary>
+    public const float BarWidth = 64f;
+
     /// <summary>World Y of the bar's counter top, where the customers stand behind it.</summary>
     public const float CounterTop = TopPoint - 0.5f;
 
@@ -32,8 +35,17 @@ public static class MetaTuning
     /// <summary>Scale of a customer's picture (4 x 5 units at scale 1).</summary>
     public const float FigureScale = 1.3f;
 
+    /// <summary>Scale of the customer's picture beside the glass during play, in a wide window.</summary>
+    public const float WaitingFigureScale = 1.5f;
+
     /// <summary>The picture's offset from its figure: a little left of the middle, leaving room for the bubble.</summary>
     public static readonly Vector2 FigureOffset = new(-1.0f, 0f);
+
+    /// <summary>Where the speech bubble's tail points, from the figure: the customer's mouth.</summary>
+    public static readonly Vector2 BubbleTail = new(-1f / 6f, 3.3f);
+
+    /// <summary>Where the customer's emoji shows, from the figure: above the head's left, clear of it in the serving view.</summary>
+    public static readonly Vector2 EmojiPoint = new(-3.44f, 5.9f);
 
     /// <summary>Where a figure waits before its first entry, well out of view.</summary>
     public const float FigureParkX = 30f;

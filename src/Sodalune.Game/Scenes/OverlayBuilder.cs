@@ -15,22 +15,29 @@ internal static class OverlayBuilder
     /// <summary>How far the hand swings either side, canvas units (about the aiming range).</summary>
     public const float HandSwing = 280f;
 
-    /// <summary>Where the hand's fingertip rests, as a fraction of the screen: just under the held ball.</summary>
-    public static readonly Vector2 HandAnchor = new(0.5f, 0.82f);
+    /// <summary>Where the hand's fingertip rests, from the point where a ball is held (world units): just under the ball.</summary>
+    public static readonly Vector2 HandOffset = new(0f, -0.58f);
 
-    /// <summary>Builds the canvas and returns the guide, the play overlay and the hand.</summary>
-    public static (CanvasGroup Guide, CanvasGroup Play, Transform Hand) Build(EngineContext context, GameArt art)
+    /// <summary>Builds the canvas and returns the guide, the play overlay and the hand, which stays under <paramref name="spawnPoint"/>.</summary>
+    public static (CanvasGroup Guide, CanvasGroup Play, Transform Hand) Build(EngineContext context, GameArt art, Transform spawnPoint)
     {
         new GameObject(context, "Event System").AddComponent<EventSystemComponent>();
         var canvas = new GameObject(context, "Interface");
-        canvas.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
+        canvas.AddComponent<Canvas>(c => c.ScaleMode = CanvasScaleMode.Expand);
 
         var guide = Overlay(context, canvas.Transform, "Guide Overlay", alpha: 0f);
         var hand = new GameObject(context, "Guide Hand", guide.Transform);
         hand.AddComponent<RectTransform>(r =>
         {
-            r.Place(HandAnchor, Vector2.Zero, new Vector2(200f, 200f));
+            r.Place(Vector2.Zero, Vector2.Zero, new Vector2(200f, 200f));
             r.Pivot = new Vector2(0.5f, 1f);
+        });
+
+        // Under the held ball at any window shape; the swing moves the hand about that point.
+        hand.AddComponent<WorldAnchor>(a =>
+        {
+            a.Target = spawnPoint;
+            a.Offset = HandOffset;
         });
         hand.AddComponent<Image>(i =>
         {

@@ -11,8 +11,8 @@ namespace Sodalune.Game.Scenes;
 
 /// <summary>
 /// Builds the splash scene the game opens on: a sunset backdrop, the logo, the game's name and line, and the
-/// loading bar that the <see cref="Splash"/> loader fills while the game scene loads behind it. The art of the
-/// field and the level looks starts painting on worker threads at once, so it is ready by the switch.
+/// loading bar that the <see cref="Splash"/> loader fills while the game scene loads behind it, and that starts the
+/// rest of the game's art painting on worker threads once the first frame is up.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -22,21 +22,25 @@ public static class SplashSceneBuilder
     /// <summary>The game's name as the splash shows it.</summary>
     public const string Title = "Sodalune";
 
+    /// <summary>Starts painting the splash's pictures on a worker thread, so that the first frame need not wait for them.</summary>
+    public static Task WarmUpAsync() => SplashArt.WarmUpAsync();
+
     /// <summary>Builds the splash scene.</summary>
     public static void Build(EngineContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        _ = GameArt.WarmUpAsync();
-        _ = LevelArt.WarmUpAsync();
-        var art = UiArt.Get(context);
+        var art = SplashArt.Get(context);
 
         var camera = new GameObject(context, "Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>(c => c.BackgroundColor = new Color(0xFF, 0x6F, 0x91));
 
         var canvas = new GameObject(context, "Splash Canvas");
-        canvas.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
-        UiFactory.Picture(UiFactory.Stretched(context, "Backdrop", canvas.Transform), art.SplashBackdrop);
+        canvas.AddComponent<Canvas>(c => c.ScaleMode = CanvasScaleMode.Expand);
+        // Painted wider than any window: its middle shows, as much of its sides as the window's shape allows.
+        var backdrop = UiFactory.Picture(UiFactory.Stretched(context, "Backdrop", canvas.Transform), art.SplashBackdrop);
+        backdrop.PreserveAspect = true;
+        backdrop.Envelope = true;
 
         var middle = new Vector2(0.5f, 0.5f);
         var logo = UiFactory.Node(context, "Logo", canvas.Transform, middle, new Vector2(0f, 330f), new Vector2(UiIconPainter.LogoWidth, UiIconPainter.LogoHeight));

@@ -22,16 +22,13 @@ internal static class WinVeilBuilder
     {
         var node = new GameObject(context, "Win Veil", camera);
         node.Transform.LocalPosition = new Vector3(0f, 0f, -camera.Position.Z);
-
-        // One unit across: scaled well past the widest view the served drink is shown in.
-        var extent = 8f * FieldTuning.CameraSize;
-        node.Transform.LocalScale = new Vector3(extent, extent, 1f);
         var veil = node.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = LevelArt.Get(context).Veil;
             r.Color = new Color(Color.R, Color.G, Color.B, (byte)0);
             r.SortingOrder = InterfaceBuilder.HighlightOrder;
         });
+        node.AddComponent<ViewFiller>(f => f.ViewCamera = camera.GameObject.GetComponent<Camera>());
         return node.AddComponent<WinVeil>(v =>
         {
             v.panel = winPanel;

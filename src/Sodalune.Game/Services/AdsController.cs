@@ -37,6 +37,9 @@ public sealed class AdsController : Component
     /// <summary>The gift of the video being shown, or last shown.</summary>
     public GiftType giftType = GiftType.For200Gold;
 
+    /// <summary>True from a video's opening until it closes.</summary>
+    public bool IsShowing { get; private set; }
+
     /// <summary>Run when a <see cref="GiftType.ForCallback"/> video pays; may be empty.</summary>
     public Action? RewardedAdCallback;
 
@@ -102,7 +105,11 @@ public sealed class AdsController : Component
     }
 
     /// <summary>The video is opening.</summary>
-    public void HandleRewardBasedVideoOpened() => Context.Log.Info("HandleRewardBasedVideoOpened event received");
+    public void HandleRewardBasedVideoOpened()
+    {
+        IsShowing = true;
+        Context.Log.Info("HandleRewardBasedVideoOpened event received");
+    }
 
     /// <summary>The video has started.</summary>
     public void HandleRewardBasedVideoStarted() => Context.Log.Info("HandleRewardBasedVideoStarted event received");
@@ -129,6 +136,7 @@ public sealed class AdsController : Component
     /// <summary>The video has closed: the next one is requested.</summary>
     public void HandleRewardBasedVideoClosed()
     {
+        IsShowing = false;
         RequestRewardBasedVideo();
         Context.Log.Info("HandleRewardBasedVideoClosed event received");
     }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text.Json;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Services;
 using Sodalune.Game.Core;
@@ -22,8 +21,6 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
 
     /// <summary>The remote key of <see cref="interstitialTimerFirst"/>.</summary>
     public const string InterstitialTimerFirstKey = "InterstitialTimerFirst";
-
-    private static readonly JsonSerializerOptions PrettyJson = new() { WriteIndented = true };
 
     private IRemoteConfigService? config;
 
@@ -65,8 +62,8 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
         service.SetDefaults(new Dictionary<string, string>(StringComparer.Ordinal)
         {
             [ForceUpdateVersionKey] = "0",
-            [InterstitialTimerKey] = JsonSerializer.Serialize<object>(interstitialTimer, PrettyJson),
-            [InterstitialTimerFirstKey] = JsonSerializer.Serialize<object>(interstitialTimerFirst, PrettyJson),
+            [InterstitialTimerKey] = interstitialTimer.ToString(CultureInfo.InvariantCulture),
+            [InterstitialTimerFirstKey] = interstitialTimerFirst.ToString(CultureInfo.InvariantCulture),
         });
         return service.FetchAsync(TimeSpan.Zero);
     }

@@ -12,7 +12,22 @@ public sealed class FramePacerTests
     private long finishMs;
     private readonly FramePacer pacer;
 
-    public FramePacerTests() => pacer = new FramePacer(() => now, moment => now = Math.Max(now, moment), () => now += finishMs * TicksPerMs);
+    private int exactWaits;
+    private int sleeps;
+
+    public FramePacerTests() => pacer = new FramePacer(
+        () => now,
+        moment =>
+        {
+            exactWaits++;
+            now = Math.Max(now, moment);
+        },
+        () => now += finishMs * TicksPerMs,
+        moment =>
+        {
+            sleeps++;
+            now = Math.Max(now, moment);
+        });
 
     // Works for a while, finishes the GL side, waits, and returns the moment the swap would start.
     private long Frame(long workMs, long finish = 1)
@@ -49,6 +64,37 @@ public sealed class FramePacerTests
         var veryLate = Frame(40);
         Assert.Equal(veryLate + Period, Frame(2));
         Assert.True(late > first + Period);
+    }
+
+    [Fact]
+    public void A_frame_that_presents_nothing_sleeps_to_its_deadline_and_the_next_frame_drawn_keeps_the_pace()
+    {
+        var first = Frame(4);
+        exactWaits = 0;
+
+        now += 2 * TicksPerMs;
+        pacer.Rest(60);
+        var rested = now;
+        now += 3 * TicksPerMs;
+        pacer.Rest(60);
+
+        Assert.Equal(first + Period, rested);
+        Assert.Equal(0, exactWaits);
+        Assert.Equal(2, sleeps);
+        Assert.Equal(0, pacer.FinishTicks);
+        Assert.Equal(first + (3 * Period), Frame(5));
+    }
+
+    [Fact]
+    public void A_rest_long_after_its_deadline_starts_the_deadlines_again()
+    {
+        Frame(4);
+        now += 500 * TicksPerMs;
+        var late = now;
+        pacer.Rest(60);
+
+        Assert.Equal(late, now);
+        Assert.Equal(late + Period, Frame(1));
     }
 
     [Fact]

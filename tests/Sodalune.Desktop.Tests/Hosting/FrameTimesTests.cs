@@ -85,6 +85,24 @@ public sealed partial class FrameTimesTests
         Assert.Equal(16.0, summary.Longest, 2);
     }
 
+    [Fact]
+    public void A_still_picture_between_two_frames_is_no_late_frame_and_the_frames_around_it_still_count()
+    {
+        var times = new FrameTimes();
+        var clock = new FakeFrames(times);
+        clock.Frame(1, 0, inPlay: true);
+        clock.Frame(1, 0, inPlay: true);
+        clock.Frame(workMs: 2, waitMs: 14, inPlay: true);
+        clock.Rest(2000);
+        clock.Frame(workMs: 2, waitMs: 14, inPlay: true);
+        clock.Frame(workMs: 2, waitMs: 14, inPlay: true);
+
+        var summary = Parse(times.Summary());
+        Assert.Equal(2, summary.Frames);
+        Assert.Equal(0, summary.Late);
+        Assert.Equal(16.0, summary.Longest, 2);
+    }
+
     private static Summary Parse(string? line)
     {
         Assert.NotNull(line);
@@ -111,6 +129,14 @@ public sealed partial class FrameTimesTests
             var wait = (long)(waitMs * TicksPerMs);
             now += wait;
             times.Presented(now, inPlay, fps, wait);
+        }
+
+        // Frames that present nothing, for a while.
+        public void Rest(double ms)
+        {
+            times.Begin(now);
+            times.Rested();
+            now += (long)(ms * TicksPerMs);
         }
     }
 }

@@ -59,7 +59,7 @@ public sealed partial class WindowFromOutsideTests
         Assert.False(game.Exited(TimeSpan.Zero), "the game stopped");
     }
 
-    /// <summary>The window, once it has taken the size, shows the letterboxed game at that size, not a slice of it or black.</summary>
+    /// <summary>The window, once it has taken the size, shows the game filling it at that size, not a slice of it or black.</summary>
     private static void AssertShows(X11Screen screen, IntPtr window, (int Width, int Height) size, string when)
     {
         var clock = Stopwatch.StartNew();
@@ -71,14 +71,13 @@ public sealed partial class WindowFromOutsideTests
             if (rgb is null) continue;
             var box = ContentBox(rgb, w, h);
             seen = $"a {w}x{h} window showing {box}";
-            var expected = Letterbox.Fit(w, h);
 
             // Covering the screen is also being at its corner, where no window manager's frame says otherwise.
             var inPlace = size != screen.Size || screen.TopLevelPosition(window) is not { } at || at == (0, 0);
-            if ((w, h) == size && inPlace && Math.Abs(box.Width - expected.Width) <= 1 && Math.Abs(box.Height - expected.Height) <= 1) return;
+            if ((w, h) == size && inPlace && Math.Abs(box.Width - w) <= 1 && Math.Abs(box.Height - h) <= 1) return;
         }
 
-        Assert.Fail($"{when}: expected the game letterboxed in a {size.Width}x{size.Height} window, saw {seen}");
+        Assert.Fail($"{when}: expected the game filling a {size.Width}x{size.Height} window, saw {seen}");
     }
 
     private static Microsoft.Xna.Framework.Rectangle ContentBox(byte[] rgb, int width, int height)

@@ -6,8 +6,8 @@ using Sodalune.Desktop.Tests.Program;
 namespace Sodalune.Desktop.Tests.Hosting;
 
 /// <summary>
-/// The real window, resized from outside as a player drags its edges: whatever its size, the picture stays in
-/// the game's portrait shape, centred between black bars; and the next run opens as the last one was left.
+/// The real window, resized from outside as a player drags its edges: whatever its size and shape, the picture
+/// fills it to its edges, with no bars; and the next run opens as the last one was left.
 /// Sequential: its windows must not take the keyboard focus from another test's window while that one types.
 /// </summary>
 [Collection("Sequential")]
@@ -69,15 +69,15 @@ public sealed class WindowResizeTests
             var rgb = screen.Capture(window, out var w, out var h);
             if (rgb is null || (w, h) != (width, height)) continue;
 
-            // Drawn at the new size when the content box fits it and stays put over two looks.
+            // Drawn at the new size when the content box fills it and stays put over two looks.
             var box = ContentBox(rgb, w, h);
-            var expected = Letterbox.Fit(w, h);
+            var expected = new Microsoft.Xna.Framework.Rectangle(0, 0, w, h);
             if (last is { } before && before.Width == w && ContentBox(before.Rgb, w, h) == box && Near(box, expected)) return (rgb, w, h);
             last = (rgb, w, h);
         }
 
         var seen = last is { } l ? $"{l.Width}x{l.Height} with content {ContentBox(l.Rgb, l.Width, l.Height)}" : "no picture";
-        throw new TimeoutException($"The window did not settle at {width}x{height} with its letterboxed view ({seen}).");
+        throw new TimeoutException($"The window did not settle at {width}x{height} with the picture filling it ({seen}).");
     }
 
     private static bool Near(Microsoft.Xna.Framework.Rectangle a, Microsoft.Xna.Framework.Rectangle b) =>
@@ -111,7 +111,7 @@ public sealed class WindowResizeTests
     }
 
     [DisplayFact]
-    public void Resized_wide_tall_tiny_and_large_the_window_keeps_the_portrait_picture_centred_between_black_bars()
+    public void Resized_wide_tall_tiny_and_large_the_picture_fills_the_window_to_its_edges()
     {
         using var data = new TempFolder();
         using var screen = new X11Screen();
@@ -132,12 +132,8 @@ public sealed class WindowResizeTests
             screen.MoveResize(window, 0, 0, w, h);
             var picture = SettledPicture(screen, window, w, h);
             var box = ContentBox(picture.Rgb, picture.Width, picture.Height);
-            var view = Letterbox.Fit(w, h);
 
-            Assert.True(Near(view, box), $"at {w}x{h} the picture fills {box}, not the letterboxed {view}");
-            Assert.InRange((double)box.Width / box.Height, (9.0 / 16) - (1.5 / box.Height), (9.0 / 16) + (1.5 / box.Height));
-            if (w * 16 > h * 9) Assert.InRange(box.X - (w - box.Right), -1, 1);
-            else Assert.InRange(box.Y - (h - box.Bottom), -1, 1);
+            Assert.True(Near(new Microsoft.Xna.Framework.Rectangle(0, 0, w, h), box), $"at {w}x{h} the picture fills {box}, not the whole window");
             Assert.True(Colours(picture.Rgb) >= 8, $"at {w}x{h} the picture is nearly flat");
         }
 
@@ -170,7 +166,7 @@ public sealed class WindowResizeTests
         using var second = new RunningGame(data.Path, "--seconds", "20");
         var again = WaitForWindow(screen, second);
         var picture = SettledPicture(screen, again, w, h);
-        Assert.True(Near(Letterbox.Fit(w, h), ContentBox(picture.Rgb, w, h)));
+        Assert.True(Near(new Microsoft.Xna.Framework.Rectangle(0, 0, w, h), ContentBox(picture.Rgb, w, h)));
 
         // With no window manager to place it (a bare X server, such as the test screen), it is where it was.
         if (screen.TopLevelPosition(again) is { } at) Assert.Equal((30, 50), at);

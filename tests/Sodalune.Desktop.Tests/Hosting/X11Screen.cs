@@ -21,10 +21,11 @@ internal sealed unsafe partial class X11Screen : IDisposable
         XSetErrorHandler(&IgnoreError);
     }
 
-    public X11Screen()
+    /// <summary>Opens the display the tests run on, or the one named (such as ":7").</summary>
+    public X11Screen(string? name = null)
     {
-        display = XOpenDisplay(IntPtr.Zero);
-        if (display == IntPtr.Zero) throw new InvalidOperationException("No X display to open.");
+        display = name is null ? XOpenDisplay(IntPtr.Zero) : OpenNamed(name);
+        if (display == IntPtr.Zero) throw new InvalidOperationException($"No X display to open{(name is null ? "" : " at " + name)}.");
         pidAtom = XInternAtom(display, "_NET_WM_PID", 0);
     }
 
@@ -203,6 +204,12 @@ internal sealed unsafe partial class X11Screen : IDisposable
 
     [LibraryImport(Library)]
     private static partial int XCloseDisplay(IntPtr display);
+
+    private static IntPtr OpenNamed(string name)
+    {
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes) return XOpenDisplay((IntPtr)p);
+    }
 
     [LibraryImport(Library)]
     private static partial int XDefaultScreen(IntPtr display);

@@ -25,7 +25,7 @@ public sealed class ProgramRunTests
     }
 
     [DisplayFact]
-    public void A_wide_window_shows_the_same_portrait_view_at_its_full_height()
+    public void A_wide_window_s_screenshot_is_the_whole_window_drawn_to_its_sides()
     {
         using var data = new TempFolder();
         var shot = data.File("wide.png");
@@ -34,7 +34,20 @@ public sealed class ProgramRunTests
 
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-        Assert.Equal((405, 720), (image.Width, image.Height));
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        // The splash's backdrop reaches the first and the last column: no bar.
+        foreach (var x in (int[])[0, image.Width - 1])
+        {
+            var brightest = 0;
+            for (var y = 0; y < image.Height; y++)
+            {
+                var i = ((y * image.Width) + x) * 3;
+                brightest = Math.Max(brightest, Math.Max(image.Data[i], Math.Max(image.Data[i + 1], image.Data[i + 2])));
+            }
+
+            Assert.True(brightest > 40, $"column {x} is dark");
+        }
     }
 
     [Fact]

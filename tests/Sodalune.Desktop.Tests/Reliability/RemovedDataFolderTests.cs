@@ -31,7 +31,7 @@ public sealed class RemovedDataFolderTests
                 // The first save is on the disk: now the folder goes, the lock file and the open log with it.
                 if (removedAt < 0 && e.Data.StartsWith("prefs saved ", StringComparison.Ordinal))
                 {
-                    Directory.Delete(data, recursive: true);
+                    RemoveWhileWritten(data);
                     removedAt = stdout.Count;
                 }
             }
@@ -65,5 +65,21 @@ public sealed class RemovedDataFolderTests
         Assert.Contains("was removed while the game ran; it is begun again.", log, StringComparison.Ordinal);
         Assert.Contains("Headless run ended after 400.0 s of game time", log, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+    }
+
+    // The game goes on writing while the folder goes, so a file may appear between emptying it and removing it.
+    private static void RemoveWhileWritten(string folder)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 50 && Directory.Exists(folder))
+            {
+            }
+        }
     }
 }

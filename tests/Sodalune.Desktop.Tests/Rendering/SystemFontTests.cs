@@ -16,6 +16,53 @@ public sealed class SystemFontTests
     }
 
     [Fact]
+    public void A_family_at_a_known_place_is_read_from_there()
+    {
+        using var temp = new Program.TempFolder();
+        var installed = SystemFont.Load(["DejaVu Sans"]).Data;
+        var copy = temp.File("Copied.ttf");
+        File.WriteAllBytes(copy, installed);
+
+        var (family, data) = SystemFont.Load(["Sodalune Copied Sans", "DejaVu Sans"], [("Sodalune Copied Sans", copy)]);
+
+        Assert.Equal("Sodalune Copied Sans", family);
+        Assert.Equal(installed, data);
+    }
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("empty")]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("missing")]
+    public void What_is_no_font_at_a_known_place_is_passed_over_for_the_font_manager(string kind)
+    {
+        using var temp = new Program.TempFolder();
+        var path = temp.File("Fake.ttf");
+        switch (kind)
+        {
+            case "text":
+                File.WriteAllText(path, string.Concat(Enumerable.Repeat("not a font at all\n", 200)));
+                break;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "pipe":
+                // Opening a pipe would wait for a writer that never comes.
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+        }
+
+        var (family, data) = SystemFont.Load(["DejaVu Sans"], [("DejaVu Sans", path)]);
+
+        Assert.Equal("DejaVu Sans", family);
+        Assert.True(data.Length > 10_000);
+    }
+
+    [Fact]
     public void Without_any_family_the_message_names_the_package_to_install()
     {
         var e = Assert.Throws<FontNotFoundException>(() => SystemFont.Load(["Sodalune No Such Family"]));

@@ -1,6 +1,5 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework;
-using Sodalune.Desktop.Hosting;
 using Sodalune.Desktop.Rendering;
 using Sodalune.Engine.Audio;
 using Sodalune.Engine.Hosting;
@@ -68,21 +67,14 @@ public sealed class WarningFitTests : IDisposable
         Assert.True(misfits.Count == 0, string.Join('\n', misfits));
     }
 
-    // The view sizes of many windows: the common ones, both ways round, and a sweep of small to large.
+    // The view fills the window: the common window sizes, both ways round, a sweep of small to large wide ones (the
+    // interface's scale follows the height there) and of narrow tall ones (it follows the width).
     private static IEnumerable<(int Width, int Height)> ViewSizes()
     {
-        (int, int)[] windows = [(540, 960), (800, 480), (1280, 1024), (1920, 1080), (2560, 1440), (3840, 2160), (360, 640), (1024, 768), (300, 300), (641, 1139)];
-        foreach (var (w, h) in windows)
-        {
-            var view = Letterbox.Fit(w, h);
-            yield return (view.Width, view.Height);
-        }
-
-        for (var height = 320; height <= 2400; height += 7)
-        {
-            var view = Letterbox.Fit(4000, height);
-            yield return (view.Width, view.Height);
-        }
+        (int, int)[] windows = [(540, 960), (800, 480), (1280, 1024), (1920, 1080), (2560, 1080), (2560, 1440), (3840, 2160), (360, 640), (1024, 768), (300, 300), (641, 1139), (540, 1260)];
+        foreach (var size in windows) yield return size;
+        for (var height = 320; height <= 2400; height += 7) yield return (4000, height);
+        for (var width = 240; width <= 1400; width += 11) yield return (width, 3000);
     }
 
     private static HeadlessHost Start(string language)

@@ -241,6 +241,22 @@ public sealed class PushInboxTests : IDisposable
         Assert.DoesNotContain(run.Log.Lines, l => l.Contains(kept, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void An_inbox_removed_while_the_game_runs_is_made_again_and_its_next_message_is_read()
+    {
+        run.Host.Frame();
+        Directory.Delete(inbox.InboxPath, recursive: true);
+        run.Host.Frame();
+        run.Host.Frame();
+
+        Assert.True(Directory.Exists(inbox.DonePath));
+        Assert.Single(run.Log.Lines, l => l == $"Push inbox {inbox.InboxPath} was removed while the game ran; it is made again.");
+        Drop("after.json", """{"from": "news", "data": {"title": "Back"}}""");
+        run.Host.Frame();
+        Assert.Contains("Received a new message from: news", run.Log.Lines);
+        Assert.Equal(["after.json"], Names(inbox.DonePath));
+    }
+
     private static string[] Names(string path) =>
         [.. Directory.EnumerateFileSystemEntries(path).Select(Path.GetFileName).Where(n => n is not ("done" or "rejected")).Order(StringComparer.Ordinal)!];
 

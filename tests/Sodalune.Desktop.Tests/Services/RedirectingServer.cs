@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
@@ -10,20 +9,9 @@ namespace Sodalune.Desktop.Tests.Services;
 /// <see cref="Redirects"/> names for the path (any text, any scheme), else 200 with <see cref="Body"/>. Every
 /// request line that reaches the port is kept, so a test can tell what was asked and what was never asked.
 /// </summary>
-internal sealed class RedirectingServer : IDisposable
+internal sealed class RedirectingServer : TcpTestServer
 {
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource stop = new();
-    private readonly Task loop;
-
-    public RedirectingServer()
-    {
-        listener.Start();
-        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        loop = Task.Run(AcceptAsync);
-    }
-
-    public int Port { get; }
+    public RedirectingServer() => Listen();
 
     public Uri At(string path) => new($"http://127.0.0.1:{Port}{path}");
 
@@ -35,39 +23,7 @@ internal sealed class RedirectingServer : IDisposable
     /// <summary>The first line of every request, in order.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
 
-    public void Dispose()
-    {
-        stop.Cancel();
-        listener.Stop();
-        try
-        {
-            loop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-            // Stopped while accepting.
-        }
-
-        stop.Dispose();
-    }
-
-    private async Task AcceptAsync()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await listener.AcceptTcpClientAsync(stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => AnswerAsync(client));
-        }
-    }
+    protected override void Serve(TcpClient client) => _ = Task.Run(() => AnswerAsync(client));
 
     private async Task AnswerAsync(TcpClient client)
     {
@@ -77,25 +33,25 @@ internal sealed class RedirectingServer : IDisposable
             {
                 var stream = client.GetStream();
                 using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
-                var first = await reader.ReadLineAsync(stop.Token) ?? "";
+                var first = await reader.ReadLineAsync(Stop.Token) ?? "";
                 Requests.Enqueue(first);
                 var length = 0;
-                for (var header = await reader.ReadLineAsync(stop.Token); !string.IsNullOrEmpty(header); header = await reader.ReadLineAsync(stop.Token))
+                for (var header = await reader.ReadLineAsync(Stop.Token); !string.IsNullOrEmpty(header); header = await reader.ReadLineAsync(Stop.Token))
                 {
                     if (header.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) length = int.Parse(header["Content-Length:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
                 }
 
                 // A posted body is read to its end (its lines are ASCII), so the answer is never cut off by a reset.
                 var posted = new char[length];
-                for (var read = 0; read < length;) read += await reader.ReadAsync(posted.AsMemory(read), stop.Token);
+                for (var read = 0; read < length;) read += await reader.ReadAsync(posted.AsMemory(read), Stop.Token);
 
                 var path = first.Split(' ') is [_, var p, ..] ? p : "";
                 var body = Encoding.UTF8.GetBytes(Redirects.ContainsKey(path) ? "" : Body);
                 var head = Redirects.TryGetValue(path, out var location)
                     ? $"HTTP/1.1 302 Found\r\nLocation: {location}\r\n"
                     : "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n";
-                await stream.WriteAsync(Encoding.UTF8.GetBytes(head + $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n"), stop.Token);
-                await stream.WriteAsync(body, stop.Token);
+                await stream.WriteAsync(Encoding.UTF8.GetBytes(head + $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n"), Stop.Token);
+                await stream.WriteAsync(body, Stop.Token);
             }
             catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or SocketException)
             {

@@ -40,6 +40,8 @@ public sealed class CommandLineTests
         { ["--screenshot", "out/a.PNG"], static o => (o.ScreenshotPath, o.ScreenshotFrame), ("out/a.PNG", 30) },
         { ["--frames", "1", "--screenshot", "a.png"], static o => o.ScreenshotFrame, 1 },
         { ["--autoplay"], static o => o.Autoplay, true },
+        { ["--show", "decoration", "--screenshot", "d.png"], static o => (o.ShowScreen, o.ScreenshotPath), ("decoration", "d.png") },
+        { ["--show=video"], static o => o.ShowScreen, "video" },
         { ["--fps=30"], static o => o.FrameRateCap, 30 },
         { ["--help"], static o => o.Help, true },
         { ["-h"], static o => o.Help, true },
@@ -84,6 +86,11 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--windowed", "--fullscreen" }, "cannot be used together")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given more than once")]
+    [InlineData(new[] { "--show", "credits" }, "--show 'credits' is not a screen; the screens are splash, menu, play")]
+    [InlineData(new[] { "--show", "Menu" }, "is not a screen")]
+    [InlineData(new[] { "--show", "menu", "--headless" }, "--show needs the window")]
+    [InlineData(new[] { "--show", "menu", "--autoplay" }, "--show and --autoplay cannot be used together")]
+    [InlineData(new[] { "--show", "menu", "--screenshot", "a.png", "--frames", "5" }, "--frames is not used with --show")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--" }, "unexpected argument '--'")]
     public void Bad_lines_say_what_is_wrong(string[] args, string reason)
@@ -96,7 +103,8 @@ public sealed class CommandLineTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var flag in new[] { "--windowed", "--fullscreen", "--size", "--data-dir", "--lang", "--seed", "--headless", "--seconds", "--screenshot", "--frames", "--autoplay", "--fps", "--help" })
+        foreach (var flag in new[] { "--windowed", "--fullscreen", "--size", "--data-dir", "--lang", "--seed", "--headless", "--seconds", "--screenshot", "--frames", "--autoplay", "--show", "--fps", "--help" })
             Assert.Contains(flag, CommandLine.Usage, StringComparison.Ordinal);
+        foreach (var screen in GameCatalog.Current.Screens) Assert.Contains(screen, CommandLine.Usage, StringComparison.Ordinal);
     }
 }

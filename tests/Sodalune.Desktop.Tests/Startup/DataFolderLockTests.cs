@@ -94,20 +94,31 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Take(folder));
     }
 
-    [Fact]
-    public async Task A_pipe_in_place_of_the_lock_file_is_never_opened_and_the_game_plays_on_unguarded_with_a_warning()
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public async Task Something_other_than_a_file_in_place_of_the_lock_is_moved_aside_and_the_folder_is_held_all_the_same(string kind)
     {
         if (!OperatingSystem.IsLinux()) return;
-        using (var mkfifo = Process.Start("mkfifo", [data.File(DataFolderLock.FileName)])) mkfifo.WaitForExit();
+        var lockPath = data.File(DataFolderLock.FileName);
+        if (kind == "folder") Directory.CreateDirectory(lockPath);
+        else
+        {
+            using var mkfifo = Process.Start("mkfifo", [lockPath]);
+            mkfifo.WaitForExit();
+        }
+
         using var output = new StringWriter();
         using var errors = new StringWriter();
+        using var first = DataFolderLock.Take(DataFolder.Create(data.Path));
 
-        var run = Task.Run(() => Launcher.Run(["--headless", "--seconds", "0.5", "--data-dir", data.Path], new SodaluneGame(), output, errors));
-        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30))) == run, "the start waited on the pipe");
-
-        Assert.Equal(ExitCodes.Ok, await run);
-        Assert.Single(
-            File.ReadAllLines(data.File("sodalune.log")),
-            static l => l.EndsWith(" WARN The data folder cannot be held for this run (it is a named pipe, not a regular file); another copy started on it would not be stopped.", StringComparison.Ordinal));
+        Assert.True(first.Holds);
+        Assert.Null(first.Problem);
+        Assert.Equal(FileKind.Regular, DataFile.KindOf(lockPath));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(data.Path, DataFolderLock.FileName + ".broken-*"));
+        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Pipe, DataFile.KindOf(aside));
+        var second = Task.Run(() => Launcher.Run(["--headless", "--seconds", "0.5", "--data-dir", data.Path], new SodaluneGame(), output, errors));
+        Assert.True(await Task.WhenAny(second, Task.Delay(TimeSpan.FromSeconds(30))) == second, "the second start waited");
+        Assert.Equal(ExitCodes.FolderInUse, await second);
     }
 }

@@ -31,6 +31,34 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void The_mouse_counts_as_moved_on_the_frames_it_stands_somewhere_new_whether_hovering_or_pressed()
+    {
+        host.PointerMove(new Vector2(40, 50));
+        host.Frame();
+        Assert.True(Input.MouseMoved);
+        host.Frame();
+        Assert.False(Input.MouseMoved);
+
+        // Moved away and back between two frames: it stands where it stood.
+        host.PointerMove(new Vector2(90, 50));
+        host.PointerMove(new Vector2(40, 50));
+        host.Frame();
+        Assert.False(Input.MouseMoved);
+
+        host.PointerMove(new Vector2(40, 50));
+        host.Frame();
+        Assert.False(Input.MouseMoved);
+
+        host.PointerDown(new Vector2(60, 50));
+        host.Frame();
+        Assert.True(Input.MouseMoved && Input.PointerWentDown);
+        host.PointerUp(new Vector2(60, 50));
+        host.Frame();
+        Assert.False(Input.MouseMoved);
+        Assert.True(Input.PointerWentUp);
+    }
+
+    [Fact]
     public void A_press_and_release_in_one_frame_report_both_edges_and_no_hold()
     {
         host.PointerDown(Vector2.Zero);

@@ -13,6 +13,8 @@ public sealed class LifecycleProbe : Component
 
     public Action<LifecycleProbe>? OnUpdate { get; set; }
 
+    public Action<LifecycleProbe>? OnStart { get; set; }
+
     protected internal override void Awake()
     {
         Journal.Add($"{Label}.Awake");
@@ -21,7 +23,11 @@ public sealed class LifecycleProbe : Component
 
     protected internal override void OnEnable() => Journal.Add($"{Label}.OnEnable");
 
-    protected internal override void Start() => Journal.Add($"{Label}.Start");
+    protected internal override void Start()
+    {
+        Journal.Add($"{Label}.Start");
+        OnStart?.Invoke(this);
+    }
 
     protected internal override void Update()
     {

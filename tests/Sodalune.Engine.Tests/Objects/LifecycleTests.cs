@@ -58,6 +58,44 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void An_object_put_away_before_its_first_frame_starts_when_enabled_again_in_the_order_it_was_first_enabled()
+    {
+        var pooled = new GameObject(host.Context, "pooled");
+        Probe(pooled, "pooled");
+        pooled.SetActive(false);
+        var later = new GameObject(host.Context, "later");
+        later.SetActive(false);
+        Probe(later, "later");
+        host.Frames(30);
+        journal.Clear();
+
+        later.SetActive(true);
+        pooled.SetActive(true);
+        var fresh = new GameObject(host.Context, "fresh");
+        Probe(fresh, "fresh");
+        host.Frame();
+
+        Assert.Equal(["later.Awake", "later.OnEnable", "pooled.OnEnable", "fresh.Awake", "fresh.OnEnable", "pooled.Start", "later.Start", "fresh.Start"], journal.Take(8));
+        host.Frames(3);
+        Assert.Single(journal, "pooled.Start");
+    }
+
+    [Fact]
+    public void A_start_that_throws_with_exceptions_let_through_leaves_the_rest_to_start_at_the_next_flush()
+    {
+        host.Context.CatchComponentExceptions = false;
+        var a = new GameObject(host.Context, "a");
+        Probe(a, "a").OnStart = _ => throw new InvalidOperationException("broken start");
+        Probe(new GameObject(host.Context, "b"), "b");
+
+        Assert.Throws<InvalidOperationException>(() => host.Frame());
+        host.Frame();
+
+        Assert.Single(journal, "b.Start");
+        Assert.Single(journal, "a.Start");
+    }
+
+    [Fact]
     public void Inside_an_activation_batch_every_component_is_wired_before_any_awakes()
     {
         GameObject? other = null;

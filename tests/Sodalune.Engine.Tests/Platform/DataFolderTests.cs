@@ -30,6 +30,18 @@ public sealed class DataFolderTests
         Assert.Equal(expected, DataFolder.Resolve(explicitPath, env.GetValueOrDefault, windows));
     }
 
+    [Theory]
+    [InlineData(null, null, "/games/save", "/games/save")]
+    [InlineData(null, "/Users/ana", null, "/Users/ana/Library/Application Support/Sodalune")]
+    [InlineData("/xdg", "/Users/ana", null, "/xdg/sodalune")]
+    [InlineData("relative/xdg", "/Users/ana", null, "/Users/ana/Library/Application Support/Sodalune")]
+    public void On_macOS_the_folder_is_in_the_users_application_support(string? xdg, string? home, string? explicitPath, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+
+        Assert.Equal(expected, DataFolder.Resolve(explicitPath, env.GetValueOrDefault, isWindows: false, isMacOS: true));
+    }
+
     [Fact]
     public void A_relative_flag_is_taken_from_the_working_folder()
     {

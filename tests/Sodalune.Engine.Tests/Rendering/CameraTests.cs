@@ -103,6 +103,32 @@ public sealed class CameraTests
         Assert.Null(Camera.Main(host.Context));
     }
 
+    [Theory]
+    [InlineData(540, 960, 8f)]
+    [InlineData(540, 1260, 10.5f)]
+    [InlineData(480, 480, 8f)]
+    [InlineData(1920, 1080, 8f)]
+    [InlineData(2560, 1080, 8f)]
+    [InlineData(100, 1000, 45f)]
+    public void A_window_keeps_the_view_height_unless_it_is_narrower_than_the_minimum_aspect_whose_width_it_keeps(int width, int height, float halfHeight)
+    {
+        var host = new HeadlessHost(width: width, height: height);
+        var cam = MakeCamera(host, 8f, 1f, -2f);
+        cam.MinimumAspect = 9f / 16f;
+
+        AssertNear(halfHeight, cam.ViewHalfHeight, 1e-4f);
+        var view = cam.ViewBounds;
+        AssertNear(2f * halfHeight, view.Size.Y, 1e-3f);
+        Assert.True(view.Size.X >= 9f - 1e-3f, $"a {width}x{height} view is {view.Size.X} wide");
+        AssertNear(view.Min, cam.ScreenToWorldPoint(Vector2.Zero), 1e-3f);
+        AssertNear(view.Max, cam.ScreenToWorldPoint(new Vector2(width, height)), 1e-3f);
+        AssertNear(new Vector2(width, height), cam.WorldToScreenPoint(view.Max), 1e-2f);
+
+        var sink = new RecordingSink();
+        host.Context.Render(sink);
+        AssertNear(height / (2f * halfHeight), sink.Frame.PixelsPerUnit, 1e-3f);
+    }
+
     [Fact]
     public void The_orthographic_size_must_be_positive()
     {
@@ -110,5 +136,7 @@ public sealed class CameraTests
         var cam = new GameObject(host.Context, "c").AddComponent<Camera>();
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.OrthographicSize = 0f);
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.OrthographicSize = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.MinimumAspect = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cam.MinimumAspect = float.PositiveInfinity);
     }
 }

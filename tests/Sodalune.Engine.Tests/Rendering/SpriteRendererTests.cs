@@ -150,6 +150,8 @@ public sealed class SpriteRendererTests
     [MemberData(nameof(SlicedCases))]
     public void A_sliced_sprite_covers_its_size_and_keeps_its_corners(float w, float h, float scale, int patches)
     {
+        // The whole panel in view: a patch beyond the view is not drawn.
+        host.Context.Rendering.MainCamera!.OrthographicSize = 10f;
         var sprite = TestArt.Sprite("panel", 100, 100, border: new Vector4(20f));
         var r = Make("panel", sprite, new Vector2(1f, 1f), x =>
         {
@@ -235,6 +237,28 @@ public sealed class SpriteRendererTests
         host.Context.Rendering.Culling = false;
         Render();
         Assert.Equal(2, sink.Sprites.Count);
+    }
+
+    [Fact]
+    public void A_tiled_sprite_far_wider_than_the_view_draws_only_the_tiles_in_sight()
+    {
+        // A 64-unit wall of 1-unit tiles, 2 rows, in a view 5.625 x 10 units about the origin.
+        Make("wall", TestArt.Sprite("tile", 100, 100), Vector2.Zero, r =>
+        {
+            r.DrawMode = SpriteDrawMode.Tiled;
+            r.Size = new Vector2(64f, 2f);
+        });
+
+        Render();
+        var view = sink.Frame.ViewBounds;
+        Assert.InRange(sink.Sprites.Count, 12, 16);
+        Assert.All(sink.Sprites, d => Assert.True(d.Position.X + d.Size.X >= view.Min.X && d.Position.X <= view.Max.X, $"a tile at {d.Position.X} is out of sight"));
+        var (min, max) = Union(sink.Sprites);
+        Assert.True(min.X <= view.Min.X && max.X >= view.Max.X, "the tiles in sight cover the view");
+
+        host.Context.Rendering.Culling = false;
+        Render();
+        Assert.Equal(128, sink.Sprites.Count);
     }
 
     [Fact]

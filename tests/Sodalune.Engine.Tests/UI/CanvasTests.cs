@@ -24,6 +24,26 @@ public sealed class CanvasTests
         AssertNear(new Vector2(width, height) / expected, ui.Canvas.Size, 1e-2f);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(540, 1260, 0.5f)]
+    [InlineData(480, 480, 0.25f)]
+    [InlineData(1280, 720, 0.375f)]
+    [InlineData(1920, 1080, 0.5625f)]
+    [InlineData(2560, 1080, 0.5625f)]
+    [InlineData(3840, 2160, 1.125f)]
+    public void Expanding_fits_the_whole_reference_on_any_screen_and_grows_the_canvas_along_the_other_side(int width, int height, float expected)
+    {
+        var ui = new UiFixture(width, height);
+        ui.Canvas.ScaleMode = CanvasScaleMode.Expand;
+
+        AssertNear(expected, ui.Canvas.ScaleFactor, 1e-4f);
+        var size = ui.Canvas.Size;
+        Assert.True(size.X >= 1080f - 0.01f && size.Y >= 1920f - 0.01f, $"{size} does not hold the reference");
+        Assert.True(MathF.Abs(size.X - 1080f) < 0.01f || MathF.Abs(size.Y - 1920f) < 0.01f, $"{size} is larger than it needs both ways");
+    }
+
     [Fact]
     public void The_scale_follows_a_resized_screen()
     {

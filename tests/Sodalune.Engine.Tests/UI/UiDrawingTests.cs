@@ -102,6 +102,28 @@ public sealed class UiDrawingTests
         Assert.Equal(new ScreenRect(245f, 455f, 50f, 50f), ui.Sink.UiItems[0].Rect);
     }
 
+    [Theory]
+    [InlineData(400f, 100f, 0, 50, 1200, 300)]
+    [InlineData(100f, 400f, 550, 0, 100, 400)]
+    [InlineData(300f, 300f, 400, 0, 400, 400)]
+    public void An_enveloping_image_fills_its_rectangle_with_the_middle_of_its_sprite_unstretched(float w, float h, int x, int y, int sw, int sh)
+    {
+        // A 1200 x 400 picture; the rectangle's shape decides how much of its middle shows.
+        ui.Panel("backdrop", Vector2.Zero, new Vector2(w, h), configure: i =>
+        {
+            i.Sprite = Sprite("wide", 1200, 400);
+            i.PreserveAspect = true;
+            i.Envelope = true;
+        });
+
+        ui.Render();
+
+        var item = Assert.Single(ui.Sink.UiItems);
+        Assert.Equal(new ScreenRect(270f - (w / 4f), 480f - (h / 4f), w / 2f, h / 2f), item.Rect);
+        Assert.Equal(new Rectangle(x, y, sw, sh), item.Source);
+        AssertNear(w / h, (float)item.Source.Width / item.Source.Height, 0.01f);
+    }
+
     [Fact]
     public void A_sliced_image_keeps_its_corners_and_covers_its_rectangle()
     {

@@ -6,13 +6,14 @@ namespace Sodalune.Game.Tests.Art;
 
 public sealed class InterfaceArtTests
 {
-    public static TheoryData<string> UiSprites() => [.. UiArt.SpriteNames];
+    public static TheoryData<string> UiSprites() => [.. UiArt.SpriteNames, .. SplashArt.SpriteNames];
 
     [Theory]
     [MemberData(nameof(UiSprites))]
     public void Every_interface_sprite_is_painted_at_one_pixel_per_canvas_unit(string name)
     {
-        var sprite = UiArt.Get(new HeadlessHost().Context).Find(name);
+        var context = new HeadlessHost().Context;
+        var sprite = UiArt.SpriteNames.Contains(name) ? UiArt.Get(context).Find(name) : SplashArt.Get(context).Find(name);
         Assert.Equal(100f, sprite.PixelsPerUnit);
         Assert.True(Coverage(sprite) > 0.2, $"{name} is mostly empty");
     }

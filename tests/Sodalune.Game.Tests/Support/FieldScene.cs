@@ -12,13 +12,17 @@ namespace Sodalune.Game.Tests.Support;
 
 /// <summary>
 /// The real game scene running headless, driven like a player: steps that act, steps that wait until something
-/// is true (with a frame limit), and checks. A failing wait names what it waited for.
+/// is true (with a frame limit), and checks. A failing wait names what it waited for. Press, drag and tap use a
+/// finger (the phone's relative drag); the mouse has its own steps.
 /// </summary>
 internal sealed class FieldScene
 {
-    public FieldScene(int seed = 1)
+    private const int Finger = 0;
+    private Vector2 fingerAt;
+
+    public FieldScene(int seed = 1, int width = 540, int height = 960)
     {
-        Host = new HeadlessHost(seed: seed);
+        Host = new HeadlessHost(seed: seed, width: width, height: height);
 
         // The field alone: every level starts straight in play, without the customer's order.
         Sodalune.Game.Meta.MenuCharacterController.startInPlay = true;
@@ -79,27 +83,31 @@ internal sealed class FieldScene
     /// <summary>Screen pixels of a world x at the height of the spawn point.</summary>
     public Vector2 ScreenAtX(float worldX) => ScreenOf(new Vector3(worldX, Spawner.ballSpawnPosition.Position.Y, 0f));
 
+    /// <summary>A finger goes down at a world x, at the height of the spawn point (a touch: the phone's relative drag).</summary>
     public void Press(float worldX)
     {
-        Host.PointerDown(ScreenAtX(worldX));
+        fingerAt = ScreenAtX(worldX);
+        Context.Input.TouchDown(Finger, fingerAt);
         Frame();
     }
 
-    /// <summary>Moves the held pointer to a world x over a few frames, as a finger would.</summary>
+    /// <summary>Moves the finger to a world x over a few frames.</summary>
     public void DragTo(float worldX, int frames = 6)
     {
-        var from = Context.Input.MousePosition;
+        var from = fingerAt;
         var to = ScreenAtX(worldX);
         for (var i = 1; i <= frames; i++)
         {
-            Host.PointerMove(Vector2.Lerp(from, to, (float)i / frames));
+            fingerAt = Vector2.Lerp(from, to, (float)i / frames);
+            Context.Input.TouchMove(Finger, fingerAt);
             Frame();
         }
     }
 
+    /// <summary>Lifts the finger where it is.</summary>
     public void Release()
     {
-        Host.PointerUp(Context.Input.MousePosition);
+        Context.Input.TouchUp(Finger, fingerAt);
         Frame();
     }
 
@@ -109,6 +117,23 @@ internal sealed class FieldScene
         Press(worldX);
         Frame();
         Release();
+    }
+
+    /// <summary>Moves the mouse to a world x at the spawn point's height, without a button, and runs a frame.</summary>
+    public void MouseTo(float worldX)
+    {
+        Host.PointerMove(ScreenAtX(worldX));
+        Frame();
+    }
+
+    /// <summary>A click of the mouse at a world x: the button goes down there on one frame and up on the next.</summary>
+    public void Click(float worldX)
+    {
+        var at = ScreenAtX(worldX);
+        Host.PointerDown(at);
+        Frame();
+        Host.PointerUp(at);
+        Frame();
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ namespace Sodalune.Game.Tests.Support;
 /// </summary>
 internal sealed class LevelScene
 {
-    public LevelScene(int seed = 1, IPreferences? preferences = null)
+    public LevelScene(int seed = 1, IPreferences? preferences = null, int width = 540, int height = 960)
     {
         Log = new MemoryLog();
         Preferences = preferences ?? new MemoryPreferences();
@@ -44,7 +44,7 @@ internal sealed class LevelScene
                 [typeof(IAnalyticsService)] = Analytics,
             },
         };
-        Host = new HeadlessHost(Services);
+        Host = new HeadlessHost(Services, width: width, height: height);
         Host.Start(GameScenes.All, GameScenes.GameIndex);
         Host.Frame();
     }
@@ -219,7 +219,7 @@ internal sealed class LevelScene
         return sink;
     }
 
-    private static Vector2 Middle(GameObject element)
+    public static Vector2 Middle(GameObject element)
     {
         var rect = element.GetComponent<RectTransform>()?.GetScreenRect() ?? throw new InvalidOperationException($"'{element.Name}' is not (or no longer) on the interface.");
         return new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));

@@ -1,0 +1,234 @@
+#!/usr/bin/env bash
+# Builds the releases (./release.sh; --no-build checks the dist/ already there) and proves that they run on a
+# machine without .NET. In a mount namespace of its own, with an empty file system mounted over the .NET folder,
+# it unpacks the Linux tarball and unpacks the .deb into a scratch root (dpkg -x), runs each program's
+# --version, a screenshot of the splash and a window run under Xvfb, and a headless run that saves every file
+# the game keeps (with a push message in its inbox and a remote configuration server on loopback); the Windows
+# zip runs under Wine the same way. Outside, a build of the same code on .NET (the JIT) does the same runs, and
+# every picture must be the splash and every saved file must hold the JIT's fields. The .deb must pass
+# dpkg-deb --info and lintian with no error, the macOS bundles are checked for their layout and their native
+# code, and every file name, the control file, the plists, --version and the window's title carry the one
+# version. Exits non-zero at the first release that fails.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+. scripts/setup.sh
+
+screen=(-s "-screen 0 1280x1024x24")
+
+# --- Inside the mount namespace: the release programs alone, with .NET out of sight ---------------------------
+if [ "${1:-}" = "--inside" ]; then
+    tmp="$2"
+    shift 2
+    # Only ever in the namespace the check made for it (unshare execs this script, so its parent is the check):
+    # mounted over anywhere else, the .NET folder would vanish for every process on the machine.
+    if [ "$(readlink /proc/self/ns/mnt)" = "$(readlink "/proc/$PPID/ns/mnt")" ]; then
+        echo "check-release: --inside is for the check's own mount namespace." >&2
+        exit 2
+    fi
+    for folder in "$@"; do mount -t tmpfs -o size=1m,mode=0755 sodalune-no-dotnet "$folder"; done
+    unset DOTNET_ROOT DOTNET_HOST_PATH
+    if command -v dotnet >/dev/null 2>&1 && dotnet --info >/dev/null 2>&1; then
+        echo "check-release: .NET still runs inside the namespace; the check would prove nothing." >&2
+        exit 1
+    fi
+
+    run_program() {
+        # $1 name, then the program and its first words. Version, a screenshot of the splash, a window run
+        # (its title read with xdotool), then a headless run that saves everything.
+        local name="$1"
+        shift
+        "$@" --version > "$tmp/$name.version"
+        xvfb-run -a "${screen[@]}" "$@" --screenshot "$tmp/$name.png" --frames 2 --data-dir "$tmp/$name-shot" \
+            > "$tmp/$name-shot.out" 2>&1
+        mkdir -p "$tmp/$name-window"
+        xvfb-run -a "${screen[@]}" sh -c '
+            title="$1"; shift
+            "$@" & game=$!
+            timeout 60 xdotool search --sync --class Sodalune getwindowname > "$title" 2>/dev/null || true
+            wait "$game"' sh "$tmp/$name.title" "$@" --seconds 3 --seed 7 --data-dir "$tmp/$name-window" \
+            > "$tmp/$name-window.out" 2>&1
+        saves "$name" "$@"
+    }
+
+    . "$tmp/saves.sh"
+    for build in tarball deb; do
+        case "$build" in
+            tarball) program=("$tmp/tarball/$(cat "$tmp/tarball.name")/Sodalune") ;;
+            deb) program=("$tmp/deb/usr/bin/sodalune") ;;
+        esac
+        run_program "$build" "${program[@]}"
+    done
+
+    # The Windows zip under Wine, with a prefix of its own.
+    if [ -s "$tmp/wine.program" ]; then
+        export WINEPREFIX="$tmp/wine-prefix" WINEDEBUG=-all
+        wine="$(cat "$tmp/wine.program")"
+        xvfb-run -a "${screen[@]}" "$wine" "$tmp/windows/$(cat "$tmp/windows.name")/Sodalune.exe" \
+            --screenshot "Z:$tmp/windows.png" --frames 2 --data-dir "Z:$tmp/windows-shot" > "$tmp/windows.out" 2>&1 || true
+    fi
+    exit 0
+fi
+
+# Each step that ends is one check passed; the closing line counts them as the tests' totals line does.
+passed=0
+steps=0
+fail() {
+    printf 'check-release: %s\n' "$*" >&2
+    printf 'Release checks: %d passed, 1 failed\n' "$passed"
+    exit 1
+}
+step() {
+    [ "$steps" -eq 0 ] || passed=$((passed + 1))
+    steps=$((steps + 1))
+    printf '== [%3d s] %s\n' "$SECONDS" "$*"
+}
+
+sodalune_require_dotnet
+sodalune_ensure_packages "${SODALUNE_RELEASE_PACKAGES[@]}" "${SODALUNE_CHECK_PACKAGES[@]}"
+
+# The namespace is the proof: without it the check cannot tell a release from the SDK it was built with.
+if ! unshare -m true 2>/dev/null; then
+    fail "cannot make a mount namespace here (unshare -m needs root or user namespaces), so nothing can hide .NET from the releases: not checked"
+fi
+
+if [ "${1:-}" != "--no-build" ]; then ./release.sh; fi
+
+tmp="$(mktemp -d /tmp/sodalune-check.XXXXXX)"
+server=""
+cleanup() {
+    [ -z "$server" ] || kill "$server" 2>/dev/null || true
+    [ -n "${SODALUNE_CHECK_KEEP:-}" ] || rm -rf "$tmp"
+}
+trap cleanup EXIT
+
+step "Release helper and the JIT build"
+for project in tools/Sodalune.Release/Sodalune.Release.csproj src/Sodalune.Desktop/Sodalune.Desktop.csproj; do
+    dotnet build "$project" -c Release -nologo -v quiet > "$tmp/build.log" 2>&1 || { cat "$tmp/build.log" >&2; fail "$project does not build"; }
+done
+helper=(dotnet tools/Sodalune.Release/bin/Release/net10.0/sodalune-release.dll)
+jit=(dotnet src/Sodalune.Desktop/bin/Release/net10.0/Sodalune.dll)
+version="$("${helper[@]}" version)"
+
+
+step "Sodalune $version: the files and their sums"
+tarball="dist/sodalune-$version-linux-x64.tar.gz"
+deb="dist/sodalune_${version}_amd64.deb"
+windows="dist/sodalune-$version-windows-x64.zip"
+for f in "$tarball" "$deb" "$windows" "dist/sodalune-$version-macos-arm64.zip" "dist/sodalune-$version-macos-x64.zip" dist/SHA256SUMS; do
+    [ -f "$f" ] || fail "$f is missing"
+done
+(cd dist && sha256sum --quiet -c SHA256SUMS) || fail "dist/SHA256SUMS does not match the files"
+size="$(stat -c %s "$tarball")"
+[ "$size" -lt $((40 * 1024 * 1024)) ] || fail "$tarball is $((size / 1024 / 1024)) MB, over 40 MB"
+
+step "The tarball: one folder, the program and only Linux's libraries"
+mkdir -p "$tmp/tarball"
+tar -C "$tmp/tarball" -xzf "$tarball"
+name="sodalune-$version-linux-x64"
+[ "$(ls "$tmp/tarball")" = "$name" ] || fail "$tarball does not unpack into the one folder $name"
+echo "$name" > "$tmp/tarball.name"
+for f in Sodalune libSDL2-2.0.so.0 libopenal.so libSkiaSharp.so settings.json sodalune.desktop README.txt icons/hicolor/256x256/apps/sodalune.png; do
+    [ -e "$tmp/tarball/$name/$f" ] || fail "$tarball lacks $f"
+done
+if find "$tmp/tarball/$name" \( -name '*.dll' -o -name '*.dylib' -o -name '*.pdb' -o -name '*.dbg' \) | grep -q .; then
+    fail "$tarball holds other systems' libraries or symbols"
+fi
+
+step "The .deb: its control file, its contents and lintian"
+dpkg-deb --info "$deb" > "$tmp/deb.info" || fail "dpkg-deb --info cannot read $deb"
+grep -qx " Version: $version" "$tmp/deb.info" || fail "the control file's Version is not $version"
+grep -qx " Package: sodalune" "$tmp/deb.info" || fail "the control file names no package sodalune"
+grep -q "^ Depends: .*libgl1" "$tmp/deb.info" || fail "the package does not depend on libgl1"
+dpkg-deb -x "$deb" "$tmp/deb"
+for f in opt/sodalune/Sodalune usr/bin/sodalune usr/games/sodalune usr/share/applications/sodalune.desktop \
+         usr/share/icons/hicolor/48x48/apps/sodalune.png usr/share/man/man6/sodalune.6.gz usr/share/doc/sodalune/copyright; do
+    [ -e "$tmp/deb/$f" ] || fail "$deb does not install /$f"
+done
+# lintian refuses to run as root only in spirit: it warns and goes on.
+lintian --fail-on error "$deb" 2>&1 | grep -v '^running with root privileges' | tee "$tmp/lintian.txt" || true
+if grep -q '^E: ' "$tmp/lintian.txt"; then fail "lintian found errors in $deb"; fi
+
+step "The Windows zip: Sodalune.exe and its libraries, and only Windows's"
+mkdir -p "$tmp/windows"
+unzip -q "$windows" -d "$tmp/windows"
+wname="sodalune-$version-windows-x64"
+echo "$wname" > "$tmp/windows.name"
+for f in Sodalune.exe SDL2.dll openal.dll libSkiaSharp.dll coreclr.dll Sodalune.dll; do
+    [ -f "$tmp/windows/$wname/$f" ] || fail "$windows lacks $f"
+done
+if find "$tmp/windows/$wname" \( -name '*.so*' -o -name '*.dylib' -o -name '*.pdb' \) | grep -q .; then
+    fail "$windows holds other systems' libraries or symbols"
+fi
+wine_program=""
+for w in /usr/lib/wine/wine64 "$(command -v wine64 || true)" "$(command -v wine || true)"; do
+    if [ -n "$w" ] && [ -x "$w" ]; then wine_program="$w"; break; fi
+done
+printf '%s' "$wine_program" > "$tmp/wine.program"
+
+step "The macOS zips: each Sodalune.app, its plist, its icon and its native code"
+for arch in arm64:arm64 x64:x86_64; do
+    mkdir -p "$tmp/mac-${arch%%:*}"
+    unzip -q "dist/sodalune-$version-macos-${arch%%:*}.zip" -d "$tmp/mac-${arch%%:*}"
+    "${helper[@]}" check-mac "$tmp/mac-${arch%%:*}/Sodalune.app" "${arch##*:}" || fail "the macOS ${arch%%:*} bundle is not sound"
+done
+
+step "A remote configuration server and a push message for the saving runs"
+printf '{"ForceUpdateVersion": "0.5", "InterstitialTimer": 45, "InterstitialTimerFirst": 9}' > "$tmp/config.json"
+"${helper[@]}" serve-config "$tmp/config.json" "$tmp/config.port" > "$tmp/config.log" &
+server=$!
+for _ in $(seq 1 100); do [ -s "$tmp/config.port" ] && break; sleep 0.1; done
+[ -s "$tmp/config.port" ] || fail "the configuration server did not start"
+port="$(cat "$tmp/config.port")"
+cat > "$tmp/saves.sh" <<EOF
+# Sourced inside and outside: a headless run of 60 s of play that saves every file the game keeps.
+saves() {
+    local name="\$1" data="$tmp/\$1-saves"
+    shift
+    mkdir -p "\$data/inbox"
+    printf '{"remoteConfigUrl": "http://127.0.0.1:$port/config"}' > "\$data/settings.json"
+    printf '{"from": "news", "data": {"title": "Summer menu"}, "notification": {"clickAction": "OPEN"}}' > "\$data/inbox/summer.json"
+    "\$@" --headless --autoplay --seconds 60 --seed 7 --data-dir "\$data" > "\$data/summary.json" 2> "$tmp/\$name-saves.err"
+}
+EOF
+
+step "The JIT build: the same runs, for reference"
+. "$tmp/saves.sh"
+"${jit[@]}" --version > "$tmp/jit.version"
+xvfb-run -a "${screen[@]}" "${jit[@]}" --screenshot "$tmp/jit.png" --frames 2 --data-dir "$tmp/jit-shot" > "$tmp/jit-shot.out" 2>&1 \
+    || fail "the JIT build's screenshot run failed: $(tail -3 "$tmp/jit-shot.out")"
+mkdir -p "$tmp/jit-window"
+xvfb-run -a "${screen[@]}" "${jit[@]}" --seconds 3 --seed 7 --data-dir "$tmp/jit-window" > "$tmp/jit-window.out" 2>&1 \
+    || fail "the JIT build's window run failed"
+saves jit "${jit[@]}" || fail "the JIT build's saving run failed"
+
+step "The releases with .NET hidden"
+dotnet_folders=()
+for f in "$(dirname "$(readlink -f "$(command -v dotnet)")")" $(dotnet --list-sdks | sed -n 's/.*\[\(.*\)\/sdk\]$/\1/p' | sort -u); do
+    [ -d "$f" ] && [[ " ${dotnet_folders[*]} " != *" $f "* ]] && dotnet_folders+=("$f")
+done
+[ -d "$HOME/.dotnet" ] && dotnet_folders+=("$HOME/.dotnet")
+echo "hiding ${dotnet_folders[*]}"
+unshare -m --propagation private "$0" --inside "$tmp" "${dotnet_folders[@]}" \
+    || fail "the runs with .NET hidden failed ($(tail -3 "$tmp"/*-shot.out 2>/dev/null | tail -3))"
+
+for build in tarball deb; do
+    step "$build: version, splash, window title and saved files against the JIT's"
+    [ "$(cat "$tmp/$build.version")" = "Sodalune $version" ] || fail "$build's --version says '$(cat "$tmp/$build.version")'"
+    [ -f "$tmp/$build.png" ] || fail "$build took no screenshot: $(tail -5 "$tmp/$build-shot.out")"
+    "${helper[@]}" check-splash "$tmp/$build.png" "$tmp/jit.png" || fail "$build's screenshot is not the splash"
+    [ "$(cat "$tmp/$build.title")" = "Sodalune $version" ] || fail "$build's window title is '$(cat "$tmp/$build.title" 2>/dev/null)'"
+    [ -f "$tmp/$build-saves/inbox/done/summer.json" ] || fail "$build did not take the push message"
+    "${helper[@]}" compare-saves "$tmp/jit-saves" "$tmp/$build-saves" || fail "$build saved files unlike the JIT build's"
+    "${helper[@]}" compare-saves "$tmp/jit-window" "$tmp/$build-window" || fail "$build's window run saved files unlike the JIT build's"
+done
+grep -q "GET /config" "$tmp/config.log" || fail "no run asked the configuration server"
+
+step "Windows under Wine"
+if [ -z "$wine_program" ]; then
+    fail "Wine is not installed, so the Windows zip cannot be run"
+fi
+[ -f "$tmp/windows.png" ] || fail "the Windows build took no screenshot under Wine: $(grep -v '^ALSA' "$tmp/windows.out" | tail -5)"
+"${helper[@]}" check-splash "$tmp/windows.png" "$tmp/jit.png" || fail "the Windows build's screenshot is not the splash"
+
+step "Every release of Sodalune $version runs without .NET"
+printf 'Release checks: %d passed, 0 failed\n' "$passed"

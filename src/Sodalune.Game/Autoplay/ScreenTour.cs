@@ -1,0 +1,229 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+using Sodalune.Engine;
+using Sodalune.Engine.Objects;
+using Sodalune.Engine.Timing;
+using Sodalune.Engine.UI;
+using Sodalune.Game.Core;
+using Sodalune.Game.Flow;
+using Sodalune.Game.Meta;
+using Sodalune.Game.Play;
+using Sodalune.Game.Services;
+
+namespace Sodalune.Game.Autoplay;
+
+/// <summary>
+/// Takes a running game to one of its screens and holds it there for a look (the program's <c>--show</c>, for
+/// screenshots at every window shape): the way there is the player's, through the real buttons and the real
+/// spawner, with a few shortcuts that only save time (balls put straight into the glass, the liquid topped up).
+/// <see cref="Ready"/> turns true once the screen has settled. Every screen starts from level 3 with 1250 gold
+/// and with the first drop behind the player, so the play overlay shows rather than the guide.
+/// </summary>
+public sealed class ScreenTour : Component
+{
+    /// <summary>The screens, by the names the command line takes.</summary>
+    public static IReadOnlyList<string> Screens { get; } =
+        ["splash", "menu", "play", "clear", "decoration", "serving", "win", "gameover", "settings", "update", "video"];
+
+    /// <summary>The gold the tour starts with.</summary>
+    public const int StartingGold = 1250;
+
+    /// <summary>The stored level index the tour starts at (level 3).</summary>
+    public const int StartingLevel = 2;
+
+    // The balls put in the glass for the play screens: type, x and height, no two of a type touching.
+    private static readonly (BallType Type, float X, float Y)[] Balls =
+    [
+        (BallType.Type5, -2.6f, -3.8f), (BallType.Type3, -0.3f, -4.2f), (BallType.Type6, 2.3f, -3.6f),
+        (BallType.Type2, -3.1f, -1.6f), (BallType.Type4, -1.2f, -1.9f), (BallType.Type1, 0.6f, -2.3f),
+        (BallType.Type3, 2.0f, -1.2f), (BallType.Type2, 3.2f, -0.4f), (BallType.Type1, -2.2f, 0.2f),
+        (BallType.Type4, 0.4f, 0.0f),
+    ];
+
+    private bool tapHeld;
+    private bool ready;
+    private Vector2 tapAt;
+
+    /// <summary>The screen to show (set when attached).</summary>
+    public string screen = "menu";
+
+    /// <summary>True once the screen has settled (the log then says "Showing the NAME screen.").</summary>
+    public bool Ready
+    {
+        get => ready;
+        private set
+        {
+            if (value && !ready) Context.Log.Info($"Showing the {screen} screen.");
+            ready = value;
+        }
+    }
+
+    /// <summary>
+    /// Starts the tour to a screen in a game whose first scene is loaded; it survives scene loads. The gold and the
+    /// level are written into the game's preferences at once, before the game scene reads them.
+    /// </summary>
+    public static ScreenTour Attach(EngineContext context, string screen)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (!Screens.Contains(screen)) throw new ArgumentException($"No screen is called '{screen}'; the screens are {string.Join(", ", Screens)}.", nameof(screen));
+        context.Preferences.SetInt(CurrencySystem.GoldCountKey, StartingGold);
+        context.Preferences.SetInt(GameManager.LastSubmittedLevelKey, StartingLevel);
+        var holder = new GameObject(context, "Screen Tour");
+        holder.DontDestroyOnLoad();
+        return holder.AddComponent<ScreenTour>(t => t.screen = screen);
+    }
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        GameManager.gameplayActive = true;
+        StartRoutine(Run());
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        // A tap is held for one frame, as a quick click is.
+        if (!tapHeld) return;
+        tapHeld = false;
+        Context.Input.MouseRelease(tapAt);
+    }
+
+    private IEnumerator Run()
+    {
+        if (screen == "splash")
+        {
+            yield return new WaitUntil(() => Context.Scenes.ActiveScene.BuildIndex == 0 && Time.TimeSinceLevelLoad >= 2f);
+            Ready = true;
+            yield break;
+        }
+
+        yield return new WaitUntil(() => GameManager.instance is { menuCharacterController: not null, gameUIController: not null });
+        var manager = GameManager.instance!;
+        var menu = manager.menuCharacterController!;
+        var ui = manager.gameUIController!;
+        yield return Settled(menu.playButton);
+        yield return Settled(menu.popUp);
+        switch (screen)
+        {
+            case "menu":
+                break;
+            case "update":
+                ui.ActivateForceUpdatePopUp();
+                yield return new WaitForSecondsRealtime(0.5f);
+                break;
+            default:
+                yield return Play(manager, menu);
+                yield return Beyond(manager, ui);
+                break;
+        }
+
+        Ready = true;
+    }
+
+    private IEnumerator Play(GameManager manager, MenuCharacterController menu)
+    {
+        yield return Tap(menu.playButton);
+        yield return new WaitUntil(() => manager.gameMode == GameMode.Active && BallSpawner.instance?.currentBall is not null);
+        var spawner = BallSpawner.instance!;
+        foreach (var (type, x, y) in Balls) Place(spawner, type, new Vector2(x, y), still: false);
+        if (Water.instance is { } liquid)
+        {
+            for (var i = 0; i < liquid.scoreMax * 2 / 5; i++) liquid.AddScore();
+        }
+
+        // The balls land and roll still; a new ball is held at the top.
+        yield return new WaitForSecondsRealtime(2.5f);
+        yield return new WaitUntil(() => spawner.currentBall is not null);
+    }
+
+    private IEnumerator Beyond(GameManager manager, GameUIController ui)
+    {
+        var spawner = BallSpawner.instance!;
+        switch (screen)
+        {
+            case "play":
+                yield break;
+            case "clear":
+                spawner.PopAllBalls();
+
+                // The freeze, then the first bursts.
+                yield return new WaitForSecondsRealtime(1.62f);
+                yield break;
+            case "gameover":
+                foreach (var probe in new[] { 1, 5 })
+                {
+                    var p = spawner.gameOverChecker.Transform.GetChild(probe).Position;
+                    Place(spawner, BallType.Type1, new Vector2(p.X, p.Y), still: true);
+                }
+
+                spawner.DropHeldBall();
+                yield return new WaitUntil(() => manager.gameMode == GameMode.Failed);
+                yield return Settled(ui.gameOverPanel);
+                yield break;
+            case "settings":
+                ui.ToggleSettingsPanel();
+                yield return Settled(ui.settingsPanel);
+                yield break;
+        }
+
+        // The rest come after a full glass.
+        while (manager.gameMode is GameMode.Active or GameMode.Shaking && Water.instance is { } liquid) liquid.AddScore();
+        var decoration = DecorationSystem.instance!;
+        var items = decoration.decorationItemUIObjects;
+        yield return new WaitUntil(() => decoration.canvasGroup.Interactable);
+        yield return Settled(items[^1].Transform);
+        if (screen == "decoration") yield break;
+
+        // The free choice of every step.
+        while (decoration.step < DecorationSystem.DoneStep)
+        {
+            var step = decoration.step;
+            yield return Settled(items[^1].Transform);
+            yield return new WaitForSecondsRealtime(0.3f);
+            yield return Tap(items[^1].Transform);
+            yield return new WaitUntil(() => decoration.step != step);
+        }
+
+        var menu = manager.menuCharacterController!;
+        yield return new WaitUntil(() => menu.emoji.Transform.LocalScale.X > 0f);
+        yield return Settled(menu.emoji.Transform);
+        if (screen == "serving") yield break;
+
+        var noThanks = ui.winPanelNoThanksText;
+        yield return new WaitUntil(() => noThanks.RaycastTarget && noThanks.Color.A == 255);
+        if (screen == "win") yield break;
+
+        // The tripled prize's video: asked again until one is loaded and shows.
+        while (AdsController.instance is not { IsShowing: true })
+        {
+            yield return Tap(ui.claim3xButton);
+            yield return new WaitForSecondsRealtime(1f);
+        }
+
+        yield return new WaitForSecondsRealtime(1.5f);
+    }
+
+    private static void Place(BallSpawner spawner, BallType type, Vector2 at, bool still)
+    {
+        var ball = spawner.SpawnBall(type).GetComponent<Ball>()!;
+        ball.Transform.Position = new Vector3(at, 0f);
+        spawner.allActiveBalls.Add(ball);
+        ball.body.IsKinematic = still;
+        ball.circleCollider2D.Enabled = true;
+    }
+
+    private WaitUntil Settled(Transform element) => new(() =>
+        element.GameObject.ActiveInHierarchy && element.LocalScale.X >= 0.999f && !Context.Tweens.IsTweening(element));
+
+    private IEnumerator Tap(Transform element)
+    {
+        if (element.GameObject.GetComponent<RectTransform>() is not { } rect) yield break;
+        var r = rect.GetScreenRect();
+        tapAt = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        Context.Input.MousePress(tapAt);
+        tapHeld = true;
+        yield return null;
+        yield return null;
+    }
+}

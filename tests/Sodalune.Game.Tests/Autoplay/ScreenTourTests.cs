@@ -1,0 +1,70 @@
+using Sodalune.Game.Autoplay;
+using Sodalune.Game.Core;
+using Sodalune.Game.Meta;
+using Sodalune.Game.Play;
+using Sodalune.Game.Services;
+using Sodalune.Game.Tests.Support;
+
+namespace Sodalune.Game.Tests.Autoplay;
+
+/// <summary>The tour of the screens (the program's --show) reaches each screen of a level and says so once.</summary>
+public sealed class ScreenTourTests
+{
+    public static TheoryData<string> Screens() => [.. ScreenTour.Screens.Where(static s => s != "splash")];
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_tour_reaches_the_screen_and_holds_it(string screen)
+    {
+        var level = new LevelScene();
+        var tour = ScreenTour.Attach(level.Context, screen);
+        level.Until($"the {screen} screen", () =>
+        {
+            // The rewarded video here loads when the test says so.
+            if (level.Videos.IsLoading) level.Videos.CompleteLoad();
+            return tour.Ready;
+        }, 6000);
+
+        var manager = level.Manager;
+        var ui = level.Ui;
+        switch (screen)
+        {
+            case "menu":
+                Assert.True(level.Settled(level.Menu.playButton));
+                break;
+            case "update":
+                Assert.True(ui.forceUpdateCanvas.ActiveSelf);
+                break;
+            case "play":
+                Assert.Equal(GameMode.Active, manager.gameMode);
+                Assert.NotNull(level.Spawner.currentBall);
+                Assert.True(level.Spawner.allActiveBalls.Count >= 8);
+                break;
+            case "clear":
+                Assert.True(level.Spawner.IsClearing);
+                break;
+            case "gameover":
+                Assert.Equal(GameMode.Failed, manager.gameMode);
+                Assert.True(level.Settled(ui.gameOverPanel));
+                break;
+            case "settings":
+                Assert.True(ui.SettingsPanelOpen);
+                break;
+            case "decoration":
+                Assert.True(level.Decoration.canvasGroup.Interactable);
+                break;
+            case "serving":
+                Assert.Equal(DecorationSystem.DoneStep, level.Decoration.step);
+                Assert.Equal(0f, ui.winPanelCanvasGroup.Alpha);
+                break;
+            case "win":
+                Assert.True(ui.winPanelNoThanksText.RaycastTarget);
+                break;
+            case "video":
+                Assert.True(AdsController.instance!.IsShowing);
+                break;
+        }
+
+        Assert.Single(level.Log.Lines, l => l == $"Showing the {screen} screen.");
+    }
+}

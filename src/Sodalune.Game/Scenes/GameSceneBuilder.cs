@@ -120,6 +120,7 @@ public static class GameSceneBuilder
             m.liquidColors = [.. FieldTuning.LiquidColorsByMap.Select(static list => (Color[])[.. list])];
             ui.Wire(m);
             meta.Wire(m, ui);
+            ui.WinVeil.shaded = [.. ui.WinVeil.shaded, meta.BarShade];
         });
     }
 

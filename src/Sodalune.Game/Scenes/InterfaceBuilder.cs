@@ -68,7 +68,7 @@ internal static class InterfaceBuilder
         });
 
         var bomb = BuildPlayOverlay(context, art, playOverlay.Transform, ui);
-        var settingsButton = BuildHud(context, art, canvas, ui);
+        var (settingsButton, hudShade) = BuildHud(context, art, canvas, ui);
         BuildWarning(context, art, canvas, ui);
         BuildMissMark(context, art, canvas, ui);
         ui.mask = UiFactory.Picture(UiFactory.Stretched(context, "Mask", canvas), null, color: new Color(0, 0, 0, 0));
@@ -77,7 +77,8 @@ internal static class InterfaceBuilder
         var (claim3x, noThanks) = BuildWinPanel(context, art, canvas, ui);
         var update = BuildForceUpdate(context, art, canvas, ui);
         ui.highlightMask = BuildHighlightVeil(context, camera);
-        WinVeilBuilder.Build(context, camera, ui.winPanelCanvasGroup);
+        var winVeil = WinVeilBuilder.Build(context, camera, ui.winPanelCanvasGroup);
+        winVeil.shaded = [hudShade];
         BuildSelectionFrame(context, art);
 
         return new InterfaceScene
@@ -92,6 +93,7 @@ internal static class InterfaceBuilder
             RetryButton = retry,
             Claim3xButton = claim3x,
             NoThanksButton = noThanks,
+            WinVeil = winVeil,
         };
     }
 
@@ -154,9 +156,11 @@ internal static class InterfaceBuilder
         return button;
     }
 
-    private static Button BuildHud(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
+    // The HUD's group lets the win veil darken the gear and the gold along with the world.
+    private static (Button Settings, CanvasGroup Shade) BuildHud(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
     {
         var hud = UiFactory.Stretched(context, "HUD", canvas);
+        var shade = hud.AddComponent<CanvasGroup>();
         var settings = UiFactory.Node(context, "Settings Button", hud.Transform, TopLeft, new Vector2(96f, -96f), new Vector2(UiIconPainter.GearSize, UiIconPainter.GearSize));
         UiFactory.Picture(settings, art.GearButton, takesRays: true);
         var button = UiFactory.Pressable(settings);
@@ -172,7 +176,7 @@ internal static class InterfaceBuilder
 
         var version = UiFactory.Node(context, "Version Text", hud.Transform, BottomLeft, new Vector2(130f, 34f), new Vector2(220f, 48f));
         ui.versionNumberText = UiFactory.Label(version, 30f, new Color(255, 255, 255, 190), alignment: TextAlign.MiddleLeft, outline: 2f);
-        return button;
+        return (button, shade);
     }
 
     private static void BuildWarning(EngineContext context, UiArt art, Transform canvas, GameUIController ui)

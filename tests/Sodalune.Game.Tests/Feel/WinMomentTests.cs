@@ -31,10 +31,22 @@ public sealed class WinMomentTests
         Assert.NotEmpty(glassParts);
         Assert.All(glassParts, i => Assert.True(i > veilAt));
 
+        // The veil covers the whole view, at any window shape.
+        var veil = picture.Sprites[veilAt];
+        var view = level.Camera.ViewBounds;
+        Assert.True(veil.Size.X >= view.Size.X && veil.Size.Y >= view.Size.Y, $"the veil ({veil.Size}) is smaller than the view ({view})");
+
+        // The interface over the bar (the gear, the gold, the customer's emoji) darkens with the world, the card does not.
+        Assert.All(picture.UiItems.Where(u => u.Owner is { } o && InHud(o)), u => Assert.True(u.Color.R < 170, $"{u.Owner!.Name} drawn {u.Color}"));
+        Assert.Contains(picture.UiItems, u => u.Owner?.Name == "Win Card" && u.Color == Color.White);
+
         // Nothing on the interface darkens the whole screen over them.
         var screen = new Vector2(level.Context.Screen.Width, level.Context.Screen.Height);
         Assert.DoesNotContain(picture.UiItems, u => u.Color.A > 0 && u.Rect.Width >= screen.X && u.Rect.Height >= screen.Y);
     }
+
+    private static bool InHud(Sodalune.Engine.Objects.GameObject o) =>
+        o.Name is "Settings Button" or "Coin" && o.Transform.Parent?.GameObject.Name is "HUD" or "Gold";
 
     private static bool IsUnder(Sodalune.Engine.Objects.Transform node, Sodalune.Engine.Objects.Transform root)
     {

@@ -181,10 +181,10 @@ public static class FieldTuning
     public const float DangerFadeOutSeconds = 0.35f;
 
     /// <summary>Height of the glow band around the overflow line.</summary>
-    public const float DangerGlowHeight = 1.1f;
+    public const float DangerGlowHeight = 1.5f;
 
     /// <summary>The glow's colour at its strongest (alpha included).</summary>
-    public static readonly Color DangerGlowColor = new(255, 52, 72, 200);
+    public static readonly Color DangerGlowColor = new(255, 52, 72, 235);
 
     /// <summary>How far under the glass's rim the merge chain shows when a new largest type is made.</summary>
     public const float ChainPopupDepth = 0.6f;

@@ -23,7 +23,7 @@ public sealed class ScreenTour : Component
 {
     /// <summary>The screens, by the names the command line takes.</summary>
     public static IReadOnlyList<string> Screens { get; } =
-        ["splash", "menu", "play", "merge", "chain", "danger", "clear", "decoration", "serving", "win", "gameover", "settings", "update", "video"];
+        ["splash", "menu", "play", "merge", "chain", "danger", "clear", "decoration", "serving", "fireworks", "win", "gameover", "settings", "update", "video"];
 
     /// <summary>The gold the tour starts with.</summary>
     public const int StartingGold = 1250;
@@ -206,6 +206,14 @@ public sealed class ScreenTour : Component
         yield return new WaitUntil(() => menu.emoji.Transform.LocalScale.X > 0f);
         yield return Settled(menu.emoji.Transform);
         if (screen == "serving") yield break;
+
+        if (screen == "fireworks")
+        {
+            // The panel has come in and the fireworks burst over the darkened bar.
+            yield return new WaitUntil(() => ui.winPanelCanvasGroup.Alpha >= 1f);
+            yield return new WaitForSecondsRealtime(0.45f);
+            yield break;
+        }
 
         var noThanks = ui.winPanelNoThanksText;
         yield return new WaitUntil(() => noThanks.RaycastTarget && noThanks.Color.A == 255);

@@ -68,6 +68,10 @@ public sealed class ScreenTourTests
                 Assert.Equal(DecorationSystem.DoneStep, level.Decoration.step);
                 Assert.Equal(0f, ui.winPanelCanvasGroup.Alpha);
                 break;
+            case "fireworks":
+                Assert.Equal(1f, ui.winPanelCanvasGroup.Alpha);
+                Assert.NotEmpty(level.Picture().SpritesNamed("Spark"));
+                break;
             case "win":
                 Assert.True(ui.winPanelNoThanksText.RaycastTarget);
                 break;

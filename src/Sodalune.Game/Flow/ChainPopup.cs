@@ -11,7 +11,7 @@ namespace Sodalune.Game.Flow;
 /// <summary>
 /// Shows the merge chain for a moment under the glass's rim each time a merge makes a type larger than any before
 /// it in the level: it fades in over the glass, stays a little over a second and a half, and fades away. It is
-/// shrunk to the glass's width when the window is narrow for it, and never takes a press.
+/// shrunk to fit between the rim and the overflow line, so the line stays in sight, and never takes a press.
 /// </summary>
 public sealed class ChainPopup : Component
 {
@@ -28,6 +28,9 @@ public sealed class ChainPopup : Component
 
     /// <summary>The glass's inner width in world units; the strip is never drawn wider (set in the scene).</summary>
     public float worldWidth;
+
+    /// <summary>The room between the rim and the overflow line in world units; the strip is never drawn taller (set in the scene).</summary>
+    public float worldHeight = float.MaxValue;
 
     /// <summary>How many times the popup has been shown in this level.</summary>
     public int Shows { get; private set; }
@@ -51,8 +54,9 @@ public sealed class ChainPopup : Component
         strip.Refresh();
         if (GameObject.GetComponent<RectTransform>() is { } rect && WorldOnCanvas.Place(rect, new Vector3(0f, worldY, 0f), out var perWorldUnit))
         {
-            var fit = worldWidth * perWorldUnit / Math.Max(1f, rect.SizeDelta.X);
-            var scale = Math.Min(1f, fit);
+            var wide = worldWidth * perWorldUnit / Math.Max(1f, rect.SizeDelta.X);
+            var tall = worldHeight * perWorldUnit / Math.Max(1f, rect.SizeDelta.Y);
+            var scale = Math.Min(1f, Math.Min(wide, tall));
             Transform.LocalScale = new Vector3(scale, scale, 1f);
         }
 

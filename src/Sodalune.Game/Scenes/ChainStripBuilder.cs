@@ -88,6 +88,7 @@ internal static class ChainStripBuilder
             p.group = group;
             p.worldY = FieldTuning.RimHeight - FieldTuning.ChainPopupDepth;
             p.worldWidth = 2f * FieldTuning.InnerHalfWidth;
+            p.worldHeight = FieldTuning.ChainPopupRoom;
         });
     }
 

@@ -186,8 +186,11 @@ public static class FieldTuning
     /// <summary>The glow's colour at its strongest (alpha included).</summary>
     public static readonly Color DangerGlowColor = new(255, 52, 72, 235);
 
-    /// <summary>How far under the glass's rim the merge chain shows when a new largest type is made.</summary>
-    public const float ChainPopupDepth = 0.6f;
+    /// <summary>How far under the glass's rim the merge chain's middle shows when a new largest type is made: halfway to the overflow line.</summary>
+    public const float ChainPopupDepth = (RimHeight - OverflowLineHeight) / 2f;
+
+    /// <summary>The most height the merge chain takes under the rim, world units, so the overflow line stays in sight.</summary>
+    public const float ChainPopupRoom = 0.85f * (RimHeight - OverflowLineHeight);
 
     /// <summary>Seconds the merge chain takes to fade in and out under the rim.</summary>
     public const float ChainPopupFadeSeconds = 0.25f;

@@ -85,6 +85,7 @@ public sealed class ChainTests
         var rim = scene.ScreenOf(new Vector3(0f, FieldTuning.RimHeight, 0f));
         var line = scene.ScreenOf(new Vector3(0f, FieldTuning.OverflowLineHeight, 0f));
         Assert.InRange(rect.Center.Y, line.Y, rim.Y);
+        Assert.True(rect.Y > line.Y, $"the strip (bottom {rect.Y}) hides the overflow line ({line.Y})");
         Assert.Equal(scene.ScreenOf(Vector3.Zero).X, rect.Center.X, 1f);
         var glassWidth = scene.ScreenOf(new Vector3(FieldTuning.InnerHalfWidth, 0f, 0f)).X - scene.ScreenOf(new Vector3(-FieldTuning.InnerHalfWidth, 0f, 0f)).X;
         Assert.True(rect.Width <= glassWidth, $"the strip ({rect.Width} px) is wider than the glass ({glassWidth} px)");

@@ -28,7 +28,7 @@ public sealed partial class CommandLine
     private bool windowedGiven;
     private bool framesGiven;
 
-    /// <summary>True for <c>--fullscreen</c>.</summary>
+    /// <summary>True for <c>--fullscreen</c>: the window opens full screen instead of at the remembered state.</summary>
     public bool Fullscreen { get; private set; }
 
     /// <summary>Window width in pixels (also the headless screen width).</summary>
@@ -46,7 +46,7 @@ public sealed partial class CommandLine
     /// <summary>The seed given with <c>--seed</c>, or null for a seed from the clock.</summary>
     public int? Seed { get; private set; }
 
-    /// <summary>True for <c>--headless</c>.</summary>
+    /// <summary>True for <c>--headless</c>: no window and no sound; the game runs on its own clock as fast as it can.</summary>
     public bool Headless { get; private set; }
 
     /// <summary>Seconds of unscaled game time after which the run ends, or null to run until closed.</summary>
@@ -61,16 +61,16 @@ public sealed partial class CommandLine
     /// <summary>The screen given with <c>--show</c>, or null.</summary>
     public string? ShowScreen { get; private set; }
 
-    /// <summary>True for <c>--autoplay</c>.</summary>
+    /// <summary>True for <c>--autoplay</c>: a bot aims and drops the balls in place of the player.</summary>
     public bool Autoplay { get; private set; }
 
     /// <summary>The frame-rate cap given with <c>--fps</c> (vsync is then off), or null for the display's pace (vsync).</summary>
     public int? FrameRateCap { get; private set; }
 
-    /// <summary>True for <c>--version</c>.</summary>
+    /// <summary>True for <c>--version</c>: the name and version are printed and nothing is started.</summary>
     public bool Version { get; private set; }
 
-    /// <summary>True for <c>--help</c>.</summary>
+    /// <summary>True for <c>--help</c> (or <c>-h</c>, <c>-?</c>): the usage text is printed and nothing is started.</summary>
     public bool Help { get; private set; }
 
     /// <summary>True when <c>--size</c> was given (the window then opens at that size, not at the remembered one).</summary>

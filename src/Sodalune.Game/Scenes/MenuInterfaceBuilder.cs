@@ -14,8 +14,11 @@ internal static class MenuInterfaceBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    /// <summary>Builds the bar's canvas (behind the play interface) and what it holds; all start scaled to nothing.</summary>
-    public static (Transform Bubble, UiText Message, Image Emoji, Button Play) Build(EngineContext context, MetaArt art)
+    /// <summary>
+    /// Builds the bar's canvas (behind the play interface) with the group that shades it, and what it holds; all
+    /// start scaled to nothing.
+    /// </summary>
+    public static (CanvasGroup Shade, Transform Bubble, UiText Message, Image Emoji, Button Play) Build(EngineContext context, MetaArt art)
     {
         var canvas = new GameObject(context, "Bar Interface");
         canvas.AddComponent<Canvas>(c =>
@@ -23,9 +26,10 @@ internal static class MenuInterfaceBuilder
             c.ScaleMode = CanvasScaleMode.Expand;
             c.SortingOrder = -1;
         });
+        var shade = canvas.AddComponent<CanvasGroup>();
         var (bubble, message, emoji) = BuildBubble(context, art, canvas.Transform);
         var play = BuildPlayButton(context, art, canvas.Transform);
-        return (bubble, message, emoji, play);
+        return (shade, bubble, message, emoji, play);
     }
 
     private static (Transform Bubble, UiText Message, Image Emoji) BuildBubble(EngineContext context, MetaArt art, Transform canvas)

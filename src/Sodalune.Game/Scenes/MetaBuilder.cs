@@ -86,6 +86,7 @@ internal static class MetaBuilder
         var extraGold = inputs.GameOverPanel is { } panel ? ExtraGoldButtonBuilder.Build(context, ui, panel) : null;
         return new MetaScene
         {
+            BarShade = menu.Shade,
             Glasses = glasses,
             Camera = mover,
             Decoration = decoration,

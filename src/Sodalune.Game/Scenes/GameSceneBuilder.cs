@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Engine;
 using Sodalune.Engine.Objects;
-using Sodalune.Engine.Physics;
 using Sodalune.Engine.Rendering;
 using Sodalune.Game.Art;
 using Sodalune.Game.Audio;
@@ -42,16 +41,9 @@ public static class GameSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(context);
         var art = GameArt.Get(context);
-        SetUpPhysics(context);
+        CollisionRules.Apply(context);
 
-        var camera = new GameObject(context, "Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = BallSpawner.CameraRestPosition;
-        camera.AddComponent<Camera>(c =>
-        {
-            c.OrthographicSize = FieldTuning.CameraSize;
-            c.MinimumAspect = FieldTuning.CameraMinimumAspect;
-            c.BackgroundColor = FieldTuning.BackgroundColor;
-        });
+        var camera = CameraBuilder.Build(context);
 
         var field = new GameObject(context, "Field");
         var glasses = new GameObject(context, "Glasses", field.Transform);
@@ -61,16 +53,16 @@ public static class GameSceneBuilder
         // The spare glass waits inactive in place, as the glass selection expects of every glass not in play.
         spareGlass.Glass.SetActive(false);
 
-        var propeller = BuildPropeller(context, art, field.Transform);
-        BuildPropellerTrigger(context, art, field.Transform);
-        var checker = BuildOverflowCheck(context, art, field.Transform, out var overflowLine);
+        var propeller = PropellerBuilder.Build(context, art, field.Transform);
+        PropellerTriggerBuilder.Build(context, art, field.Transform);
+        var checker = OverflowCheckBuilder.Build(context, art, field.Transform, out var overflowLine);
 
         var spawnPoint = new GameObject(context, "Ball Spawn Position", field.Transform);
         spawnPoint.Transform.Position = FieldTuning.SpawnPoint;
-        var dropLine = BuildDropLine(context, art, field.Transform);
-        var aimMarks = BuildAimMarks(context, art, field.Transform);
+        var dropLine = AimGuideBuilder.BuildDropLine(context, art, field.Transform);
+        var aimMarks = AimGuideBuilder.BuildAimMarks(context, art, field.Transform);
 
-        BuildPools(context, art, field.Transform);
+        PoolsBuilder.Build(context, art, field.Transform);
 
         var systems = new GameObject(context, "Systems");
         var spawner = new GameObject(context, "Ball Spawner", systems.Transform).AddComponent<BallSpawner>(s =>
@@ -123,169 +115,6 @@ public static class GameSceneBuilder
             ui.WinVeil.shaded = [.. ui.WinVeil.shaded, meta.BarShade];
         });
     }
-
-    private static void SetUpPhysics(EngineContext context)
-    {
-        var physics = context.Physics;
-        physics.Gravity = FieldTuning.Gravity;
-        int[] all = [PhysicsLayers.Ball, PhysicsLayers.Droplet, PhysicsLayers.Glass, PhysicsLayers.BallFloor, PhysicsLayers.PropellerTrigger];
-        foreach (var a in all)
-        {
-            foreach (var b in all) physics.SetLayerCollision(a, b, false);
-        }
-
-        physics.SetLayerCollision(PhysicsLayers.Ball, PhysicsLayers.Ball, true);
-        physics.SetLayerCollision(PhysicsLayers.Ball, PhysicsLayers.Glass, true);
-        physics.SetLayerCollision(PhysicsLayers.Ball, PhysicsLayers.BallFloor, true);
-
-        // Droplets fall through the balls and the floor to the trigger; the glass keeps them in.
-        physics.SetLayerCollision(PhysicsLayers.Droplet, PhysicsLayers.Glass, true);
-        physics.SetLayerCollision(PhysicsLayers.Droplet, PhysicsLayers.PropellerTrigger, true);
-    }
-
-    private static (SpriteRenderer Blade, SpriteRenderer Hub) BuildPropeller(EngineContext context, GameArt art, Transform parent)
-    {
-        var root = new GameObject(context, "Propeller", parent);
-        root.Transform.Position = FieldTuning.PropellerPosition;
-        var blade = new GameObject(context, "Blade", root.Transform);
-        var bladeSprite = blade.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.Propeller;
-            r.SortingOrder = SortingOrders.Propeller;
-        });
-        var size = art.Propeller.SizeInUnits;
-        blade.Transform.LocalScale = new Vector3(FieldTuning.PropellerWidth / size.X, FieldTuning.PropellerWidth / size.X, 1f);
-        var hub = new GameObject(context, "Hub", root.Transform);
-        var hubSprite = hub.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.PropellerHub;
-            r.SortingOrder = SortingOrders.PropellerHub;
-        });
-        root.AddComponent<Propeller>(p =>
-        {
-            p.propellerTransform = blade.Transform;
-            p.duration = FieldTuning.PropellerDuration;
-        });
-        return (bladeSprite, hubSprite);
-    }
-
-    private static void BuildPropellerTrigger(EngineContext context, GameArt art, Transform parent)
-    {
-        var top = FieldTuning.BallFloorTop - FieldTuning.WallThickness;
-        var bottom = FieldTuning.InnerBottom;
-        var trigger = new GameObject(context, "Propeller Trigger", parent) { Layer = PhysicsLayers.PropellerTrigger };
-        trigger.Transform.Position = new Vector3(0f, (top + bottom) / 2f, 0f);
-        trigger.AddComponent<BoxCollider2D>(b =>
-        {
-            b.Size = new Vector2(2f * FieldTuning.InnerHalfWidth, top - bottom);
-            b.IsTrigger = true;
-        });
-
-        var splashes = new GameObject(context, "Splash Effects", parent);
-        for (var i = 0; i < FieldTuning.SplashCount; i++)
-        {
-            var splash = new GameObject(context, $"Splash {i}", splashes.Transform);
-            splash.AddComponent<SpriteRenderer>(r =>
-            {
-                r.Sprite = art.Splash;
-                r.Color = new Color(255, 255, 255, 0);
-                r.SortingOrder = SortingOrders.Splash;
-            });
-        }
-
-        trigger.AddComponent<PropellerTrigger>(t => t.splashEffects = splashes.Transform);
-    }
-
-    private static GameOverChecker BuildOverflowCheck(EngineContext context, GameArt art, Transform parent, out SpriteRenderer overflowLine)
-    {
-        var width = 2f * FieldTuning.InnerHalfWidth;
-        var line = new GameObject(context, "Overflow Line", parent);
-        overflowLine = line.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.OverflowLine;
-            r.DrawMode = SpriteDrawMode.Tiled;
-            r.Size = new Vector2(width, art.OverflowLine.SizeInUnits.Y);
-            r.SortingOrder = SortingOrders.OverflowLine;
-        });
-        PlaceByPivot(line.Transform, overflowLine, new Vector2(-FieldTuning.InnerHalfWidth, FieldTuning.OverflowLineHeight - (art.OverflowLine.SizeInUnits.Y / 2f)));
-
-        var checker = new GameObject(context, "Game Over Checker", parent);
-        checker.Transform.Position = new Vector3(0f, FieldTuning.OverflowLineHeight, 0f);
-        var step = width / FieldTuning.ProbeCount;
-        for (var i = 0; i < FieldTuning.ProbeCount; i++)
-        {
-            var probe = new GameObject(context, $"Probe {i}", checker.Transform);
-            probe.Transform.LocalPosition = new Vector3(-FieldTuning.InnerHalfWidth + ((i + 0.5f) * step), 0f, 0f);
-        }
-
-        return checker.AddComponent<GameOverChecker>(c =>
-        {
-            c.ballMask = LayerMask.GetMask(PhysicsLayers.Ball);
-            c.rimHeight = FieldTuning.RimHeight;
-        });
-    }
-
-    private static SpriteRenderer BuildDropLine(EngineContext context, GameArt art, Transform parent)
-    {
-        var line = new GameObject(context, "Drop Line", parent);
-        line.Transform.Position = FieldTuning.SpawnPoint;
-        return line.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = art.DropLine;
-            r.DrawMode = SpriteDrawMode.Tiled;
-            r.Size = new Vector2(1f, FieldTuning.SpawnPoint.Y - FieldTuning.BallFloorTop);
-            r.Color = FieldTuning.DropLineColor;
-            r.SortingOrder = SortingOrders.DropLine;
-        });
-    }
-
-    // Brackets at the glass's top where the held ball's centre stops, shown while a ball is held.
-    private static SpriteRenderer[] BuildAimMarks(EngineContext context, GameArt art, Transform parent)
-    {
-        var marks = new SpriteRenderer[2];
-        for (var i = 0; i < marks.Length; i++)
-        {
-            var side = i == 0 ? -1f : 1f;
-            var mark = new GameObject(context, i == 0 ? "Aim Limit Left" : "Aim Limit Right", parent);
-            // The bracket's upright stands on the limit, its feet pointing into the range.
-            var halfWidth = art.AimMark.SizeInUnits.X / 2f;
-            var upright = GuidePainter.AimMarkUpright / FieldPainting.PixelsPerUnit;
-            mark.Transform.Position = new Vector3(side * (BallSpawner.AimLimit + upright - halfWidth), FieldTuning.RimHeight + FieldTuning.AimMarkLift, 0f);
-            marks[i] = mark.AddComponent<SpriteRenderer>(r =>
-            {
-                r.Sprite = art.AimMark;
-                r.FlipX = side > 0f;
-                r.Color = FieldTuning.DropLineColor;
-                r.SortingOrder = SortingOrders.DropLine;
-            });
-        }
-
-        return marks;
-    }
-
-    private static ObjectPoolController BuildPools(EngineContext context, GameArt art, Transform parent)
-    {
-        var root = new GameObject(context, "Pools", parent);
-        var balls = new GameObject(context, "Balls", root.Transform);
-        var bursts = new GameObject(context, "Bursts", root.Transform);
-        var droplets = new GameObject(context, "Droplets", root.Transform);
-        return root.AddComponent<ObjectPoolController>(p => p.objectPools =
-        [
-            Pool(ObjectType.Ball, new ObjectTemplate("Ball", t => Templates.Ball(t, art)), balls.Transform, FieldTuning.PrewarmBalls),
-            Pool(ObjectType.SplashParticle, new ObjectTemplate("Burst", t => Templates.Burst(t, art)), bursts.Transform, FieldTuning.PrewarmParticles),
-            Pool(ObjectType.SplashBall, new ObjectTemplate("Droplet", t => Templates.Droplet(t, art)), droplets.Transform, FieldTuning.PrewarmDroplets),
-        ]);
-    }
-
-    private static ObjectPoolController.Pool Pool(ObjectType kind, ObjectTemplate template, Transform parent, int prewarm) => new()
-    {
-        objectType = kind,
-        activeObjects = [],
-        objectsQue = [],
-        templateObject = template,
-        objectQueParent = parent,
-        prewarmCount = prewarm,
-    };
 
     /// <summary>Moves a renderer's object so that the lower left corner of what it draws lands on <paramref name="lowerLeft"/>.</summary>
     internal static void PlaceByPivot(Transform transform, SpriteRenderer renderer, Vector2 lowerLeft)

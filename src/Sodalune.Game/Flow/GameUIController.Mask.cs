@@ -1,0 +1,22 @@
+using Sodalune.Engine.Tweening;
+using Sodalune.Engine.UI;
+using Sodalune.Game.Core;
+
+namespace Sodalune.Game.Flow;
+
+/// <summary>The dimming mask behind the panels.</summary>
+public sealed partial class GameUIController
+{
+    internal Image mask = null!;
+
+    /// <summary>Fades the dimming mask in (to 0.8, swallowing taps) or out, on real time.</summary>
+    public void SetMaskState(bool isActive)
+    {
+        PlayClick();
+        GameHaptics.LightImpact();
+        Context.Tweens.Kill(mask);
+        mask.RaycastTarget = isActive;
+        if (isActive) mask.DOFade(0.8f, 0.5f).SetUpdate(true);
+        else mask.DOFade(0f, 0.2f).SetUpdate(true);
+    }
+}

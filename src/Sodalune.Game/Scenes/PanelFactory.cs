@@ -1,0 +1,40 @@
+using Microsoft.Xna.Framework;
+using Sodalune.Engine;
+using Sodalune.Engine.Objects;
+using Sodalune.Engine.Rendering;
+using Sodalune.Engine.UI;
+
+namespace Sodalune.Game.Scenes;
+
+/// <summary>Steps shared by the interface's panels: a titled panel, a pill button, and putting a panel away.</summary>
+internal static class PanelFactory
+{
+    /// <summary>A panel in the middle of <paramref name="canvas"/> with its picture and its title.</summary>
+    public static GameObject Panel(EngineContext context, string name, Transform canvas, Sprite sprite, Vector2 size, string titlePhrase)
+    {
+        var panel = UiFactory.Node(context, name, canvas, InterfaceAnchors.Middle, Vector2.Zero, size);
+
+        // The panel takes the taps on it, so nothing behind reacts.
+        UiFactory.Picture(panel, sprite, takesRays: true);
+        var title = UiFactory.Node(context, "Title", panel.Transform, InterfaceAnchors.Top, new Vector2(0f, -72f), new Vector2(size.X - 240f, 110f));
+        UiFactory.BrightLabel(title, 68f, titlePhrase);
+        return panel;
+    }
+
+    /// <summary>A pill-shaped button with its label.</summary>
+    public static Button PillButton(EngineContext context, string name, Transform parent, Sprite sprite, Vector2 position, Vector2 size, string phrase)
+    {
+        var node = UiFactory.Node(context, name, parent, InterfaceAnchors.Middle, position, size);
+        UiFactory.Picture(node, sprite, takesRays: true);
+        var button = UiFactory.Pressable(node);
+        UiFactory.BrightLabel(UiFactory.Node(context, "Label", node.Transform, InterfaceAnchors.Middle, new Vector2(0f, 5f), size - new Vector2(60f, 20f)), 56f, phrase);
+        return button;
+    }
+
+    /// <summary>Puts a panel away at scale 0, inactive, as the interface expects of a hidden panel.</summary>
+    public static void Hide(GameObject panel)
+    {
+        panel.Transform.LocalScale = Vector3.Zero;
+        panel.SetActive(false);
+    }
+}

@@ -57,7 +57,10 @@ public sealed class ThreadHandOverTests
     public void Fetches_completing_on_worker_threads_of_many_games_at_once_are_each_read_by_their_own_main_thread()
     {
         var results = new ConcurrentBag<string>();
-        Parallel.For(0, 24, new ParallelOptions { MaxDegreeOfParallelism = 12 }, i =>
+
+        // Each game's main thread is a thread of its own, as in a running game: on pool threads, 24 games waiting
+        // for their fetches could hold every pool thread the fetches' completions need to run on.
+        void Play(int i)
         {
             var source = new SlowSource(new Dictionary<string, string>
             {
@@ -97,7 +100,11 @@ public sealed class ThreadHandOverTests
             if (!game.Log.Lines.Contains("REMOTE DATA LOADED")) problems.Add("the loading was not finished");
             if (source.Fetches != 4) problems.Add($"{source.Fetches} fetches for 4 scenes");
             if (problems.Count > 0) results.Add($"game {i}: {string.Join("; ", problems)}");
-        });
+        }
+
+        var threads = Enumerable.Range(0, 24).Select(i => new Thread(() => Play(i)) { IsBackground = true }).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
 
         Assert.True(results.IsEmpty, string.Join("\n", results));
     }

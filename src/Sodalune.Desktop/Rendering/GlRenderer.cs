@@ -2,6 +2,7 @@ using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Sodalune.Desktop.Platform;
 using Sodalune.Engine.Rendering;
 using Texture = Sodalune.Engine.Rendering.Texture;
 
@@ -21,7 +22,7 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
     private readonly TriangleBatch triangles;
-    private readonly TextureCache textures;
+    private readonly TextureCache<Texture2D> textures;
     private readonly FontSystem fonts;
     private readonly TextLayouts layouts = new();
     private readonly Texture2D white;
@@ -33,7 +34,8 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
         this.device = device;
         batch = new SpriteBatch(device);
         triangles = new TriangleBatch(device);
-        textures = new TextureCache(device);
+        textures = new TextureCache<Texture2D>(new GlTextures(device));
+        device.DeviceResetting += OnDeviceResetting;
         fonts = CreateFonts(fontData);
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([Color.White]);
@@ -157,6 +159,10 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
         else if (mode == Mode.Quads) batch.End();
         mode = Mode.Idle;
         textures.EndFrame();
+
+        // The atlases' pixels are let go as the GPU takes its copy, all of them in the frame that first draws a
+        // new scene; nothing else on this thread allocates enough for the collector to run and return them.
+        if (textures.TakeDroppedBytes() > 0) FreedMemory.Return();
     }
 
     /// <summary>
@@ -177,12 +183,16 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
 
     public void Dispose()
     {
+        device.DeviceResetting -= OnDeviceResetting;
         batch.Dispose();
         triangles.Dispose();
         textures.Dispose();
         fonts.Dispose();
         white.Dispose();
     }
+
+    // A reset deletes every texture's contents on the GPU.
+    private void OnDeviceResetting(object? sender, EventArgs e) => textures.LoseAll();
 
     /// <summary>The font system the game's texts are drawn and measured with.</summary>
     internal static FontSystem CreateFonts(byte[] fontData)

@@ -18,12 +18,14 @@ internal sealed class FieldAtlas
     private const int HeightStep = 16;
 
     private readonly Dictionary<string, AtlasEntry> entries;
+    private Func<IReadOnlyList<PaintedImage>>? paintAll;
+    private byte[]? pixels;
 
     private FieldAtlas(int width, int height, byte[] pixels, Dictionary<string, AtlasEntry> entries, IReadOnlyList<string> names)
     {
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
         this.entries = entries;
         Names = names;
     }
@@ -33,7 +35,23 @@ internal sealed class FieldAtlas
     public int Height { get; }
 
     /// <summary>Row-major RGBA bytes, premultiplied, top row first.</summary>
-    public byte[] Pixels { get; }
+    /// <remarks>After <see cref="ReleasePixels"/> the first read paints them again (the same bytes), and keeps them.</remarks>
+    public byte[] Pixels
+    {
+        get
+        {
+            var held = Volatile.Read(ref pixels);
+            if (held is not null) return held;
+            var painted = PaintPixels();
+            return Interlocked.CompareExchange(ref pixels, painted, null) ?? painted;
+        }
+    }
+
+    /// <summary>True when the atlas knows how to paint its pixels again (it was made by <see cref="Paint(Func{IReadOnlyList{PaintedImage}})"/>).</summary>
+    public bool CanRepaint => paintAll is not null;
+
+    /// <summary>True while the pixels are held in memory.</summary>
+    public bool HoldsPixels => Volatile.Read(ref pixels) is not null;
 
     /// <summary>Sprite names in painting order.</summary>
     public IReadOnlyList<string> Names { get; }
@@ -54,7 +72,9 @@ internal sealed class FieldAtlas
         var images = paintAll();
         try
         {
-            return Compose(images);
+            var atlas = Compose(images);
+            atlas.paintAll = paintAll;
+            return atlas;
         }
         finally
         {
@@ -89,11 +109,31 @@ internal sealed class FieldAtlas
         return new FieldAtlas(AtlasWidth, height, pixels, map, names);
     }
 
+    /// <summary>Paints the pixels again into a new array, the same bytes as the first time; the atlas keeps nothing.</summary>
+    public byte[] PaintPixels()
+    {
+        var paint = paintAll ?? throw new InvalidOperationException("This atlas was packed from pictures it cannot paint again.");
+        var again = Paint(paint);
+        if (again.Width != Width || again.Height != Height)
+            throw new InvalidOperationException($"The atlas was painted again at {again.Width}x{again.Height}, not {Width}x{Height}.");
+        return again.pixels!;
+    }
+
+    /// <summary>
+    /// Lets go of the pixels of an atlas that can paint them again (a texture holding the same array keeps it);
+    /// they are painted again when next read. Does nothing for one that cannot.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (paintAll is not null) Volatile.Write(ref pixels, null);
+    }
+
     /// <summary>The atlas as a Skia bitmap (a copy), for saving or inspecting.</summary>
     public SKBitmap ToBitmap()
     {
         var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        System.Runtime.InteropServices.Marshal.Copy(Pixels, 0, bitmap.GetPixels(), Pixels.Length);
+        var held = Pixels;
+        System.Runtime.InteropServices.Marshal.Copy(held, 0, bitmap.GetPixels(), held.Length);
         bitmap.NotifyPixelsChanged();
         return bitmap;
     }

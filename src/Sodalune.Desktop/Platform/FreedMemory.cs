@@ -9,11 +9,13 @@ internal static partial class FreedMemory
 
     /// <summary>
     /// Runs a full, compacting collection that gives the heap's emptied regions back, then has the C library give
-    /// back what its allocators keep free (Skia paints on worker threads, each with an arena of its own). A few
+    /// back what its allocators keep free (Skia paints on worker threads, each with an arena of its own), after
+    /// Skia has emptied its caches of glyphs and images (they fill again if anything paints later). A few
     /// milliseconds; for the moment a large buffer has just been let go, never for every frame.
     /// </summary>
     public static void Return()
     {
+        SkiaSharp.SKGraphics.PurgeAllCaches();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!OperatingSystem.IsLinux() || noTrim) return;
         try

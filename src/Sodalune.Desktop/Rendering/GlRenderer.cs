@@ -165,6 +165,16 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
         if (textures.TakeDroppedBytes() > 0) FreedMemory.Return();
     }
 
+    /// <summary>Uploads a texture ahead of its first draw (and gives back the memory its pixels held, if let go).</summary>
+    public void Prepare(Texture texture)
+    {
+        _ = textures.Get(texture);
+        if (textures.TakeDroppedBytes() > 0) FreedMemory.Return();
+    }
+
+    /// <summary>Releases the GPU's copy of a texture that will not be drawn for a long while.</summary>
+    public void Retire(Texture texture) => textures.Release(texture);
+
     /// <summary>
     /// Draws a block of text on a dark panel in the top left corner of the viewport, over whatever is there (the
     /// statistics overlay); glyphs come from the same atlas as the game's texts.

@@ -63,6 +63,13 @@ internal sealed class TextureCache<TGpu>(IGpuTextures<TGpu> gpu) : IDisposable
         return bytes;
     }
 
+    /// <summary>Releases the copy of a texture that will not be drawn for a long while; a later draw uploads it again.</summary>
+    public void Release(Texture texture)
+    {
+        if (!entries.Remove(texture.Id, out var entry)) return;
+        gpu.Release(entry.Gpu);
+    }
+
     /// <summary>Forgets every copy: the device has lost them (a reset). Each is uploaded again at its next use.</summary>
     public void LoseAll()
     {

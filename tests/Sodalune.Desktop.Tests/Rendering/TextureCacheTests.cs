@@ -47,6 +47,23 @@ public sealed class TextureCacheTests
     }
 
     [Fact]
+    public void A_retired_copy_is_released_now_and_a_later_draw_paints_and_uploads_it_again()
+    {
+        var (texture, painted, paints) = Repaintable();
+        var gpu = new RecordingGpu();
+        using var cache = new TextureCache<GpuCopy>(gpu);
+        var first = cache.Get(texture);
+
+        cache.Release(texture);
+        Assert.True(first.Released);
+        Assert.Equal(0, paints());
+        var again = cache.Get(texture);
+
+        Assert.Equal(painted, again.Pixels);
+        Assert.Equal(1, paints());
+    }
+
+    [Fact]
     public void A_plain_texture_keeps_its_pixels_and_an_unused_copy_is_released_then_uploaded_again()
     {
         var texture = Texture.FromPixels("plain", 2, 2, Picture(2, 2, 7));

@@ -159,13 +159,13 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
         else if (mode == Mode.Quads) batch.End();
         mode = Mode.Idle;
         textures.EndFrame();
-
-        // The atlases' pixels are let go as the GPU takes its copy, all of them in the frame that first draws a
-        // new scene; nothing else on this thread allocates enough for the collector to run and return them.
-        if (textures.TakeDroppedBytes() > 0) FreedMemory.Return();
     }
 
-    /// <summary>Uploads a texture ahead of its first draw (and gives back the memory its pixels held, if let go).</summary>
+    /// <summary>
+    /// Uploads a texture ahead of its first draw, and gives back the memory its pixels held if it let them go. A
+    /// texture first met in a frame lets them go too, but its memory waits for the next call here or for the
+    /// window's collection once the first scene is up: never in the first frame, which the player waits for.
+    /// </summary>
     public void Prepare(Texture texture)
     {
         _ = textures.Get(texture);

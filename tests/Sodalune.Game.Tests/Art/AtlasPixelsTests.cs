@@ -44,4 +44,15 @@ public sealed class AtlasPixelsTests
         Assert.Same(first.Pixels, second.Pixels);
         Assert.True(first.CanDropPixels);
     }
+
+    [Fact]
+    public void An_atlas_that_fills_less_than_a_row_is_only_as_wide_as_its_sprites()
+    {
+        var atlas = FieldAtlas.Paint(SplashPainting.PaintAll);
+        var right = atlas.Entries.Max(e => e.Rect.Right) + FieldAtlas.Gutter;
+
+        Assert.InRange(atlas.Width, right, right + 15);
+        Assert.True(atlas.Width < FieldAtlas.AtlasWidth, $"The splash's four sprites fill a {atlas.Width} px wide atlas.");
+        Assert.Equal(0, atlas.Width % 16);
+    }
 }

@@ -11,6 +11,7 @@ namespace Sodalune.PlainWindow;
 /// </summary>
 public static class Program
 {
+    /// <summary>Runs the plain window until its first frame is shown; exits 0.</summary>
     public static int Main()
     {
         using var game = new ClearingGame();

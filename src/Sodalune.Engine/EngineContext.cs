@@ -46,22 +46,22 @@ public sealed class EngineContext
     /// <summary>True when a game is current on this thread.</summary>
     public static bool HasCurrent => current is not null;
 
-    /// <summary>Platform services.</summary>
+    /// <summary>What the host gave this game: log, random numbers, preferences, app, haptics, phrases, sound and extras.</summary>
     public PlatformServices Services { get; }
 
-    /// <summary>The log.</summary>
+    /// <summary>Where the game's lines go (the host's log, shortened from <see cref="Services"/>).</summary>
     public ILog Log => Services.Log;
 
-    /// <summary>Random numbers.</summary>
+    /// <summary>The game's one seeded source of random numbers: the same seed plays the same run.</summary>
     public IRandomSource Random => Services.Random;
 
-    /// <summary>Persistent preferences.</summary>
+    /// <summary>The integer values kept between runs (gold, level, switches).</summary>
     public IPreferences Preferences => Services.Preferences;
 
     /// <summary>The game view's size in pixels.</summary>
     public ScreenInfo Screen { get; }
 
-    /// <summary>Clocks.</summary>
+    /// <summary>The scaled and real clocks, the time scale and the fixed step, moved once per frame.</summary>
     public GameTime Time { get; }
 
     /// <summary>This frame's input.</summary>
@@ -70,13 +70,13 @@ public sealed class EngineContext
     /// <summary>Component life cycle.</summary>
     public ComponentSystem Components { get; }
 
-    /// <summary>Routines.</summary>
+    /// <summary>The routines components started, stepped after Update in every frame.</summary>
     public RoutineRunner Routines { get; }
 
-    /// <summary>Scenes.</summary>
+    /// <summary>The build list, the scene in play and the loads queued for the end of the frame.</summary>
     public SceneManager Scenes { get; }
 
-    /// <summary>2D physics.</summary>
+    /// <summary>The 2D physics world, stepped at the fixed step.</summary>
     public PhysicsWorld Physics { get; }
 
     /// <summary>Tweens and free-standing delayed calls.</summary>

@@ -21,6 +21,7 @@ public static class Program
           serve-config BODY PORTFILE       serve the JSON file BODY on loopback until stopped; the port goes into PORTFILE
         """;
 
+    /// <summary>Runs one release step named by the first argument; exits 2 with the usage for an unknown one.</summary>
     public static async Task<int> Main(string[] args)
     {
         switch (args)

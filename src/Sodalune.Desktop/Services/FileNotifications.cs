@@ -21,7 +21,7 @@ public sealed class FileNotifications : ILocalNotifications
     private readonly ILog log;
     private readonly TimeProvider clock;
     private readonly IReminderScheduler? scheduler;
-    private readonly SortedDictionary<int, ScheduledNotification> scheduled = [];
+    private readonly MemoryNotifications memory;
     private bool saveWarned;
 
     /// <summary>Opens the record at <paramref name="path"/>; <paramref name="scheduler"/> null keeps reminders in the record only.</summary>
@@ -32,31 +32,24 @@ public sealed class FileNotifications : ILocalNotifications
         this.log = log;
         this.clock = clock ?? TimeProvider.System;
         this.scheduler = scheduler;
+        memory = new MemoryNotifications(this.clock);
         Load();
     }
 
-    /// <summary>The record file.</summary>
+    /// <summary>Where the schedule is kept (<c>notifications.json</c> in the data folder).</summary>
     public string FilePath { get; }
 
     /// <summary>True when reminders also go to the desktop's scheduler.</summary>
     public bool HandsToScheduler => scheduler is not null;
 
     /// <inheritdoc/>
-    public IReadOnlyList<ScheduledNotification> Pending
-    {
-        get
-        {
-            var now = clock.GetUtcNow();
-            return [.. scheduled.Values.Where(s => s.DueUtc > now)];
-        }
-    }
+    public IReadOnlyList<ScheduledNotification> Pending => memory.Pending;
 
     /// <inheritdoc/>
     public void Schedule(LocalNotification notification)
     {
-        ArgumentNullException.ThrowIfNull(notification);
-        var entry = new ScheduledNotification(notification, clock.GetUtcNow() + notification.Delay);
-        scheduled[notification.Id] = entry;
+        var entry = memory.Entry(notification);
+        memory.Keep(entry);
         Save();
         scheduler?.Schedule(entry);
     }
@@ -64,7 +57,7 @@ public sealed class FileNotifications : ILocalNotifications
     /// <inheritdoc/>
     public void Cancel(int id)
     {
-        if (!scheduled.Remove(id)) return;
+        if (!memory.Remove(id)) return;
         Save();
         scheduler?.Cancel(id);
     }
@@ -72,8 +65,8 @@ public sealed class FileNotifications : ILocalNotifications
     /// <inheritdoc/>
     public void CancelAll()
     {
-        var ids = scheduled.Keys.ToArray();
-        scheduled.Clear();
+        var ids = memory.All.Select(s => s.Notification.Id).ToArray();
+        memory.CancelAll();
         Save();
         foreach (var id in ids) scheduler?.Cancel(id);
     }
@@ -161,7 +154,7 @@ public sealed class FileNotifications : ILocalNotifications
         foreach (var record in records)
         {
             var entry = FromRecord(record);
-            if (entry.DueUtc > now) scheduled[record.Id] = entry;
+            if (entry.DueUtc > now) memory.Keep(entry);
         }
     }
 
@@ -190,7 +183,7 @@ public sealed class FileNotifications : ILocalNotifications
 
     private void Save()
     {
-        var file = new NotificationFile { Notifications = [.. scheduled.Values.Select(ToRecord)] };
+        var file = new NotificationFile { Notifications = [.. memory.All.Select(ToRecord)] };
         try
         {
             if (DataFile.Replace(FilePath, stream => JsonSerializer.Serialize(stream, file, NotificationJsonContext.File.NotificationFile)))

@@ -11,7 +11,7 @@ namespace Sodalune.Desktop.Services;
 /// reach the game at the same frame in every run. Without a presenter (headless runs) a video plays unseen to its
 /// end and closes itself.
 /// </summary>
-public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDisposable
+public sealed class LocalRewardedVideoProvider : RewardedVideoEvents, IDisposable
 {
     private readonly Lock gate = new();
     private readonly LocalVideoOptions options;
@@ -50,27 +50,6 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
         Showing,
     }
 
-    /// <inheritdoc/>
-    public event Action? Loaded;
-
-    /// <inheritdoc/>
-    public event Action<string>? FailedToLoad;
-
-    /// <inheritdoc/>
-    public event Action? Opening;
-
-    /// <inheritdoc/>
-    public event Action? Started;
-
-    /// <inheritdoc/>
-    public event Action<RewardItem>? Rewarded;
-
-    /// <inheritdoc/>
-    public event Action? Closed;
-
-    /// <inheritdoc/>
-    public event Action? LeftApplication;
-
     /// <summary>The share of loads that find no video, from 0 to 1 (changeable while running).</summary>
     public double FailureRate
     {
@@ -82,13 +61,13 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
     public int EventThreadId => events?.ThreadId ?? -1;
 
     /// <inheritdoc/>
-    public void Initialize(string applicationId)
+    public override void Initialize(string applicationId)
     {
         lock (gate) this.applicationId = applicationId;
     }
 
     /// <inheritdoc/>
-    public void LoadAd(AdRequest request, string adUnitId)
+    public override void LoadAd(AdRequest request, string adUnitId)
     {
         ArgumentNullException.ThrowIfNull(request);
         lock (gate)
@@ -101,23 +80,23 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
     }
 
     /// <inheritdoc/>
-    public bool IsLoaded()
+    public override bool IsLoaded()
     {
         lock (gate) return state == State.Loaded;
     }
 
     /// <inheritdoc/>
-    public void Show()
+    public override void Show()
     {
         RewardedVideoSession shown;
         lock (gate)
         {
             if (state != State.Loaded) return;
             state = State.Showing;
-            shown = new RewardedVideoSession(options.Length, clock, CloseSession, () => Raise(() => LeftApplication?.Invoke()));
+            shown = new RewardedVideoSession(options.Length, clock, CloseSession, () => Raise(RaiseLeftApplication));
             session = shown;
-            Raise(() => Opening?.Invoke());
-            Raise(() => Started?.Invoke());
+            Raise(RaiseOpening);
+            Raise(RaiseStarted);
             timer?.Dispose();
             timer = clock.CreateTimer(_ => WatchedToEnd(shown), null, options.Length, Timeout.InfiniteTimeSpan);
         }
@@ -169,8 +148,8 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
             state = failure is null ? State.Loaded : State.Idle;
         }
 
-        if (failure is null) Loaded?.Invoke();
-        else FailedToLoad?.Invoke(failure);
+        if (failure is null) RaiseLoaded();
+        else RaiseFailedToLoad(failure);
     }
 
     private void WatchedToEnd(RewardedVideoSession shown)
@@ -180,7 +159,7 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
             if (shown.IsClosed || shown.IsRewarded) return;
             shown.IsRewarded = true;
             var reward = options.Reward;
-            Raise(() => Rewarded?.Invoke(reward));
+            Raise(() => RaiseRewarded(reward));
             if (presenter is null) CloseLocked(shown);
         }
     }
@@ -203,6 +182,6 @@ public sealed class LocalRewardedVideoProvider : IRewardedVideoProvider, IDispos
             state = State.Idle;
         }
 
-        Raise(() => Closed?.Invoke());
+        Raise(RaiseClosed);
     }
 }

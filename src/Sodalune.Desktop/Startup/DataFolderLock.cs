@@ -30,7 +30,7 @@ internal sealed class DataFolderLock : IDisposable
         KeptAside = keptAside;
     }
 
-    /// <summary>The lock file.</summary>
+    /// <summary>The lock's file in the data folder; a second copy that finds it locked exits with code 6.</summary>
     public string Path { get; }
 
     /// <summary>Why the folder could not be held (the game then plays on unguarded), or null when it is held.</summary>

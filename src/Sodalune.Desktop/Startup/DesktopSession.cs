@@ -29,7 +29,7 @@ internal sealed class DesktopSession : IDisposable
         Language = language;
     }
 
-    /// <summary>The data folder.</summary>
+    /// <summary>The folder this run keeps its preferences, log, settings and records in (locked for this run).</summary>
     public DataFolder Folder { get; }
 
     /// <summary>The log (file and console).</summary>
@@ -44,7 +44,7 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>The seed of this run's random numbers.</summary>
     public int Seed { get; }
 
-    /// <summary>The language of the texts.</summary>
+    /// <summary>The language code the texts are shown in: the command line's, else the settings', else the system's.</summary>
     public string Language { get; }
 
     /// <summary>Opens the data folder (held for this run), the log and the preferences.</summary>

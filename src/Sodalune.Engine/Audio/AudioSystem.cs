@@ -20,7 +20,7 @@ public sealed class AudioSystem
         Backend = backend;
     }
 
-    /// <summary>The output.</summary>
+    /// <summary>Where this game's clips are played (the host's backend).</summary>
     public IAudioBackend Backend { get; }
 
     /// <summary>Most sounds at once; a sound asked for beyond it is skipped (and reported once in the log).</summary>

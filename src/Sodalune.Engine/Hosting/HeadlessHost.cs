@@ -28,7 +28,7 @@ public sealed class HeadlessHost
         FrameTime = frameTime;
     }
 
-    /// <summary>The game.</summary>
+    /// <summary>The game this host runs, with no window and no GPU.</summary>
     public EngineContext Context { get; }
 
     /// <summary>The services the game runs on.</summary>
@@ -56,17 +56,8 @@ public sealed class HeadlessHost
     };
 
     // The game must write through the recording log so that Log sees every line; the given log still gets them.
-    private static PlatformServices WithLog(PlatformServices services, ILog log) => ReferenceEquals(services.Log, log) ? services : new()
-    {
-        Log = log,
-        Random = services.Random,
-        Preferences = services.Preferences,
-        App = services.App,
-        Haptics = services.Haptics,
-        Localization = services.Localization,
-        Audio = services.Audio,
-        Extras = services.Extras,
-    };
+    private static PlatformServices WithLog(PlatformServices services, ILog log) =>
+        ReferenceEquals(services.Log, log) ? services : services with { Log = log };
 
     /// <summary>Sets the build list and loads the scene at <paramref name="firstIndex"/> at once.</summary>
     public void Start(IEnumerable<SceneDescription> scenes, int firstIndex = 0)
@@ -113,9 +104,9 @@ public sealed class HeadlessHost
     /// <summary>Presses the mouse at a screen point (pixels, origin bottom left).</summary>
     public void PointerDown(Vector2 screen) => Context.Input.MousePress(screen);
 
-    /// <summary>Moves the mouse.</summary>
+    /// <summary>Moves the mouse to a screen point (pixels, top left at 0, 0) before the next frame.</summary>
     public void PointerMove(Vector2 screen) => Context.Input.MouseMove(screen);
 
-    /// <summary>Releases the mouse.</summary>
+    /// <summary>Lets go of the left button at a screen point; the release reaches the next frame.</summary>
     public void PointerUp(Vector2 screen) => Context.Input.MouseRelease(screen);
 }

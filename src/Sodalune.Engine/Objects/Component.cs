@@ -16,7 +16,7 @@ public abstract class Component
     /// <summary>The object this component hangs on.</summary>
     public GameObject GameObject { get; internal set; } = null!;
 
-    /// <summary>The object's transform.</summary>
+    /// <summary>The transform of the object this component is on (shortened from <see cref="GameObject"/>).</summary>
     public Transform Transform => GameObject.Transform;
 
     /// <summary>The running game this component belongs to.</summary>

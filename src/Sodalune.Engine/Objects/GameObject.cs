@@ -11,12 +11,6 @@ public sealed class GameObject
     // Alive, active and under active parents: kept up to date by every change of those, so a read walks nothing.
     private bool activeInHierarchy = true;
 
-    /// <summary>Creates an object in the current game's active scene, under <paramref name="parent"/> when given.</summary>
-    public GameObject(string name, Transform? parent = null)
-        : this(EngineContext.Current, name, parent)
-    {
-    }
-
     /// <summary>Creates an object in the given game's active scene, under <paramref name="parent"/> when given.</summary>
     public GameObject(EngineContext context, string name, Transform? parent = null)
     {
@@ -47,7 +41,7 @@ public sealed class GameObject
     /// <summary>Physics layer 0..31.</summary>
     public int Layer { get; set; }
 
-    /// <summary>The transform.</summary>
+    /// <summary>Where the object stands, relative to its parent; made with the object and never replaced.</summary>
     public Transform Transform { get; }
 
     /// <summary>The scene that owns this object (the root's scene).</summary>

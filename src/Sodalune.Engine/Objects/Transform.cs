@@ -55,7 +55,7 @@ public sealed class Transform
         set { localScale = value; Touch(); }
     }
 
-    /// <summary>World position.</summary>
+    /// <summary>Position in the world: the parents' poses applied to the local one; setting it moves the local one to match.</summary>
     public Vector3 Position
     {
         get

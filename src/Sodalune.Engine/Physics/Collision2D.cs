@@ -19,7 +19,7 @@ public sealed class Collision2D
     /// <summary>This object's own collider in the contact.</summary>
     public Collider2D OtherCollider { get; private set; } = null!;
 
-    /// <summary>The other object.</summary>
+    /// <summary>The object of the other collider in the contact.</summary>
     public GameObject GameObject => Collider.GameObject;
 
     /// <summary>The other object's transform.</summary>

@@ -79,8 +79,7 @@ public sealed class Rigidbody2D : Component, IRenderPositionSource
         get => mass;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A body's mass must be a positive number.");
-            mass = value;
+            mass = Checked(value, value > 0f && float.IsFinite(value), "A body's mass must be a positive number.");
             host?.RefreshMass();
         }
     }
@@ -91,8 +90,7 @@ public sealed class Rigidbody2D : Component, IRenderPositionSource
         get => linearDrag;
         set
         {
-            if (value < 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Drag cannot be negative.");
-            linearDrag = value;
+            linearDrag = CheckedDrag(value);
             if (host?.Body is { } body) body.LinearDamping = value;
         }
     }
@@ -103,8 +101,7 @@ public sealed class Rigidbody2D : Component, IRenderPositionSource
         get => angularDrag;
         set
         {
-            if (value < 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Drag cannot be negative.");
-            angularDrag = value;
+            angularDrag = CheckedDrag(value);
             if (host?.Body is { } body) body.AngularDamping = value;
         }
     }
@@ -115,8 +112,7 @@ public sealed class Rigidbody2D : Component, IRenderPositionSource
         get => gravityScale;
         set
         {
-            if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The gravity scale must be a finite number.");
-            gravityScale = value;
+            gravityScale = Checked(value, float.IsFinite(value), "The gravity scale must be a finite number.");
             if (host?.Body is { } body) body.IgnoreGravity = value != 1f;
         }
     }
@@ -228,11 +224,11 @@ public sealed class Rigidbody2D : Component, IRenderPositionSource
         rotation = Transform.Rotation;
     }
 
-    /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp()
-    {
-        if (host is { InWorld: true, Body: { } body }) body.Awake = true;
-    }
+    // The value a checked setter stores; a value that breaks its rule is refused with the rule as the message.
+    private static float Checked(float value, bool valid, string rule) =>
+        valid ? value : throw new ArgumentOutOfRangeException(nameof(value), value, rule);
+
+    private static float CheckedDrag(float value) => Checked(value, value >= 0f, "Drag cannot be negative.");
 
     /// <inheritdoc />
     protected internal override void OnEnable()

@@ -71,7 +71,7 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    /// <summary>The log file.</summary>
+    /// <summary>Where the lines are appended (<c>sodalune.log</c> in the data folder).</summary>
     public string Path { get; }
 
     /// <summary>True while lines reach the file.</summary>

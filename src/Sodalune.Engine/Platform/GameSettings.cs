@@ -72,20 +72,6 @@ public sealed record GameSettings
         return settings;
     }
 
-    /// <summary>These settings with the keys of a JSON object file laid over them; problems go to the log.</summary>
-    public GameSettings Overlay(string file, ILog log)
-    {
-        TryOverlay(file, log, out var result);
-        return result;
-    }
-
-    /// <summary>These settings with the keys of a JSON object laid over them; <paramref name="source"/> names it in the log.</summary>
-    public GameSettings OverlayText(string json, string source, ILog log)
-    {
-        TryOverlayText(json, source, log, out var result);
-        return result;
-    }
-
     /// <inheritdoc/>
     public bool Equals(GameSettings? other) =>
         other is not null

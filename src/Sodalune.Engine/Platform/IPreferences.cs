@@ -12,6 +12,6 @@ public interface IPreferences
     /// <summary>True when a value is stored under the key.</summary>
     bool HasKey(string key);
 
-    /// <summary>Removes a key.</summary>
+    /// <summary>Removes a key; a later read gets its default. A missing key is no error.</summary>
     void DeleteKey(string key);
 }

@@ -1,12 +1,12 @@
 namespace Sodalune.Engine.Platform;
 
 /// <summary>The platform services one running game uses. Hosts fill it; tests use fakes.</summary>
-public sealed class PlatformServices
+public sealed record PlatformServices
 {
-    /// <summary>The log.</summary>
+    /// <summary>Where the game's lines go.</summary>
     public required ILog Log { get; init; }
 
-    /// <summary>Random numbers.</summary>
+    /// <summary>The seeded random numbers of the run.</summary>
     public required IRandomSource Random { get; init; }
 
     /// <summary>Persistent integer preferences.</summary>
@@ -15,13 +15,13 @@ public sealed class PlatformServices
     /// <summary>Version, frame rate, screen sleep and URLs.</summary>
     public required IAppPlatform App { get; init; }
 
-    /// <summary>Haptic feedback.</summary>
+    /// <summary>Vibration on a device that has it; the desktop plays none.</summary>
     public required IHaptics Haptics { get; init; }
 
-    /// <summary>Translated phrases.</summary>
+    /// <summary>The phrases in the player's language, by key.</summary>
     public required ILocalization Localization { get; init; }
 
-    /// <summary>Sound output.</summary>
+    /// <summary>Where clips are played (silent in headless runs and tests).</summary>
     public required Audio.IAudioBackend Audio { get; init; }
 
     /// <summary>Extra services by type (rewarded videos, remote configuration, analytics, ...).</summary>

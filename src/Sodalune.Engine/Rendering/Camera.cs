@@ -76,8 +76,8 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>The main camera of a game (the current one when not given): the first enabled camera tagged "MainCamera", else the first enabled one.</summary>
-    public static Camera? Main(EngineContext? context = null) => (context ?? EngineContext.Current).Rendering.MainCamera;
+    /// <summary>The main camera of a game: the first enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public static Camera? Main(EngineContext context) => context.Rendering.MainCamera;
 
     /// <summary>A screen point (pixels, origin bottom left; z = distance from the camera) in world units; its z is the camera's z plus that distance.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)

@@ -36,7 +36,4 @@ public sealed class ParticleEmissionSettings
         while (i > 0 && bursts[i - 1].Time > b.Time) i--;
         bursts.Insert(i, b);
     }
-
-    /// <summary>Removes every burst.</summary>
-    public void ClearBursts() => bursts.Clear();
 }

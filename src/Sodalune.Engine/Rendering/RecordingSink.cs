@@ -54,17 +54,6 @@ public sealed class RecordingSink : IRenderSink
         return list;
     }
 
-    /// <summary>The first text that contains the fragment, or null.</summary>
-    public TextDraw? FindText(string fragment)
-    {
-        foreach (var t in Texts)
-        {
-            if (t.Text.Contains(fragment, StringComparison.Ordinal)) return t;
-        }
-
-        return null;
-    }
-
     /// <summary>True when a text with exactly this string was drawn.</summary>
     public bool HasText(string text)
     {

@@ -26,6 +26,12 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         set => color = value;
     }
 
+    /// <summary>
+    /// A stretch of the drawing only, on top of the transform's scale (1, 1 by default): a squash that leaves the
+    /// transform, and so any collider on the object, as it is.
+    /// </summary>
+    public Vector2 DrawScale { get; set; } = Vector2.One;
+
     /// <summary>Mirror left to right about the pivot.</summary>
     public bool FlipX { get; set; }
 
@@ -244,7 +250,9 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         var t = Transform;
         position = t.Position;
         rotation = t.Rotation;
-        scale = t.LossyScale;
+        var stretch = DrawScale;
+        var lossy = t.LossyScale;
+        scale = new Vector3(lossy.X * stretch.X, lossy.Y * stretch.Y, lossy.Z);
         if (TryGetRenderPose(out var p, out var r))
         {
             rotation = r;

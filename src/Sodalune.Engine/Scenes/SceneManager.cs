@@ -21,7 +21,7 @@ public sealed class SceneManager
         PersistentScene = new Scene("DontDestroyOnLoad", -1);
     }
 
-    /// <summary>The scene in play.</summary>
+    /// <summary>The scene in play: where new objects go and what a reload builds again.</summary>
     public Scene ActiveScene { get; private set; }
 
     /// <summary>Holds objects that survive scene loads.</summary>

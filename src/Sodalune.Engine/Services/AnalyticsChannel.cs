@@ -9,6 +9,6 @@ public enum AnalyticsChannel
     /// <summary>The progression analytics service.</summary>
     Progression = 1,
 
-    /// <summary>The social SDK's app events.</summary>
+    /// <summary>App activations and app events.</summary>
     AppEvents = 2,
 }

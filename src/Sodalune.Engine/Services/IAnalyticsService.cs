@@ -2,7 +2,8 @@ namespace Sodalune.Engine.Services;
 
 /// <summary>
 /// The game's reporting services in one place: named events with parameters (event analytics), progression
-/// events (progression analytics) and the social SDK's app activation and app events. Main thread only.
+/// events (progression analytics) and app activations and app events. On the desktop all three go, one line each,
+/// to the analytics record in the data folder (and to the analytics endpoint when one is set). Main thread only.
 /// </summary>
 public interface IAnalyticsService
 {
@@ -18,10 +19,10 @@ public interface IAnalyticsService
     /// <summary>Sends a progression event (a status and an id such as "Level-12").</summary>
     void AddProgressionEvent(ProgressionStatus status, string id);
 
-    /// <summary>True once the social SDK's app events are initialised.</summary>
+    /// <summary>True once <see cref="InitializeAppEvents"/> has run.</summary>
     bool IsAppEventsInitialized { get; }
 
-    /// <summary>Initialises the social SDK's app events, then runs <paramref name="onInitialized"/>.</summary>
+    /// <summary>Starts the app events, then runs <paramref name="onInitialized"/>.</summary>
     void InitializeAppEvents(Action? onInitialized);
 
     /// <summary>Records an application start or resume.</summary>

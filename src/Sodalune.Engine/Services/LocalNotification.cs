@@ -11,10 +11,10 @@ public sealed record LocalNotification
     /// <summary>How long after scheduling it is shown.</summary>
     public required TimeSpan Delay { get; init; }
 
-    /// <summary>Its title.</summary>
+    /// <summary>The first line the system shows.</summary>
     public required string Title { get; init; }
 
-    /// <summary>Its text.</summary>
+    /// <summary>The text under the title.</summary>
     public required string Message { get; init; }
 
     /// <summary>The short text that accessibility services read out.</summary>

@@ -5,34 +5,13 @@ namespace Sodalune.Engine.Services;
 /// ends and how a view goes. Events are raised on the thread that calls <see cref="CompleteLoad"/>,
 /// <see cref="FailLoad"/> or <see cref="FinishView"/>, so a test can raise them from a worker thread.
 /// </summary>
-public sealed class ManualRewardedVideoProvider : IRewardedVideoProvider
+public sealed class ManualRewardedVideoProvider : RewardedVideoEvents
 {
     private readonly Lock gate = new();
     private readonly List<string> loadedUnits = [];
     private bool loading;
     private bool loaded;
     private bool showing;
-
-    /// <inheritdoc/>
-    public event Action? Loaded;
-
-    /// <inheritdoc/>
-    public event Action<string>? FailedToLoad;
-
-    /// <inheritdoc/>
-    public event Action? Opening;
-
-    /// <inheritdoc/>
-    public event Action? Started;
-
-    /// <inheritdoc/>
-    public event Action<RewardItem>? Rewarded;
-
-    /// <inheritdoc/>
-    public event Action? Closed;
-
-    /// <inheritdoc/>
-    public event Action? LeftApplication;
 
     /// <summary>The id given to <see cref="Initialize"/>, or null.</summary>
     public string? ApplicationId { get; private set; }
@@ -59,10 +38,10 @@ public sealed class ManualRewardedVideoProvider : IRewardedVideoProvider
     }
 
     /// <inheritdoc/>
-    public void Initialize(string applicationId) => ApplicationId = applicationId;
+    public override void Initialize(string applicationId) => ApplicationId = applicationId;
 
     /// <inheritdoc/>
-    public void LoadAd(AdRequest request, string adUnitId)
+    public override void LoadAd(AdRequest request, string adUnitId)
     {
         ArgumentNullException.ThrowIfNull(request);
         lock (gate)
@@ -74,13 +53,13 @@ public sealed class ManualRewardedVideoProvider : IRewardedVideoProvider
     }
 
     /// <inheritdoc/>
-    public bool IsLoaded()
+    public override bool IsLoaded()
     {
         lock (gate) return loaded;
     }
 
     /// <inheritdoc/>
-    public void Show()
+    public override void Show()
     {
         lock (gate)
         {
@@ -90,8 +69,8 @@ public sealed class ManualRewardedVideoProvider : IRewardedVideoProvider
             ShowCount++;
         }
 
-        Opening?.Invoke();
-        Started?.Invoke();
+        RaiseOpening();
+        RaiseStarted();
     }
 
     /// <summary>Ends the pending load with a video.</summary>
@@ -104,7 +83,7 @@ public sealed class ManualRewardedVideoProvider : IRewardedVideoProvider
             loaded = true;
         }
 
-        Loaded?.Invoke();
+        RaiseLoaded();
     }
 
     /// <summary>Ends the pending load with a failure.</summary>
@@ -116,7 +95,7 @@ public sealed class ManualRewardedVideoProvider : IRewardedVideoProvider
             loading = false;
         }
 
-        FailedToLoad?.Invoke(message);
+        RaiseFailedToLoad(message);
     }
 
     /// <summary>Ends the video being shown: watched to the end it rewards, then closes; else it only closes.</summary>
@@ -128,10 +107,10 @@ public sealed class ManualRewardedVideoProvider : IRewardedVideoProvider
             showing = false;
         }
 
-        if (watchedToEnd) Rewarded?.Invoke(new RewardItem("Reward", 1));
-        Closed?.Invoke();
+        if (watchedToEnd) RaiseRewarded(new RewardItem("Reward", 1));
+        RaiseClosed();
     }
 
     /// <summary>The viewer follows the video's link out of the game.</summary>
-    public void LeaveApplication() => LeftApplication?.Invoke();
+    public void LeaveApplication() => RaiseLeftApplication();
 }

@@ -3,7 +3,7 @@ namespace Sodalune.Engine.Services;
 /// <summary>A push message: its sender, a text-to-text data table in its order, an optional link and notification part.</summary>
 public sealed record PushMessage
 {
-    /// <summary>The sender.</summary>
+    /// <summary>Who sent the message, as the push service names it; logged, never trusted.</summary>
     public required string From { get; init; }
 
     /// <summary>The data table, in the order the message gave it.</summary>

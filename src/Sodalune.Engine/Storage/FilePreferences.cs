@@ -36,7 +36,7 @@ public sealed class FilePreferences : IPreferences
         Load();
     }
 
-    /// <summary>The preferences file.</summary>
+    /// <summary>Where the values are kept (<c>prefs.json</c> in the data folder), replaced whole on every change.</summary>
     public string FilePath { get; }
 
     /// <summary>True when the last change reached the disk (or nothing has changed yet).</summary>

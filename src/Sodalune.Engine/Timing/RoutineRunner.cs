@@ -34,7 +34,7 @@ public sealed class RoutineRunner
         return handle;
     }
 
-    /// <summary>Stops one routine.</summary>
+    /// <summary>Stops one routine at once; a null or finished handle does nothing.</summary>
     public void Stop(RoutineHandle? handle)
     {
         if (handle is null) return;

@@ -1,11 +1,12 @@
+using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 
 namespace Sodalune.Engine.UI;
 
 /// <summary>
-/// Alpha and pointer rules for a UI subtree: children inherit the product of the alphas and the AND of the flags
-/// of every group above them (up to one that ignores its parents).
+/// Alpha, shade and pointer rules for a UI subtree: children inherit the product of the alphas and of the shades
+/// and the AND of the flags of every group above them (up to one that ignores its parents).
 /// </summary>
 public sealed class CanvasGroup : Component, IAlphaTarget
 {
@@ -17,6 +18,12 @@ public sealed class CanvasGroup : Component, IAlphaTarget
         get => alpha;
         set => alpha = Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>
+    /// A colour multiplied into everything below (its alpha is not used; white, the default, changes nothing): a
+    /// grey darkens the subtree as a veil laid over it would, without covering what is drawn under it.
+    /// </summary>
+    public Color Shade { get; set; } = Color.White;
 
     /// <summary>When false, buttons below cannot be pressed (they still stop pointer rays).</summary>
     public bool Interactable { get; set; } = true;

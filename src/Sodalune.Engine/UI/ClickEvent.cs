@@ -10,7 +10,7 @@ public sealed class ClickEvent
     /// <summary>Number of listeners.</summary>
     public int ListenerCount => listeners.Count;
 
-    /// <summary>Adds a listener.</summary>
+    /// <summary>Adds a listener, called after the ones already added on every click.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

@@ -101,7 +101,7 @@ internal sealed class UiLayout(EngineContext context)
         for (var i = 0; i < roots.Count; i++)
         {
             var frame = CanvasFrame(roots[i]);
-            Walk(roots[i].GameObject, in frame, 1f, true, true);
+            Walk(roots[i].GameObject, in frame, 1f, Color.White, true, true);
         }
     }
 
@@ -134,7 +134,7 @@ internal sealed class UiLayout(EngineContext context)
         return true;
     }
 
-    private void Walk(GameObject node, in UiFrame frame, float alpha, bool interactable, bool blocks)
+    private void Walk(GameObject node, in UiFrame frame, float alpha, Color shade, bool interactable, bool blocks)
     {
         var components = node.Components;
         Button? button = null;
@@ -149,12 +149,14 @@ internal sealed class UiLayout(EngineContext context)
                     if (g.IgnoreParentGroups)
                     {
                         alpha = g.Alpha;
+                        shade = g.Shade;
                         interactable = g.Interactable;
                         blocks = g.BlocksRaycasts;
                     }
                     else
                     {
                         alpha *= g.Alpha;
+                        shade = Multiply(shade, g.Shade);
                         interactable &= g.Interactable;
                         blocks &= g.BlocksRaycasts;
                     }
@@ -182,6 +184,7 @@ internal sealed class UiLayout(EngineContext context)
                 tint = button.CurrentTint(interactable && button.Interactable);
             }
 
+            if (shade != Color.White) tint = Multiply(tint, shade);
             Add(new UiEntry(g, frame, tint, alpha, interactable, blocks));
         }
 
@@ -191,9 +194,12 @@ internal sealed class UiLayout(EngineContext context)
             var child = t.GetChild(i).GameObject;
             if (!child.ActiveSelf || !child.IsAlive) continue;
             var cf = Apply(in frame, child);
-            Walk(child, in cf, alpha, interactable, blocks);
+            Walk(child, in cf, alpha, shade, interactable, blocks);
         }
     }
+
+    private static Color Multiply(Color a, Color b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), a.A);
 
     private void Add(in UiEntry e)
     {

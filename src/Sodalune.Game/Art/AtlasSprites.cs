@@ -8,7 +8,9 @@ internal sealed class AtlasSprites
     private readonly Dictionary<string, Sprite> byName;
     private readonly string owner;
 
-    /// <summary>Cuts every sprite of <paramref name="atlas"/> from a texture named <paramref name="textureName"/>.</summary>
+    /// <summary>Cuts every sprite of an atlas from one texture made of its pixels.</summary>
+    /// <param name="textureName">The name of the texture made from the atlas.</param>
+    /// <param name="atlas">The painted atlas, shared by every game of the process.</param>
     /// <param name="owner">Names the art in errors ("field art").</param>
     public AtlasSprites(string textureName, FieldAtlas atlas, string owner)
     {

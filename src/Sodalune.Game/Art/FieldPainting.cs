@@ -17,6 +17,7 @@ internal static class FieldPainting
         .. Enumerable.Range(0, BallPalette.Looks.Count).Select(BallName),
         "Glass", "GlassBack", "LiquidBody", "LiquidSurface", "PropellerBlade", "Propeller", "PropellerHub",
         "Droplet", "TrailDot", "Splash", "Particle", "DropLine", "Hand", "White", "Floor", "OverflowLine", "AimMark",
+        "DangerGlow",
     ];
 
     public static string BallName(int type) => $"Ball{type}";
@@ -52,6 +53,7 @@ internal static class FieldPainting
             images.Add(PaintedImage.Paint("Floor", GuidePainter.FloorWidth, GuidePainter.FloorHeight, GuidePainter.PaintFloor, edge: AtlasEdge.WrapX));
             images.Add(PaintedImage.Paint("OverflowLine", GuidePainter.OverflowWidth, GuidePainter.OverflowHeight, GuidePainter.PaintOverflowLine, edge: AtlasEdge.WrapX));
             images.Add(PaintedImage.Paint("AimMark", GuidePainter.AimMarkWidth, GuidePainter.AimMarkHeight, GuidePainter.PaintAimMark));
+            images.Add(PaintedImage.Paint("DangerGlow", GuidePainter.DangerGlowWidth, GuidePainter.DangerGlowHeight, GuidePainter.PaintDangerGlow, pixelsPerUnit: GuidePainter.DangerGlowWidth));
             return images;
         }
         catch

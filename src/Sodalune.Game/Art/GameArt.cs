@@ -101,6 +101,9 @@ public sealed class GameArt
     /// <summary>A dashed red line, 1 wide x 0.125 tall, repeating sideways (draw Tiled): the overflow mark.</summary>
     public Sprite OverflowLine => sprites.Find("OverflowLine");
 
+    /// <summary>A soft white band, 1 x 1, fading out above, below and at both ends: stretched and tinted, the overflow line's danger glow.</summary>
+    public Sprite DangerGlow => sprites.Find("DangerGlow");
+
     /// <summary>A white bracket "[" of 0.31 x 0.625 units marking the left limit of the aim (mirror it for the right).</summary>
     public Sprite AimMark => sprites.Find("AimMark");
 

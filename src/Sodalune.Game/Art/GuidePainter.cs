@@ -4,7 +4,7 @@ namespace Sodalune.Game.Art;
 
 /// <summary>
 /// Paints the guides of the field: the drop line (white dashes, tinted), the marks of the aiming limits, the red
-/// overflow line, the strainer floor over the propeller, and the plain white pixel.
+/// overflow line and its danger glow, the strainer floor over the propeller, and the plain white pixel.
 /// </summary>
 internal static class GuidePainter
 {
@@ -13,6 +13,8 @@ internal static class GuidePainter
     public const int OverflowHeight = 16;
     public const int FloorWidth = 128;
     public const int FloorHeight = 28;
+    public const int DangerGlowWidth = 64;
+    public const int DangerGlowHeight = 64;
     public const int AimMarkWidth = 40;
     public const int AimMarkHeight = 80;
 
@@ -74,6 +76,29 @@ internal static class GuidePainter
             canvas.DrawRoundRect(new SKRect(start, c - 3.5f, start + Dash, c + 3.5f), 3.5f, 3.5f, dash);
             canvas.DrawRoundRect(new SKRect(start + 3f, c - 2f, start + Dash - 3f, c - 0.5f), 1f, 1f, core);
         }
+    }
+
+    /// <summary>
+    /// A soft white band, strongest along its middle and fading to nothing above, below and at its two ends, to be
+    /// tinted and stretched along the overflow line.
+    /// </summary>
+    public static void PaintDangerGlow(SKCanvas canvas)
+    {
+        using var across = SKShader.CreateLinearGradient(
+            new SKPoint(0, 0),
+            new SKPoint(0, DangerGlowHeight),
+            [Tone.Grey(1f, 0f), Tone.Grey(1f, 0.35f), Tone.Grey(1f, 1f), Tone.Grey(1f, 0.35f), Tone.Grey(1f, 0f)],
+            [0f, 0.3f, 0.5f, 0.7f, 1f],
+            SKShaderTileMode.Clamp);
+        using var along = SKShader.CreateLinearGradient(
+            new SKPoint(0, 0),
+            new SKPoint(DangerGlowWidth, 0),
+            [Tone.Grey(1f, 0f), Tone.Grey(1f, 1f), Tone.Grey(1f, 1f), Tone.Grey(1f, 0f)],
+            [0f, 0.08f, 0.92f, 1f],
+            SKShaderTileMode.Clamp);
+        using var both = SKShader.CreateCompose(across, along, SKBlendMode.DstIn);
+        using var paint = new SKPaint { IsAntialias = true, Shader = both };
+        canvas.DrawRect(0, 0, DangerGlowWidth, DangerGlowHeight, paint);
     }
 
     /// <summary>A strainer of frosted glass with slots, so the eye accepts that droplets pass where balls cannot.</summary>

@@ -9,7 +9,8 @@ namespace Sodalune.Game.Audio;
 /// <summary>
 /// A stand-alone clip player beside the facade: random coin, defeat and arrow variations, power-up one-shots by
 /// index, and the tutorial voice, which babbles clip after clip with a one-second pause for as long as a
-/// character talks. Its operations are there for scene bindings.
+/// character talks. The game's scenes, built in code, call none of its operations; they are kept for the design's
+/// sound API.
 /// </summary>
 public sealed class OtherSounds : Component
 {
@@ -46,9 +47,11 @@ public sealed class OtherSounds : Component
         ?? throw new InvalidOperationException($"The clip player '{GameObject.Name}' has no audio source on its object.");
 
     /// <summary>True while the tutorial voice runs.</summary>
+    // Kept for the design's sound API; nothing in the desktop game reads it.
     public bool CharacterTalking => characterTalking;
 
     /// <summary>The index of the next tutorial clip.</summary>
+    // Kept for the design's sound API; nothing in the desktop game reads it.
     public int TutorialSoundIndex => tutorialSoundIndex;
 
     /// <summary>Re-reads the sound switch: on only when "Sound" is stored as 1 (a missing key counts as off here).</summary>
@@ -65,6 +68,7 @@ public sealed class OtherSounds : Component
     }
 
     /// <summary>One of the five coin sounds at random, once, at <paramref name="volume"/>.</summary>
+    // Kept for the design's sound API; nothing in the desktop game calls it.
     public void PlayRandomCoinSound(float volume)
     {
         if (!isActive) return;
@@ -72,6 +76,7 @@ public sealed class OtherSounds : Component
     }
 
     /// <summary>One of the seven defeat sounds at random, once, at <paramref name="volume"/>.</summary>
+    // Kept for the design's sound API; nothing in the desktop game calls it.
     public void PlayRandomDeathSound(float volume)
     {
         if (!isActive) return;
@@ -79,6 +84,7 @@ public sealed class OtherSounds : Component
     }
 
     /// <summary>One of the three arrow sounds at random, once, at a random volume between 0.5 and 1.</summary>
+    // Kept for the design's sound API; nothing in the desktop game calls it.
     public void PlayRandomArrowSound(float volume)
     {
         // Arrows pick their own loudness, so that a volley does not sound mechanical; the argument is ignored.
@@ -91,6 +97,7 @@ public sealed class OtherSounds : Component
     }
 
     /// <summary>Plays <c>sounds[id]</c> once at <paramref name="volume"/>.</summary>
+    // Kept for the design's sound API; nothing in the desktop game calls it.
     public void PlayPowerUpSoundOneShot(int id, float volume)
     {
         if (!isActive) return;
@@ -101,6 +108,7 @@ public sealed class OtherSounds : Component
     /// Starts (or restarts) the tutorial voice: full volume at once, the next tutorial clip now, then the next
     /// one a second after each clip ends. The argument is not used; the clips follow their own order.
     /// </summary>
+    // Kept for the design's sound API; nothing in the desktop game calls it.
     public void PlayTutorialSounds(int soundID)
     {
         _ = soundID;
@@ -115,6 +123,7 @@ public sealed class OtherSounds : Component
     }
 
     /// <summary>Ends the tutorial voice: the clip fades out over 0.2 s and the volume stays at 0.</summary>
+    // Kept for the design's sound API; nothing in the desktop game calls it.
     public void StopTutorialSounds()
     {
         characterTalking = false;

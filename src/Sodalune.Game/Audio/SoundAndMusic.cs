@@ -40,18 +40,22 @@ public sealed class SoundAndMusic : Singleton<SoundAndMusic>
     }
 
     /// <summary>Plays an effect only when its player is silent; never vibrates.</summary>
+    // Kept for the design's sound API; nothing in the desktop game calls it.
     public void TryToPlaySoundEffect(SoundEffectType soundEffectType)
     {
         if (TryGetManager(soundEffectType, out var manager)) manager.TryToPlaySound(soundEffectType);
     }
 
     /// <summary>The sound player registered for a type, or null.</summary>
+    // Kept for the design's sound API; nothing in the desktop game calls it.
     public SoundManager? GetSoundManager(SoundEffectType id) => soundManagerDictionary.GetValueOrDefault((int)id);
 
     /// <summary>Starts a music effect on the music player (only while the music switch is on).</summary>
+    // Kept for the design's sound API; nothing in the desktop game calls it.
     public void PlayMusic(SoundEffectType id) => musicManager?.PlaySound(id);
 
     /// <summary>Re-reads the switches, then fades the music quieter during play or louder around it.</summary>
+    // Kept for the design's sound API; nothing in the desktop game calls it.
     public void SetMusicState(bool gameplay)
     {
         CheckSettings();

@@ -47,6 +47,7 @@ public sealed class SoundManager : Component
     public void CheckSoundSettings() => isActive = Context.Preferences.GetInt(SoundSwitches.Sound, 1) == 1;
 
     /// <summary>Whether this player serves the type.</summary>
+    // Kept for the design's sound API; nothing in the desktop game calls it.
     public bool IsExist(SoundEffectType soundID) => soundDictionary.ContainsKey((int)soundID);
 
     /// <summary>Exclusive play: whatever this player was making stops and the effect starts from its beginning.</summary>

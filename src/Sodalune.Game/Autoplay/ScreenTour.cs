@@ -23,7 +23,7 @@ public sealed class ScreenTour : Component
 {
     /// <summary>The screens, by the names the command line takes.</summary>
     public static IReadOnlyList<string> Screens { get; } =
-        ["splash", "menu", "play", "clear", "decoration", "serving", "win", "gameover", "settings", "update", "video"];
+        ["splash", "menu", "play", "merge", "chain", "danger", "clear", "decoration", "serving", "fireworks", "win", "gameover", "settings", "update", "video"];
 
     /// <summary>The gold the tour starts with.</summary>
     public const int StartingGold = 1250;
@@ -144,6 +144,23 @@ public sealed class ScreenTour : Component
         {
             case "play":
                 yield break;
+            case "merge":
+                // Two merges in quick succession: the second's ball still springing, its "x2" rising.
+                yield return Merge(spawner, BallType.Type4, -1.8f);
+                yield return Merge(spawner, BallType.Type4, 1.6f);
+                yield return new WaitForSecondsRealtime(0.12f);
+                yield break;
+            case "chain":
+                // A seventh ball, the largest made in the level: the chain shows under the rim with it marked.
+                yield return Merge(spawner, BallType.Type6, 0.4f);
+                yield return new WaitForSecondsRealtime(Scenes.FieldTuning.ChainPopupFadeSeconds + 0.3f);
+                yield break;
+            case "danger":
+                // A ball resting just under the overflow line: the line glows.
+                var r = Scenes.FieldTuning.BallRadii[(int)BallType.Type3];
+                Place(spawner, BallType.Type3, new Vector2(-1.4f, Scenes.FieldTuning.OverflowLineHeight - r - (0.15f * r)), still: true);
+                yield return new WaitForSecondsRealtime(0.8f);
+                yield break;
             case "clear":
                 spawner.PopAllBalls();
 
@@ -190,6 +207,14 @@ public sealed class ScreenTour : Component
         yield return Settled(menu.emoji.Transform);
         if (screen == "serving") yield break;
 
+        if (screen == "fireworks")
+        {
+            // The panel has come in and the fireworks burst over the darkened bar.
+            yield return new WaitUntil(() => ui.winPanelCanvasGroup.Alpha >= 1f);
+            yield return new WaitForSecondsRealtime(0.45f);
+            yield break;
+        }
+
         var noThanks = ui.winPanelNoThanksText;
         yield return new WaitUntil(() => noThanks.RaycastTarget && noThanks.Color.A == 255);
         if (screen == "win") yield break;
@@ -202,6 +227,16 @@ public sealed class ScreenTour : Component
         }
 
         yield return new WaitForSecondsRealtime(1.5f);
+    }
+
+    // Two balls of a type dropped one on the other high in the glass, and the wait for their merge.
+    private static IEnumerator Merge(BallSpawner spawner, BallType type, float x)
+    {
+        var r = Scenes.FieldTuning.BallRadii[(int)type];
+        var merges = PlayStats.instance.Merges;
+        Place(spawner, type, new Vector2(x, 1.2f), still: false);
+        Place(spawner, type, new Vector2(x + 0.05f, 1.2f + (2f * r) - 0.05f), still: false);
+        yield return new WaitUntil(() => PlayStats.instance.Merges > merges);
     }
 
     private static void Place(BallSpawner spawner, BallType type, Vector2 at, bool still)

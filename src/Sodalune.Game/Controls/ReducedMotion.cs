@@ -5,7 +5,8 @@ namespace Sodalune.Game.Controls;
 
 /// <summary>
 /// The player's "Reduced motion" choice: with it on, the camera neither punches at a merge nor shakes at a glass
-/// clear, and the liquid bobs gently. Read from the stored preferences the first time a game asks for it.
+/// clear, the liquid bobs gently, a merge's balls neither pull together nor squash, and the danger glow holds
+/// steady without a pulse. Read from the stored preferences the first time a game asks for it.
 /// </summary>
 public static class ReducedMotion
 {

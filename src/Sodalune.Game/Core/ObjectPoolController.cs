@@ -132,7 +132,7 @@ public sealed class ObjectPoolController : Component
     /// <summary>One kind's pool. Copies share the two lists, so the list entry and the map entry stay one pool.</summary>
     public struct Pool
     {
-        /// <summary>The kind.</summary>
+        /// <summary>The kind of object this pool makes and takes back.</summary>
         public ObjectType objectType;
 
         /// <summary>Objects handed out and not yet returned, in order of hand-out.</summary>

@@ -15,7 +15,8 @@ public sealed class PoolObject : Component, IParticleSystemStoppedHandler
     /// <summary>True while the object waits in its pool's queue; the pool keeps it.</summary>
     internal bool IsIdle { get; set; }
 
-    /// <summary>The object's kind.</summary>
+    /// <summary>The pool this object goes back to.</summary>
+    // Kept for the design's pool API; the pool reads the field itself.
     public ObjectType GetObjectType() => objectType;
 
     /// <inheritdoc/>

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Sodalune.Engine.Objects;
+using Sodalune.Game.Text;
 using UiText = Sodalune.Engine.UI.Text;
 
 namespace Sodalune.Game.Flow;
@@ -14,7 +14,7 @@ public sealed class CurrencyText : Component
     /// <summary>The text widget of this object.</summary>
     public UiText? text;
 
-    /// <summary>Writes the shown count as a plain decimal number.</summary>
+    /// <summary>Writes the shown count, its digits grouped as the language groups them.</summary>
     public void SetCurrencyCount()
     {
         if (CurrencySystem.instance is { } currency) Show(currency.goldCount);
@@ -48,6 +48,6 @@ public sealed class CurrencyText : Component
     {
         if (text is null || count == shown) return;
         shown = count;
-        text.Value = count.ToString(CultureInfo.InvariantCulture);
+        text.Value = NumberTexts.Gold(count);
     }
 }

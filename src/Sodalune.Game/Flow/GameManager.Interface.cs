@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sodalune.Game.Core;
 using Sodalune.Game.Play;
 using Sodalune.Game.Text;
@@ -59,7 +58,7 @@ public sealed partial class GameManager
         var balance = gold?.targetGoldCount ?? 0;
         if (balance < BombPrice)
         {
-            var missing = (BombPrice - Math.Max(0, balance)).ToString(CultureInfo.InvariantCulture);
+            var missing = NumberTexts.Gold(BombPrice - Math.Max(0, balance));
             return Localized.Get(PhraseNames.BombNeedsGold).Replace("*", missing, StringComparison.Ordinal);
         }
 

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Game.Flow.Layout;
+using Sodalune.Game.Play;
 
 namespace Sodalune.Game.Flow;
 
@@ -26,9 +28,15 @@ public sealed partial class GameManager
     /// <summary>The obstacle layouts, inactive in the scene; each child is a piece with a sprite renderer (set in the scene).</summary>
     public Transform[] obstacles = [];
 
+    /// <summary>The liquid colours that suit each map, one list per map in the same order (set in the scene).</summary>
+    public Color[][] liquidColors = [];
+
+    /// <summary>Every glass's liquid, each given its level's colours before it draws one (set in the scene).</summary>
+    public Water[] liquids = [];
+
     /// <summary>
     /// Dresses the field for <see cref="currentLevel"/>: the map of index level modulo the number of maps with its
-    /// backdrop and propeller look, and from the fifth level on an obstacle layout in the map's colours.
+    /// backdrop, propeller look and liquid colours, and from the fifth level on an obstacle layout in the map's colours.
     /// </summary>
     private void SetLevelSpecificObjects()
     {
@@ -42,6 +50,13 @@ public sealed partial class GameManager
         var look = propellerParts[mapIndex];
         if (propellerPin is not null) propellerPin.Sprite = look.pin;
         if (propellerMain is not null) propellerMain.Sprite = look.propeller;
+
+        // The liquids draw their colour when their glass first shows, which comes after this.
+        if (mapIndex < liquidColors.Length && liquidColors[mapIndex].Length > 0)
+        {
+            foreach (var liquid in liquids) liquid.colors = liquidColors[mapIndex];
+        }
+
         if (currentLevel >= FirstLevelWithObstacles) SetObstacles(mapIndex);
     }
 

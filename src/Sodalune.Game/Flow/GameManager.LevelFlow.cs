@@ -129,6 +129,7 @@ public sealed partial class GameManager : ILevelPrizeBooster
     public void WatchRewardedVideoForExtraCoin() => ShowVideo(GiftType.For200Gold);
 
     /// <summary>Adds the 200 gold of the extra-gold reward.</summary>
+    // Kept for the design's level flow (the ads controller pays this reward itself); nothing in the desktop game calls it.
     public void GetExtraGoldsWithRewaredAd() => CurrencySystem.instance?.AddCurrency(ExtraGold);
 
     /// <summary>

@@ -17,7 +17,7 @@ namespace Sodalune.Game.Flow;
 
 /// <summary>
 /// The game scene's interface outside the play field: level and version labels, the progress bar with its
-/// percentage, the settings panel and its four switches, the dimming mask behind panels, the highlight veil of
+/// percentage, the settings panel with its five switches, the dimming mask behind panels, the highlight veil of
 /// the win sequence, the win panel with its prize count-up and 3x button, the game-over panel, the warning, the
 /// miss mark and the forced-update popup. Panels scale in with an overshoot and shrink away; what must move while
 /// the settings panel has stopped game time runs on real time. Esc opens and closes the settings panel.
@@ -44,6 +44,9 @@ public sealed class GameUIController : Component, IForceUpdatePopup
 
     /// <summary>Index of the reduced-motion switch (stored under <see cref="ReducedMotion.Key"/>).</summary>
     public const int MotionSwitch = 3;
+
+    /// <summary>Index of the next-ball preview's switch (stored under <see cref="NextBallPreview.Key"/>).</summary>
+    public const int PreviewSwitch = 4;
 
     private Action<float>? progressionHandler;
     private Water? followedLiquid;
@@ -300,6 +303,15 @@ public sealed class GameUIController : Component, IForceUpdatePopup
         PlayClick();
     }
 
+    /// <summary>Flips the next-ball preview's switch and stores it; the preview shows or hides at once.</summary>
+    public void ChangeNextBallSetting()
+    {
+        NextBallPreview.enabled = !NextBallPreview.enabled;
+        SetToggleButtonState(PreviewSwitch, NextBallPreview.enabled);
+        GameHaptics.LightImpact();
+        PlayClick();
+    }
+
     /// <summary>Shows the forced-update popup.</summary>
     public void ActivateForceUpdatePopUp() => forceUpdateCanvas.SetActive(true);
 
@@ -319,6 +331,7 @@ public sealed class GameUIController : Component, IForceUpdatePopup
     protected override void Start()
     {
         versionNumberText.Value = "v" + Context.Services.App.Version;
+        if (shownPercent < 0) percentText.Value = NumberTexts.Percent(0);
         Initialize();
     }
 
@@ -348,6 +361,7 @@ public sealed class GameUIController : Component, IForceUpdatePopup
         SetToggleButtonState(MusicSwitch, musicIsActive);
         SetToggleButtonState(SoundSwitch, soundIsActive);
         SetToggleButtonState(MotionSwitch, ReducedMotion.enabled);
+        SetToggleButtonState(PreviewSwitch, NextBallPreview.enabled);
         CheckHaptic();
         SoundAndMusic.instance?.CheckSettings();
     }
@@ -377,7 +391,7 @@ public sealed class GameUIController : Component, IForceUpdatePopup
         if (whole != shownPercent)
         {
             shownPercent = whole;
-            percentText.Value = "%" + whole.ToString(CultureInfo.InvariantCulture);
+            percentText.Value = NumberTexts.Percent(whole);
         }
 
         filledBar.FillAmount = percent;
@@ -394,7 +408,7 @@ public sealed class GameUIController : Component, IForceUpdatePopup
         levelPrize = value;
         if (value == shownPrize) return;
         shownPrize = value;
-        winPanelPrizeText.Value = value.ToString(CultureInfo.InvariantCulture);
+        winPanelPrizeText.Value = NumberTexts.Gold(value);
     }
 
     // A panel covers play: a warning still flashing about play is put away rather than left over the panel.

@@ -6,6 +6,7 @@ using Sodalune.Engine.UI;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Services;
+using Sodalune.Game.Text;
 using UiText = Sodalune.Engine.UI.Text;
 
 namespace Sodalune.Game.Meta;
@@ -99,7 +100,7 @@ public sealed class DecorationItemUI : Component
         else
         {
             cashIcon.SetActive(true);
-            priceText.Value = Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            priceText.Value = NumberTexts.Gold(Price);
         }
 
         ShowReach();

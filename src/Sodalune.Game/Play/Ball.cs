@@ -30,7 +30,7 @@ public sealed class Ball : Component, ICollisionHandler2D
     private Action? refreshMergeFlag;
     private Tween? pendingUnlock;
 
-    /// <summary>The current type.</summary>
+    /// <summary>The ball's size in the merge chain; two touching balls of one type merge into the next.</summary>
     public BallType ballType;
 
     /// <summary>The merge lock: while true the ball takes part in no merge.</summary>
@@ -73,6 +73,7 @@ public sealed class Ball : Component, ICollisionHandler2D
     public BallAssets GetBallAssets() => ballAssets ?? throw new InvalidOperationException($"'{GameObject.Name}' has not been given a type yet.");
 
     /// <summary>True when the merge lock is off.</summary>
+    // Kept for the design's ball API; the merge reads the lock itself and nothing in the desktop game calls it.
     public bool ReadyToMerge() => !mergeFlag;
 
     /// <summary>

@@ -26,10 +26,11 @@ public sealed class BallAssets(BallType ballType, Sprite ballSprite, CircleColli
     /// <summary>The collision radius of the type.</summary>
     public float GetColliderSize() => circleCollider2D.Radius;
 
-    /// <summary>The sprite.</summary>
+    /// <summary>The type's picture, as the ball's renderer shows it.</summary>
+    // Kept for the design's catalog API, as are the two colour getters; nothing in the desktop game calls them.
     public Sprite GetBallSprite() => ballSprite;
 
-    /// <summary>The main colour.</summary>
+    /// <summary>The droplets' colour, one end of the burst's.</summary>
     public Color GetFirstColor() => firstColor;
 
     /// <summary>The other particle colour.</summary>

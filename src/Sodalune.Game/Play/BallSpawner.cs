@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Sodalune.Engine.Input;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Physics;
+using Sodalune.Engine.Platform;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Tweening;
 using Sodalune.Game.Audio;
@@ -40,6 +41,12 @@ public sealed class BallSpawner : Singleton<BallSpawner>
 
     /// <summary>How strongly the aiming limits' marks show while a ball is held.</summary>
     public const float AimMarkAlpha = 0.55f;
+
+    // The types offered come from a stream of their own, drawn one spawn ahead: what else draws random numbers
+    // (droplets, nudges, the preview being shown or not) never changes which balls come. The draw is kept rather
+    // than its type, so the odds in force when the ball comes are the ones that choose it.
+    private IRandomSource? ballDraws;
+    private int nextDraw;
 
     private Action? startBursts;
     private Action? burstStep;
@@ -95,6 +102,15 @@ public sealed class BallSpawner : Singleton<BallSpawner>
 
     /// <summary>Ascending cumulative percentage thresholds, one per type that can be offered (set in the scene).</summary>
     public int[] ballPercents = [];
+
+    /// <summary>The type the next spawn offers: its draw is made when the scene starts and again at every spawn.</summary>
+    public BallType NextBallType => SelectBallType(nextDraw);
+
+    /// <summary>The largest type a merge has made in this level, or null before the first merge.</summary>
+    public BallType? largestTypeMade;
+
+    /// <summary>Raised after every merge that made a ball, with the two old balls (already pooled) and the new one.</summary>
+    public List<Action<Ball, Ball, Ball>> BallsMerged = [];
 
     /// <summary>
     /// Takes a ball from the pool and puts it at the spawn point in the held state (kinematic, at rest, collider
@@ -168,6 +184,8 @@ public sealed class BallSpawner : Singleton<BallSpawner>
             GetSplashBalls(oldType, target);
             SoundAndMusic.instance?.PlaySoundEffectOneShot(SoundEffectType.Smash, MergeSoundVolume);
             PlayStats.instance.Merges++;
+            if (largestTypeMade is not { } largest || merged.ballType > largest) largestTypeMade = merged.ballType;
+            for (var i = 0; i < BallsMerged.Count; i++) BallsMerged[i](ball1, ball2, merged);
         }
 
         PunchCamera();
@@ -272,6 +290,8 @@ public sealed class BallSpawner : Singleton<BallSpawner>
     protected override void Start()
     {
         spawnTimer = StartDelay;
+        ballDraws = new SeededRandom(Context.Random.Range(int.MinValue, int.MaxValue));
+        nextDraw = DrawBallType();
 
         // The bursts and fades of a clear start dozens of tweens within a second; their objects are made now.
         Context.Tweens.Prewarm(Scenes.FieldTuning.PrewarmTweens);
@@ -295,7 +315,9 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         }
 
         spawnTimer = spawnTimerMax;
-        currentBall = SpawnBall(SelectBallType());
+        var offered = NextBallType;
+        nextDraw = DrawBallType();
+        currentBall = SpawnBall(offered);
         var position = currentBall.Transform.Position;
 
         // A ball appears at the middle, or under the mouse when the mouse aims: the two never come apart.
@@ -495,9 +517,12 @@ public sealed class BallSpawner : Singleton<BallSpawner>
         return Camera.Main(Context)!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 10f));
     }
 
-    private BallType SelectBallType()
+    // A whole number from 0 to 99 for the type choice.
+    private int DrawBallType() => ballDraws!.Range(0, 100);
+
+    // The first type whose cumulative threshold the draw does not pass; Type1 when it passes them all.
+    private BallType SelectBallType(int r)
     {
-        var r = Context.Random.Range(0, 100);
         for (var i = 0; i < ballPercents.Length; i++)
         {
             if (r <= ballPercents[i]) return (BallType)i;

@@ -101,7 +101,7 @@ public static class FieldTuning
     /// <summary>How far above the rim the marks of the aiming limits stand (their middle).</summary>
     public const float AimMarkLift = 0.45f;
 
-    /// <summary>Colours a liquid may take.</summary>
+    /// <summary>Colours a liquid may take when its level gives it no list of its own.</summary>
     public static readonly Color[] LiquidColors =
     [
         new(255, 138, 76),
@@ -110,6 +110,93 @@ public static class FieldTuning
         new(150, 230, 120),
         new(190, 140, 255),
     ];
+
+    /// <summary>
+    /// The liquid colours that suit each map, in theme order (yellow lemonade, blue soda, green mojito, purple
+    /// grape): warm drinks on the lemon map, cool ones on the soda map, and so on, so no drink clashes with its map.
+    /// </summary>
+    public static readonly Color[][] LiquidColorsByMap =
+    [
+        [new(255, 204, 56), new(255, 146, 60), new(255, 112, 124)],
+        [new(110, 196, 255), new(84, 140, 255), new(96, 222, 214)],
+        [new(142, 222, 104), new(96, 208, 156), new(206, 232, 92)],
+        [new(178, 124, 255), new(236, 96, 186), new(132, 104, 240)],
+    ];
+
+    /// <summary>Seconds the two old balls of a merge are drawn pulling together before they vanish.</summary>
+    public const float MergePullSeconds = 0.1f;
+
+    /// <summary>How small the pulled balls are drawn at the end of the pull, as a share of their size.</summary>
+    public const float MergePullShrink = 0.65f;
+
+    /// <summary>Pictures kept for the pulled balls (two a merge; the oldest is reused when merges crowd).</summary>
+    public const int MergeGhosts = 16;
+
+    /// <summary>Seconds the new ball of a merge squashes and springs back (drawn only; its collider keeps its size).</summary>
+    public const float MergeSquashSeconds = 0.45f;
+
+    /// <summary>The squash's first stretch: the new ball is drawn this share wider and flatter, then springs.</summary>
+    public const float MergeSquashAmount = 0.2f;
+
+    /// <summary>Swings of the spring over the squash.</summary>
+    public const float MergeSquashWobbles = 2f;
+
+    /// <summary>Merges closer together than this (game seconds) count as a run and show "x2", "x3" and on.</summary>
+    public const float ComboWindowSeconds = 1f;
+
+    /// <summary>Seconds a run's "x2" shows, rising from the merge point and fading at the end.</summary>
+    public const float ComboSeconds = 0.9f;
+
+    /// <summary>How far the run's text rises, in world units.</summary>
+    public const float ComboRise = 1.1f;
+
+    /// <summary>How far above the merge point the run's text starts, in world units.</summary>
+    public const float ComboLift = 0.5f;
+
+    /// <summary>Run texts kept for merges that come close together.</summary>
+    public const int ComboTexts = 4;
+
+    /// <summary>A ball slower than this (world units a second) may be resting, for the danger glow.</summary>
+    public const float DangerRestSpeed = 1.2f;
+
+    /// <summary>
+    /// Seconds a ball must stay that slow to rest: a ball just let go above the line, or at the top of a bounce,
+    /// is slow for a moment only.
+    /// </summary>
+    public const float DangerRestSeconds = 0.3f;
+
+    /// <summary>Pulses a second of the danger glow with a ball one ball's height under the line.</summary>
+    public const float DangerPulseSlow = 1.2f;
+
+    /// <summary>Pulses a second with a ball at the line.</summary>
+    public const float DangerPulseFast = 4.5f;
+
+    /// <summary>The glow's faintest point in a pulse, as a share of its strongest.</summary>
+    public const float DangerPulseLow = 0.35f;
+
+    /// <summary>Seconds the glow takes to come up when the danger starts.</summary>
+    public const float DangerFadeInSeconds = 0.2f;
+
+    /// <summary>Seconds the glow takes to die away when the danger passes.</summary>
+    public const float DangerFadeOutSeconds = 0.35f;
+
+    /// <summary>Height of the glow band around the overflow line.</summary>
+    public const float DangerGlowHeight = 1.5f;
+
+    /// <summary>The glow's colour at its strongest (alpha included).</summary>
+    public static readonly Color DangerGlowColor = new(255, 52, 72, 235);
+
+    /// <summary>How far under the glass's rim the merge chain's middle shows when a new largest type is made: halfway to the overflow line.</summary>
+    public const float ChainPopupDepth = (RimHeight - OverflowLineHeight) / 2f;
+
+    /// <summary>The most height the merge chain takes under the rim, world units, so the overflow line stays in sight.</summary>
+    public const float ChainPopupRoom = 0.85f * (RimHeight - OverflowLineHeight);
+
+    /// <summary>Seconds the merge chain takes to fade in and out under the rim.</summary>
+    public const float ChainPopupFadeSeconds = 0.25f;
+
+    /// <summary>Seconds the merge chain stays under the rim between its fades.</summary>
+    public const float ChainPopupHoldSeconds = 1.6f;
 
     /// <summary>Balls, particle bursts and droplets made at load (the busiest moments' working set).</summary>
     public const int PrewarmBalls = 60;

@@ -90,6 +90,13 @@ public static class GameSceneBuilder
         var overlays = OverlayBuilder.Build(context, art, spawnPoint.Transform);
         var ui = InterfaceBuilder.Build(context, overlays.Play.Transform.Parent!, overlays.Play, camera.Transform, field.Transform);
 
+        // What a merge and a filling glass feel like: the preview, the chain, the runs, the pull and the danger glow.
+        NextBallBuilder.Build(context, overlays.Play.Transform);
+        ChainStripBuilder.BuildPopup(context, overlays.Play.Transform);
+        MergeComboBuilder.Build(context, overlays.Play.Transform, spawner);
+        MergeWeightBuilder.Build(context, field.Transform, spawner);
+        DangerGlowBuilder.Build(context, art, field.Transform, spawner);
+
         // The bar, the customers, the glass selection and the decoration; the camera starts over the bar.
         var meta = MetaBuilder.Build(context, new MetaSceneInputs
         {
@@ -109,8 +116,11 @@ public static class GameSceneBuilder
             m.guideCanvasGroup = overlays.Guide;
             m.gamePlayCanvasGroup = overlays.Play;
             m.guideHand = overlays.Hand;
+            m.liquids = [firstGlass.Liquid, spareGlass.Liquid];
+            m.liquidColors = [.. FieldTuning.LiquidColorsByMap.Select(static list => (Color[])[.. list])];
             ui.Wire(m);
             meta.Wire(m, ui);
+            ui.WinVeil.shaded = [.. ui.WinVeil.shaded, meta.BarShade];
         });
     }
 

@@ -30,6 +30,18 @@ internal static class InterfaceBuilder
     /// <summary>The veil darkens the world behind the glass, in front of the backdrop.</summary>
     public const int HighlightOrder = -30;
 
+    /// <summary>The settings panel's height: its title, five switches, the merge chain and the privacy link.</summary>
+    public const float SettingsPanelHeight = 1170f;
+
+    /// <summary>
+    /// Where the first switch's middle stands under the settings panel's top edge: low enough that the arrow keys
+    /// still go up from it to the close button in the corner.
+    /// </summary>
+    public const float FirstSwitchY = -244f;
+
+    /// <summary>The room from one switch's middle to the next.</summary>
+    public const float SwitchSpacing = 136f;
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -56,7 +68,7 @@ internal static class InterfaceBuilder
         });
 
         var bomb = BuildPlayOverlay(context, art, playOverlay.Transform, ui);
-        var settingsButton = BuildHud(context, art, canvas, ui);
+        var (settingsButton, hudShade) = BuildHud(context, art, canvas, ui);
         BuildWarning(context, art, canvas, ui);
         BuildMissMark(context, art, canvas, ui);
         ui.mask = UiFactory.Picture(UiFactory.Stretched(context, "Mask", canvas), null, color: new Color(0, 0, 0, 0));
@@ -65,6 +77,8 @@ internal static class InterfaceBuilder
         var (claim3x, noThanks) = BuildWinPanel(context, art, canvas, ui);
         var update = BuildForceUpdate(context, art, canvas, ui);
         ui.highlightMask = BuildHighlightVeil(context, camera);
+        var winVeil = WinVeilBuilder.Build(context, camera, ui.winPanelCanvasGroup);
+        winVeil.shaded = [hudShade];
         BuildSelectionFrame(context, art);
 
         return new InterfaceScene
@@ -79,6 +93,7 @@ internal static class InterfaceBuilder
             RetryButton = retry,
             Claim3xButton = claim3x,
             NoThanksButton = noThanks,
+            WinVeil = winVeil,
         };
     }
 
@@ -127,7 +142,6 @@ internal static class InterfaceBuilder
             i.RaycastTarget = false;
         });
         ui.percentText = UiFactory.BrightLabel(UiFactory.Stretched(context, "Percent Text", progress.Transform), 38f);
-        ui.percentText.Value = "%0";
 
         // Under the gold, beside the aiming range and above the glass's rim.
         var bomb = UiFactory.Node(context, "Bomb Button", overlay, TopRight, new Vector2(-104f, -262f), new Vector2(150f, 150f));
@@ -142,9 +156,11 @@ internal static class InterfaceBuilder
         return button;
     }
 
-    private static Button BuildHud(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
+    // The HUD's group lets the win veil darken the gear and the gold along with the world.
+    private static (Button Settings, CanvasGroup Shade) BuildHud(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
     {
         var hud = UiFactory.Stretched(context, "HUD", canvas);
+        var shade = hud.AddComponent<CanvasGroup>();
         var settings = UiFactory.Node(context, "Settings Button", hud.Transform, TopLeft, new Vector2(96f, -96f), new Vector2(UiIconPainter.GearSize, UiIconPainter.GearSize));
         UiFactory.Picture(settings, art.GearButton, takesRays: true);
         var button = UiFactory.Pressable(settings);
@@ -160,7 +176,7 @@ internal static class InterfaceBuilder
 
         var version = UiFactory.Node(context, "Version Text", hud.Transform, BottomLeft, new Vector2(130f, 34f), new Vector2(220f, 48f));
         ui.versionNumberText = UiFactory.Label(version, 30f, new Color(255, 255, 255, 190), alignment: TextAlign.MiddleLeft, outline: 2f);
-        return button;
+        return (button, shade);
     }
 
     private static void BuildWarning(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
@@ -190,7 +206,7 @@ internal static class InterfaceBuilder
 
     private static Button BuildSettingsPanel(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
     {
-        var panel = Panel(context, "Settings Panel", canvas, art.PanelTeal, new Vector2(880f, 1060f), PhraseNames.Settings);
+        var panel = Panel(context, "Settings Panel", canvas, art.PanelTeal, new Vector2(880f, SettingsPanelHeight), PhraseNames.Settings);
         var close = UiFactory.Node(context, "Close Button", panel.Transform, TopRight, new Vector2(-34f, -34f), new Vector2(UiIconPainter.CloseSize, UiIconPainter.CloseSize));
         UiFactory.Picture(close, art.CloseButton, takesRays: true);
         UiFactory.Pressable(close, ui.CloseSettingsPanel);
@@ -201,12 +217,13 @@ internal static class InterfaceBuilder
             ("Music Switch", PhraseNames.Music, ui.ChangeMusicSetting),
             ("Vibration Switch", PhraseNames.Vibration, ui.ChangeHapticSetting),
             ("Reduced Motion Switch", PhraseNames.ReducedMotion, ui.ChangeReducedMotionSetting),
+            ("Next Ball Switch", PhraseNames.NextBall, ui.ChangeNextBallSetting),
         ];
         var buttons = new GameUIController.SettingsButton[switches.Length];
         for (var i = 0; i < switches.Length; i++)
         {
             var (name, phrase, flip) = switches[i];
-            var node = UiFactory.Node(context, name, panel.Transform, Top, new Vector2(0f, -250f - (i * 160f)), new Vector2(UiPanelPainter.SwitchWidth, UiPanelPainter.SwitchHeight));
+            var node = UiFactory.Node(context, name, panel.Transform, Top, new Vector2(0f, FirstSwitchY - (i * SwitchSpacing)), new Vector2(UiPanelPainter.SwitchWidth, UiPanelPainter.SwitchHeight));
             var background = UiFactory.Picture(node, art.SwitchOn, takesRays: true);
             UiFactory.Pressable(node, flip);
             var label = UiFactory.BrightLabel(UiFactory.Node(context, "Label", node.Transform, Middle, new Vector2(0f, 4f), new Vector2(460f, 110f)), 42f);
@@ -215,7 +232,13 @@ internal static class InterfaceBuilder
 
         ui.settingsButtons = buttons;
 
-        var privacy = UiFactory.Node(context, "Privacy Policy", panel.Transform, Bottom, new Vector2(0f, 96f), new Vector2(600f, 80f));
+        // The merge chain under the switches, with the largest type made in this level marked.
+        var chainY = FirstSwitchY - (switches.Length * SwitchSpacing);
+        var chainTitle = UiFactory.Node(context, "Merge Chain Title", panel.Transform, Top, new Vector2(0f, chainY + 30f), new Vector2(760f, 60f));
+        UiFactory.Label(chainTitle, 40f, UiFactory.Ink, PhraseNames.MergeChain);
+        ChainStripBuilder.Build(context, panel.Transform, Top, new Vector2(0f, chainY - 70f));
+
+        var privacy = UiFactory.Node(context, "Privacy Policy", panel.Transform, Bottom, new Vector2(0f, 66f), new Vector2(600f, 80f));
         var link = UiFactory.Label(privacy, 40f, new Color(0x1D, 0x8C, 0x82), PhraseNames.PrivacyPolicy);
         link.RaycastTarget = true;
         var button = UiFactory.Pressable(privacy);
@@ -245,7 +268,8 @@ internal static class InterfaceBuilder
             g.Interactable = false;
             g.BlocksRaycasts = false;
         });
-        UiFactory.Picture(UiFactory.Stretched(context, "Backdrop", root.Transform), null, takesRays: true, color: new Color(20, 8, 30, 150));
+        // The backdrop only swallows taps: its darkening lies in the world (WinVeilBuilder), under the drink and the fireworks.
+        UiFactory.Picture(UiFactory.Stretched(context, "Backdrop", root.Transform), null, takesRays: true, color: new Color(20, 8, 30, 0));
         var card = UiFactory.Node(context, "Win Card", root.Transform, Middle, Vector2.Zero, new Vector2(880f, 920f));
         UiFactory.Picture(card, art.PanelGold, takesRays: true);
         var title = UiFactory.Node(context, "Level Text", card.Transform, Top, new Vector2(0f, -70f), new Vector2(760f, 110f));

@@ -32,6 +32,9 @@ internal sealed class InterfaceScene
     /// <summary>The win panel's no-thanks text (the level flow binds it to leaving with the plain prize).</summary>
     public required Button NoThanksButton { get; init; }
 
+    /// <summary>The win panel's darkening in the world, which also shades the interface groups given to it.</summary>
+    public required WinVeil WinVeil { get; init; }
+
     /// <summary>Gives the game manager its interface and level looks, and binds the buttons to its operations.</summary>
     public void Wire(GameManager manager)
     {

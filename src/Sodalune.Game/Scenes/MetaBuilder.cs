@@ -85,6 +85,7 @@ internal static class MetaBuilder
             c.ScaleMode = CanvasScaleMode.Expand;
             c.SortingOrder = -1;
         });
+        var barShade = barCanvas.AddComponent<CanvasGroup>();
         var (bubble, message, emoji) = BuildBubble(context, art, barCanvas.Transform);
         var play = BuildPlayButton(context, art, barCanvas.Transform);
 
@@ -126,6 +127,7 @@ internal static class MetaBuilder
         var extraGold = inputs.GameOverPanel is { } panel ? BuildExtraGold(context, ui, panel) : null;
         return new MetaScene
         {
+            BarShade = barShade,
             Glasses = glasses,
             Camera = mover,
             Decoration = decoration,

@@ -23,6 +23,9 @@ internal sealed class MetaScene
     /// <summary>The parent of the three fireworks.</summary>
     public required Transform WinParticles { get; init; }
 
+    /// <summary>The group of the bar's interface (the speech bubble, the emoji, the play button), shaded with the world behind a panel.</summary>
+    public required CanvasGroup BarShade { get; init; }
+
     /// <summary>The menu's play button.</summary>
     public required Button PlayButton { get; init; }
 

@@ -3,10 +3,10 @@ namespace Sodalune.Game.Scenes;
 /// <summary>The physics layers of the play field.</summary>
 public static class PhysicsLayers
 {
-    /// <summary>Balls.</summary>
+    /// <summary>The layer of the balls in the glass: they meet each other, the glass and the floor over the propeller.</summary>
     public const int Ball = 8;
 
-    /// <summary>Droplets.</summary>
+    /// <summary>The layer of the droplets: they meet only the glass and the propeller's trigger, falling through balls and floor.</summary>
     public const int Droplet = 9;
 
     /// <summary>The glass walls and bottom.</summary>

@@ -13,8 +13,10 @@ internal static class SortingOrders
     public const int Trail = 4;
     public const int Droplet = 5;
     public const int DropLine = 8;
+    public const int MergeGhost = 9;
     public const int Ball = 10;
     public const int Burst = 15;
+    public const int DangerGlow = 29;
     public const int OverflowLine = 30;
     public const int GlassFront = 40;
 }

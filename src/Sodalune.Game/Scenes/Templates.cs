@@ -11,7 +11,10 @@ namespace Sodalune.Game.Scenes;
 /// <summary>The templates of the pooled objects: a ball, a particle burst and a droplet.</summary>
 internal static class Templates
 {
-    /// <summary>A ball: sprite, circle collider, dynamic body, pool marker and the ball itself, tagged "Ball" on the ball layer.</summary>
+    /// <summary>
+    /// A ball: sprite, circle collider, dynamic body, pool marker, the ball itself and the squash of a merge's new
+    /// ball, tagged "Ball" on the ball layer.
+    /// </summary>
     public static GameObject Ball(Transform parent, GameArt art)
     {
         var obj = new GameObject(parent.GameObject.Context, "Ball", parent) { Tag = Play.Ball.BallTag, Layer = PhysicsLayers.Ball };
@@ -34,6 +37,7 @@ internal static class Templates
             b.circleCollider2D = collider;
             b.body = body;
         });
+        obj.AddComponent<BallSquash>(s => s.spriteRenderer = sprite);
         return obj;
     }
 

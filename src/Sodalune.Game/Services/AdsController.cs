@@ -43,7 +43,7 @@ public sealed class AdsController : Component
     /// <summary>Run when a <see cref="GiftType.ForCallback"/> video pays; may be empty.</summary>
     public Action? RewardedAdCallback;
 
-    /// <summary>The one live controller.</summary>
+    /// <summary>The one live controller, kept across scene loads; null before the first scene made it.</summary>
     public static AdsController? instance
     {
         get
@@ -79,6 +79,7 @@ public sealed class AdsController : Component
     }
 
     /// <summary>True when a video is loaded; when none is, a load is requested first (unless a retry is already waiting).</summary>
+    // Kept for the design's ads API; nothing in the desktop game calls it.
     public bool IsRewardedVideoReady()
     {
         if (rewardBasedVideo is null) return false;
@@ -104,7 +105,7 @@ public sealed class AdsController : Component
         Context.Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + message);
     }
 
-    /// <summary>The video is opening.</summary>
+    /// <summary>The video is opening: the controller counts as showing until it closes.</summary>
     public void HandleRewardBasedVideoOpened()
     {
         IsShowing = true;

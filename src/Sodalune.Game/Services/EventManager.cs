@@ -7,8 +7,8 @@ using Sodalune.Game.Core;
 namespace Sodalune.Game.Services;
 
 /// <summary>
-/// Connects the game to its reporting services: starts them with the scene, turns won levels, game overs and
-/// purchases into analytics events, writes push messages to the log and opens their web links.
+/// Connects the game to its reporting services: starts them with the scene, turns each won level into analytics
+/// events, writes push messages to the log and opens their web links.
 /// </summary>
 public sealed class EventManager : Singleton<EventManager>
 {
@@ -37,11 +37,12 @@ public sealed class EventManager : Singleton<EventManager>
         analytics.AddProgressionEvent(ProgressionStatus.Complete, "Level-" + level.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The social SDK's "LevelUp" app event.</summary>
+    /// <summary>The "LevelUp" app event (on the desktop, an app-event line of the analytics record).</summary>
     public void LogLevelUpEvent(int value) =>
         Analytics?.LogAppEvent("LevelUp", null, [AnalyticsParameter.Of("Value", value)]);
 
     /// <summary>Reports a lost level: the "GameOver" event, then the app event.</summary>
+    // Kept for the design's game-over report; nothing in the desktop game calls it.
     public void SendGameOverLog(int levelIndex)
     {
         if (Analytics is not { } analytics) return;
@@ -49,11 +50,13 @@ public sealed class EventManager : Singleton<EventManager>
         LogGameOverEvent(levelIndex);
     }
 
-    /// <summary>The social SDK's "GameOver" app event.</summary>
+    /// <summary>The "GameOver" app event (on the desktop, an app-event line of the analytics record).</summary>
+    // Kept for the design's game-over report; only SendGameOverLog calls it.
     public void LogGameOverEvent(int levelIndex) =>
         Analytics?.LogAppEvent("GameOver", null, [AnalyticsParameter.Of("Level", levelIndex)]);
 
     /// <summary>Reports a purchase: the "BuyCharacter" event, then the app event.</summary>
+    // Kept for the design's character-purchase report; nothing in the desktop game calls it.
     public void SendCharacterBuyLog(string character)
     {
         if (Analytics is not { } analytics) return;
@@ -61,7 +64,8 @@ public sealed class EventManager : Singleton<EventManager>
         LogCharacterBuyEvent(character);
     }
 
-    /// <summary>The social SDK's "BuyCharacter" app event.</summary>
+    /// <summary>The "BuyCharacter" app event (on the desktop, an app-event line of the analytics record).</summary>
+    // Kept for the design's character-purchase report; only SendCharacterBuyLog calls it.
     public void LogCharacterBuyEvent(string character) =>
         Analytics?.LogAppEvent("BuyCharacter", null, [AnalyticsParameter.Of("CharacterType", character)]);
 

@@ -54,6 +54,7 @@ public static class NotificationScheduler
     }
 
     /// <summary>Cancels every reminder the game has scheduled.</summary>
+    // Kept for the design's reminder API; nothing in the desktop game calls it.
     public static void CancelAllScheduledNotifications() => Plugin?.CancelAll();
 
     private static ILocalNotifications? Plugin

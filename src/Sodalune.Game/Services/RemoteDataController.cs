@@ -36,7 +36,7 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
     /// <summary>The remote first interstitial timer; read and kept only.</summary>
     public int interstitialTimerFirst = 15;
 
-    /// <summary>Set once the fetch has completed (either way) and its values are activated; read with <see cref="Volatile.Read(ref bool)"/>.</summary>
+    /// <summary>Set once the fetch has completed (either way) and its values are activated; read with <see cref="Volatile.Read(ref readonly bool)"/>.</summary>
     public bool remoteConfigInitialized;
 
     /// <summary>A number that orders version texts: part i weighs 100 to the power of -i, summed in 32-bit floating point.</summary>

@@ -27,6 +27,24 @@ public static class PhraseNames
     /// <summary>The reduced-motion switch's label.</summary>
     public const string ReducedMotion = "ReducedMotion";
 
+    /// <summary>The next-ball preview's switch label.</summary>
+    public const string NextBall = "NextBall";
+
+    /// <summary>The caption under the preview of the next ball.</summary>
+    public const string Next = "Next";
+
+    /// <summary>The title over the merge chain on the settings panel.</summary>
+    public const string MergeChain = "MergeChain";
+
+    /// <summary>The fill percentage as the language writes it; "*" becomes the whole number ("*%" in English).</summary>
+    public const string Percent = "Percent";
+
+    /// <summary>What the language puts between groups of three digits in an amount of gold ("," in English).</summary>
+    public const string DigitGroupSeparator = "DigitGroupSeparator";
+
+    /// <summary>The mark of a run of quick merges by its merge point; "*" becomes the run's length ("x*").</summary>
+    public const string Combo = "Combo";
+
     /// <summary>The settings panel's title.</summary>
     public const string Settings = "Settings";
 

@@ -96,7 +96,7 @@ public sealed class PushInputTests
         Assert.Contains(log.Lines, static l => l.StartsWith("Push message file huge-table.json rejected: \"data\" has more than 64 entries", StringComparison.Ordinal));
         Assert.Contains(log.Lines, static l => l.StartsWith("Push message file huge-file.json rejected: it is larger than 64 KiB", StringComparison.Ordinal));
         Assert.Empty(log.Errors);
-        Assert.All(app.Asked, static url => Assert.True(UrlPolicy.IsWebAddress(url), $"'{url}' reached the opener"));
+        Assert.All(app.Asked, static url => Assert.True(IsPlainWebAddress(url), $"'{url}' reached the opener"));
         Assert.DoesNotContain(log.Lines, static l => l.StartsWith("Push link skipped", StringComparison.Ordinal));
     }
 
@@ -133,6 +133,19 @@ public sealed class PushInputTests
         host.Start([new SceneDescription("Game", static ctx => new GameObject(ctx, "Services").AddComponent<EventManager>())]);
         host.Frame();
         return host;
+    }
+
+    // What may reach the opener, said here on its own rather than through the policy under test: an http or https
+    // scheme, a host right after it, at most 2048 characters, and no white space or control character anywhere.
+    private static bool IsPlainWebAddress(string url)
+    {
+        const string Http = "http://", Https = "https://";
+        var rest = url.StartsWith(Https, StringComparison.OrdinalIgnoreCase) ? url[Https.Length..]
+            : url.StartsWith(Http, StringComparison.OrdinalIgnoreCase) ? url[Http.Length..]
+            : null;
+        return rest is { Length: > 0 } && rest[0] is not ('/' or '?' or '#' or ':' or '@')
+            && url.Length <= 2048
+            && !url.Any(static c => char.IsControl(c) || char.IsWhiteSpace(c));
     }
 
     /// <summary>Records every address the game asks to open, safe or not, and opens none.</summary>

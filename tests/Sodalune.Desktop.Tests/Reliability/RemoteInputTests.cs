@@ -82,9 +82,9 @@ public sealed class RemoteInputTests
             // A body the source refuses as a whole (a text no string can hold) is a failed fetch: the default minimum stands.
             var served = run.Log.Lines.Contains("Completed.") ? minimum : "0";
             Assert.True(served == minimum || run.Log.Lines.Contains("Fail."));
-            var newer = TryVersion(served) is { } m && m > RemoteDataController.GetVersionValue("1.0.0");
-            Assert.Equal(newer ? 1 : 0, popup!.Opened);
-            Assert.Equal(TryVersion(served) is not null, run.Log.Lines.Contains("REMOTE DATA LOADED"));
+            var value = ExpectedVersionValue(served);
+            if (value is null || Math.Abs(value.Value - 1d) > 1e-5) Assert.Equal(value > 1d ? 1 : 0, popup!.Opened);
+            Assert.Equal(value is not null, run.Log.Lines.Contains("REMOTE DATA LOADED"));
         }, iter: 40, threads: 1);
     }
 
@@ -115,15 +115,26 @@ public sealed class RemoteInputTests
         Assert.Empty(run.Log.Errors);
     }
 
-    private static float? TryVersion(string text)
+    // The version rule stated on its own, not through the code under test: dot-separated whole numbers that fit 32
+    // bits (white space around each and a leading sign allowed, ASCII digits only), part i weighing 100 to the
+    // power of -i. Worked in doubles, so a value within a 32-bit float's reach of 1.0.0 (1e-5) is not judged.
+    private static double? ExpectedVersionValue(string text)
     {
-        try
+        var value = 0d;
+        var weight = 1d;
+        foreach (var part in text.Split('.'))
         {
-            return RemoteDataController.GetVersionValue(text);
+            // .NET's reading of a number also lets NUL characters end it.
+            var digits = part.TrimEnd('\0').Trim('\t', '\n', '\v', '\f', '\r', ' ');
+            var sign = digits.StartsWith('-') ? -1 : 1;
+            if (digits.StartsWith('-') || digits.StartsWith('+')) digits = digits[1..];
+            if (digits.Length == 0 || !digits.All(char.IsAsciiDigit)) return null;
+            var number = System.Numerics.BigInteger.Parse(digits, CultureInfo.InvariantCulture) * sign;
+            if (number < int.MinValue || number > int.MaxValue) return null;
+            value += (double)number * weight;
+            weight /= 100d;
         }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            return null;
-        }
+
+        return value;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sodalune.Desktop.Platform;
 using Sodalune.Desktop.Tests.Program;
 using Sodalune.Engine.Platform;
@@ -24,7 +25,8 @@ public sealed class UrlOpenerTests : IDisposable
     [Fact]
     public void Only_web_addresses_reach_the_opener_each_as_one_argument_with_shell_syntax_left_as_text()
     {
-        if (OperatingSystem.IsWindows()) return;
+        // The openers' processes are found in /proc.
+        if (!OperatingSystem.IsLinux()) return;
         var record = folder.File("opened.txt");
         var marker = folder.File("pwned");
         InstallRecordingOpener(record);
@@ -37,7 +39,7 @@ public sealed class UrlOpenerTests : IDisposable
 
         Assert.Equal(safe.Select(static _ => true).Concat(refused.Select(static _ => false)), answers);
         // Each opener runs on its own, so the record's order is theirs; each wrote its argument count and first argument.
-        var lines = WaitForLines(record, safe.Length);
+        var lines = WaitForLines(record);
         Assert.Equal(safe.Select(static url => $"1|{url}").Order(StringComparer.Ordinal), lines.Order(StringComparer.Ordinal));
         Assert.False(File.Exists(marker), "shell syntax in an address was run");
         Assert.Equal(refused.Length, log.Lines.Count(static l => l.StartsWith("Refused to open '", StringComparison.Ordinal)));
@@ -66,19 +68,37 @@ public sealed class UrlOpenerTests : IDisposable
         Environment.SetEnvironmentVariable("PATH", folder.Path + Path.PathSeparator + path);
     }
 
-    // The opener runs on its own; the game does not wait for it.
-    private static string[] WaitForLines(string record, int count)
+    // The opener runs on its own; the game does not wait for it. Once every opener this process started has ended,
+    // each has written its line, so the record is complete: no fixed pause has to guess when that is.
+    private static string[] WaitForLines(string record)
     {
-        var limit = DateTime.UtcNow.AddSeconds(10);
-        string[] lines = [];
-        while (DateTime.UtcNow < limit)
+        Assert.True(SpinWait.SpinUntil(static () => !OpenerRunning(), TimeSpan.FromSeconds(10)), "an opener is still running");
+        return File.Exists(record) ? File.ReadAllLines(record) : [];
+    }
+
+    // A child of this process running the recording opener (a zombie has ended: its line is written).
+    private static bool OpenerRunning()
+    {
+        var me = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        foreach (var dir in Directory.EnumerateDirectories("/proc"))
         {
-            lines = File.Exists(record) ? File.ReadAllLines(record) : [];
-            if (lines.Length >= count) break;
-            Thread.Sleep(20);
+            string stat;
+            try
+            {
+                stat = File.ReadAllText(Path.Combine(dir, "stat"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+
+            // "pid (name) state parent ...": the name may hold spaces, so the fields after it are read from its end.
+            var end = stat.LastIndexOf(')');
+            if (end < 0 || !stat.Contains("(xdg-open)", StringComparison.Ordinal)) continue;
+            var fields = stat[(end + 2)..].Split(' ');
+            if (fields.Length > 1 && fields[0] != "Z" && fields[1] == me) return true;
         }
 
-        Thread.Sleep(200);
-        return File.Exists(record) ? File.ReadAllLines(record) : lines;
+        return false;
     }
 }

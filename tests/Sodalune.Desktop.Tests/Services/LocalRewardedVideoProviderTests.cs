@@ -39,8 +39,7 @@ public sealed class LocalRewardedVideoProviderTests : IDisposable
         provider.LoadAd(AdRequest.Default, "unit");
 
         clock.Advance(TimeSpan.FromSeconds(1.4));
-        Thread.Sleep(50);
-        Assert.False(provider.IsLoaded());
+        Assert.Empty(events);
         clock.Advance(TimeSpan.FromSeconds(0.1));
 
         Assert.True(WaitFor(1));
@@ -87,9 +86,8 @@ public sealed class LocalRewardedVideoProviderTests : IDisposable
         session.Close();
         clock.Advance(Options.Length);
 
-        Assert.True(WaitFor(watchedToEnd ? 5 : 4));
-        Thread.Sleep(50);
-        Assert.Equal(watchedToEnd ? ["loaded", "opening", "started", "rewarded Reward 1", "closed"] : ["loaded", "opening", "started", "closed"], Events);
+        AfterTheNextLoad();
+        Assert.Equal(watchedToEnd ? ["loaded", "opening", "started", "rewarded Reward 1", "closed", "loaded"] : ["loaded", "opening", "started", "closed", "loaded"], Events);
         Assert.All(events, e => Assert.Equal(provider.EventThreadId, e.Thread));
         Assert.True(session.IsClosed);
     }
@@ -125,9 +123,52 @@ public sealed class LocalRewardedVideoProviderTests : IDisposable
         session.Close();
         session.LeaveApplication();
 
-        Assert.True(WaitFor(5));
-        Thread.Sleep(50);
-        Assert.Equal(["loaded", "opening", "started", "left", "closed"], Events);
+        AfterTheNextLoad();
+        Assert.Equal(["loaded", "opening", "started", "left", "closed", "loaded"], Events);
+    }
+
+    [Fact]
+    public async Task A_close_racing_the_end_of_the_video_comes_after_its_reward_or_ends_the_video_unrewarded()
+    {
+        using var synchronous = new LocalRewardedVideoProvider(Options, new MemoryLog(), presenter, clock, ownEventThread: false);
+        var seen = new ConcurrentQueue<string>();
+        synchronous.Rewarded += _ => seen.Enqueue("rewarded");
+        synchronous.Closed += () => seen.Enqueue("closed");
+        synchronous.Initialize("app");
+        for (var round = 0; round < 200; round++)
+        {
+            seen.Clear();
+            synchronous.LoadAd(AdRequest.Default, "unit");
+            clock.Advance(Options.LoadDelay);
+            Assert.True(synchronous.IsLoaded());
+            synchronous.Show();
+            var session = presenter.Sessions[^1];
+            clock.Advance(Options.Length - TimeSpan.FromTicks(1));
+
+            // The viewer closes the card on one thread as the video's last tick passes on another.
+            using var start = new Barrier(2);
+            var closer = Task.Run(() =>
+            {
+                start.SignalAndWait();
+                session.Close();
+            });
+            start.SignalAndWait();
+            clock.Advance(TimeSpan.FromTicks(1));
+            await closer;
+
+            var order = string.Join(' ', seen);
+            Assert.True(order is "rewarded closed" or "closed", $"round {round}: {order}");
+        }
+    }
+
+    // Every event of the provider comes on one thread in order: once the next load's event is in, nothing from
+    // before it can still be on its way.
+    private void AfterTheNextLoad()
+    {
+        var before = events.Count;
+        provider.LoadAd(AdRequest.Default, "unit");
+        clock.Advance(Options.LoadDelay);
+        Assert.True(SpinWait.SpinUntil(() => events.LastOrDefault().Event == "loaded" && events.Count > before, TimeSpan.FromSeconds(10)));
     }
 
     private void Load()

@@ -67,7 +67,10 @@ internal sealed class ServiceRun
         [.. Log.Lines.SkipWhile(l => !l.StartsWith(start, StringComparison.Ordinal))];
 }
 
-/// <summary>An application that records the addresses it is asked to open, with how many log lines came before and when.</summary>
+/// <summary>
+/// An application that records every address it is asked to open, with how many log lines came before and when.
+/// It judges none of them, so a test sees whatever the game let through.
+/// </summary>
 internal sealed class RecordingApp(string version, MemoryLog log) : IAppPlatform
 {
     public List<(string Url, int LinesBefore, double At)> Opened { get; } = [];
@@ -83,7 +86,6 @@ internal sealed class RecordingApp(string version, MemoryLog log) : IAppPlatform
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsWebAddress(url)) return false;
         Opened.Add((url, log.Lines.Count, Game?.Time.UnscaledTotalTime ?? 0));
         return true;
     }

@@ -293,6 +293,31 @@ public sealed class SpriteRendererTests
         Assert.Equal(15f, sink.Sprites[0].Rotation);
     }
 
+    [Theory]
+    [InlineData(SpriteDrawMode.Simple)]
+    [InlineData(SpriteDrawMode.Sliced)]
+    public void A_draw_scale_stretches_the_drawing_and_its_bounds_but_not_the_transform_or_a_collider(SpriteDrawMode mode)
+    {
+        var r = Make("ball", TestArt.Sprite("s", 100, 100), new Vector2(2f, 1f), x => x.DrawMode = mode);
+        var collider = r.GameObject.AddComponent<Sodalune.Engine.Physics.CircleCollider2D>(c => c.Radius = 0.5f);
+        r.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        r.DrawScale = new Vector2(1.25f, 0.5f);
+
+        Render();
+
+        var (min, max) = Union(sink.Sprites);
+        AssertNear(new Vector2(2.5f, 1f), max - min);
+        AssertNear(new Vector2(2f, 1f), (min + max) / 2f);
+        AssertNear(new Vector2(2.5f, 1f), r.Bounds.Size);
+        Assert.Equal(new Vector3(2f, 2f, 1f), r.Transform.LocalScale);
+        Assert.Equal(1f, collider.WorldRadius, 5);
+
+        r.DrawScale = Vector2.One;
+        Render();
+        (min, max) = Union(sink.Sprites);
+        AssertNear(new Vector2(2f, 2f), max - min);
+    }
+
     private sealed class FixedPose : Component, IRenderPositionSource
     {
         public void GetRenderPose(float alpha, out Vector2 position, out float rotation)

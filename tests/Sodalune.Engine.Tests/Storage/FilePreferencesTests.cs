@@ -58,6 +58,25 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_change_replaces_the_file_whole_so_a_reader_of_the_old_file_still_reads_all_of_it()
+    {
+        // On Linux a file that is written over in place changes under an open reader; one renamed over it does not.
+        if (!OperatingSystem.IsLinux()) return;
+        var prefs = Open();
+        prefs.SetInt("Gold", 10);
+        var old = File.ReadAllBytes(PrefsPath);
+        using var reader = new FileStream(PrefsPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        prefs.SetInt("Gold", 2000);
+
+        using var seen = new MemoryStream();
+        reader.CopyTo(seen);
+        Assert.Equal(old, seen.ToArray());
+        Assert.Equal(2000, Open().GetInt("Gold"));
+        Assert.Equal(["prefs.json"], folder.Names());
+    }
+
+    [Fact]
     public void A_temporary_file_left_by_a_crash_is_ignored_and_the_real_file_is_intact()
     {
         Open().SetInt("Gold", 40);

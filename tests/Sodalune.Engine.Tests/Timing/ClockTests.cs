@@ -37,6 +37,34 @@ public sealed class ClockTests
         Assert.Equal(afterStall + 1, counter.FixedSteps);
     }
 
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(5f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_stalled_frame_counts_as_a_quarter_of_a_second_on_both_clocks(float stall)
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        var time = host.Context.Time;
+        time.TimeScale = 2f;
+
+        host.Frame(stall);
+
+        Assert.Equal(0.25f, time.UnscaledDeltaTime);
+        Assert.Equal(0.25d, time.UnscaledTotalTime, 6);
+        Assert.Equal(0.5d, time.TotalTime, 6);
+    }
+
+    [Fact]
+    public void A_frame_just_under_the_limit_counts_in_full()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+
+        host.Frame(0.24f);
+
+        Assert.Equal(0.24f, host.Context.Time.UnscaledDeltaTime);
+        Assert.Equal(0.24d, host.Context.Time.TotalTime, 6);
+    }
+
     [Fact]
     public void Time_scale_zero_stops_game_time_and_steps_but_not_real_time()
     {

@@ -71,6 +71,32 @@ public sealed class UiDrawingTests
     }
 
     [Fact]
+    public void Canvas_group_shade_multiplies_down_the_tree_into_colours_and_leaves_alpha_alone()
+    {
+        var outer = ui.Element("outer", Vector2.Zero, new Vector2(500f, 500f));
+        var outerGroup = outer.AddComponent<CanvasGroup>(g => g.Shade = new Color(128, 128, 128, 0));
+        var inner = ui.Element("inner", Vector2.Zero, new Vector2(300f, 300f), outer.Transform);
+        var innerGroup = inner.AddComponent<CanvasGroup>(g => g.Shade = new Color(255, 0, 255));
+        inner.AddComponent<Image>(i => i.Color = new Color(200, 200, 100, 200));
+        ui.Element("label", Vector2.Zero, new Vector2(300f, 100f), inner.Transform).AddComponent<Text>(t => t.Value = "Hi");
+
+        ui.Render();
+        Assert.Equal(new Color(100, 0, 50, 200), Assert.Single(ui.Sink.UiItems).Color);
+        Assert.Equal(new Color(128, 0, 128, 255), Assert.Single(ui.Sink.Texts).Color);
+
+        innerGroup.IgnoreParentGroups = true;
+        ui.Render();
+        Assert.Equal(new Color(200, 0, 100, 200), ui.Sink.UiItems[0].Color);
+
+        // White, the default, draws the colours as they are.
+        innerGroup.IgnoreParentGroups = false;
+        innerGroup.Shade = Color.White;
+        outerGroup.Shade = Color.White;
+        ui.Render();
+        Assert.Equal(new Color(200, 200, 100, 200), ui.Sink.UiItems[0].Color);
+    }
+
+    [Fact]
     public void A_simple_image_fills_its_rectangle_with_its_sprite_or_with_plain_colour()
     {
         var sprite = Sprite("coin", 64, 64);

@@ -40,6 +40,17 @@ public sealed class ScreenTourTests
                 Assert.NotNull(level.Spawner.currentBall);
                 Assert.True(level.Spawner.allActiveBalls.Count >= 8);
                 break;
+            case "merge":
+                Assert.Contains(level.Picture().Texts, t => t.Text == "x2" && t.Color.A > 0);
+                break;
+            case "chain":
+                Assert.Equal(BallType.Type7, level.Spawner.largestTypeMade);
+                Assert.Contains(level.Picture().UiItems, i => i.Color.A > 0 && i.Owner?.Name == "Largest Made" && i.Owner.Transform.Parent!.GameObject.Name == "Merge Chain Popup");
+                break;
+            case "danger":
+                Assert.Contains(level.Picture().SpritesNamed("DangerGlow"), g => g.Color.A > 0);
+                Assert.Equal(GameMode.Active, manager.gameMode);
+                break;
             case "clear":
                 Assert.True(level.Spawner.IsClearing);
                 break;
@@ -56,6 +67,10 @@ public sealed class ScreenTourTests
             case "serving":
                 Assert.Equal(DecorationSystem.DoneStep, level.Decoration.step);
                 Assert.Equal(0f, ui.winPanelCanvasGroup.Alpha);
+                break;
+            case "fireworks":
+                Assert.Equal(1f, ui.winPanelCanvasGroup.Alpha);
+                Assert.NotEmpty(level.Picture().SpritesNamed("Spark"));
                 break;
             case "win":
                 Assert.True(ui.winPanelNoThanksText.RaycastTarget);

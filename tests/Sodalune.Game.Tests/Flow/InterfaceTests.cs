@@ -13,13 +13,13 @@ namespace Sodalune.Game.Tests.Flow;
 public sealed class InterfaceTests
 {
     [Theory]
-    [InlineData(299, 300, "%99")]
-    [InlineData(300, 300, "%100")]
-    [InlineData(120, 300, "%40")]
-    [InlineData(29, 100, "%29")]
-    [InlineData(1, 400, "%0")]
-    [InlineData(53, 100, "%53")]
-    [InlineData(59, 100, "%59")]
+    [InlineData(299, 300, "99%")]
+    [InlineData(300, 300, "100%")]
+    [InlineData(120, 300, "40%")]
+    [InlineData(29, 100, "29%")]
+    [InlineData(1, 400, "0%")]
+    [InlineData(53, 100, "53%")]
+    [InlineData(59, 100, "59%")]
     public void The_progress_text_shows_the_whole_percent_truncated_and_the_bar_the_fraction(int score, int max, string expected)
     {
         var screen = new PlayScreen();
@@ -55,7 +55,7 @@ public sealed class InterfaceTests
             liquid.AddScore();
 
             // Whole numbers only: points x 100 over the target, rounded down.
-            var expected = "%" + (points * 100 / target).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var expected = (points * 100 / target).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
             if (screen.Ui.percentText.Value != expected) wrong.Add($"{points}/{target}: {screen.Ui.percentText.Value}, not {expected}");
         }
 

@@ -21,7 +21,7 @@ public sealed class SettingsPanelTests
         screen.Seconds(0.6f);
 
         var picture = screen.Picture();
-        Assert.Equal(3, picture.UiNamed("SwitchOn").Count);
+        Assert.Equal(4, picture.UiNamed("SwitchOn").Count);
 
         // Reduced motion is the one switch that starts off.
         Assert.Single(picture.UiNamed("SwitchOff"));
@@ -29,7 +29,8 @@ public sealed class SettingsPanelTests
         Assert.True(picture.HasText("Sound: On"));
         Assert.True(picture.HasText("Music: On"));
         Assert.True(picture.HasText("Vibration: On"));
-        foreach (var key in (string[])[GameUIController.MusicKey, GameUIController.SoundKey, GameUIController.HapticKey])
+        Assert.True(picture.HasText("Next ball: On"));
+        foreach (var key in (string[])[GameUIController.MusicKey, GameUIController.SoundKey, GameUIController.HapticKey, NextBallPreview.Key])
             Assert.False(screen.Preferences.HasKey(key), key);
     }
 
@@ -37,6 +38,7 @@ public sealed class SettingsPanelTests
     [InlineData("Sound Switch", GameUIController.SoundKey, "Sound: ")]
     [InlineData("Music Switch", GameUIController.MusicKey, "Music: ")]
     [InlineData("Vibration Switch", GameUIController.HapticKey, "Vibration: ")]
+    [InlineData("Next Ball Switch", NextBallPreview.Key, "Next ball: ")]
     public void Flipping_a_switch_stores_its_new_state_at_once_and_shows_it(string name, string key, string label)
     {
         var screen = new PlayScreen();
@@ -62,6 +64,7 @@ public sealed class SettingsPanelTests
             p.SetInt(GameUIController.MusicKey, 0);
             p.SetInt(GameUIController.SoundKey, 2);
             p.SetInt(GameUIController.HapticKey, 1);
+            p.SetInt(NextBallPreview.Key, 2);
         });
 
         Assert.False(screen.Ui.musicIsActive);
@@ -70,6 +73,8 @@ public sealed class SettingsPanelTests
         Assert.Same(screen.Ui.settingsButtonPassiveSprite, screen.Ui.settingsButtons[GameUIController.MusicSwitch].buttonBackground.Sprite);
         Assert.Equal("Sound: Off", screen.Ui.settingsButtons[GameUIController.SoundSwitch].buttonText.Value);
         Assert.True(GameHaptics.enabled);
+        Assert.False(NextBallPreview.enabled);
+        Assert.Equal("Next ball: Off", screen.Ui.settingsButtons[GameUIController.PreviewSwitch].buttonText.Value);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Rendering;
+using GameTime = Sodalune.Engine.Timing.GameTime;
 using Sodalune.Game.Core;
 using Sodalune.Game.Play;
 using Sodalune.Game.Scenes;
@@ -94,6 +95,38 @@ public sealed class MergeTests
         scene.Seconds(1f);
         Assert.Equal([lower, upper], scene.Spawner.allActiveBalls);
         Assert.Equal(0, PlayStats.instance.Merges);
+    }
+
+    [Fact]
+    public void A_locked_ball_landing_on_an_unlocked_one_of_its_type_merges_only_once_its_own_lock_clears()
+    {
+        var type = BallType.Type3;
+        var r = FieldTuning.BallRadii[(int)type];
+        var lower = scene.PlaceBall(type, new Vector2(0f, RestingHeight(type)));
+        scene.Seconds(0.5f);
+        Assert.False(lower.mergeFlag);
+
+        // The new ball touches the resting one from its first steps, while it is still locked; the lock lasts its
+        // steps, so the pair may merge from the step the lock clears and not before.
+        var upper = scene.PlaceBall(type, new Vector2(0.05f, RestingHeight(type) + (2f * r) - 0.02f));
+        var placedAt = scene.Context.Time.FixedTime;
+        var touchedWhileLocked = false;
+        while (NewBallOf(BallType.Type4) is null)
+        {
+            Assert.True(scene.Context.Time.FixedTime - placedAt < 1d, "the pair never merged");
+            if (upper.mergeFlag)
+            {
+                var apart = Vector3.Distance(lower.Transform.Position, upper.Transform.Position);
+                touchedWhileLocked |= apart <= lower.circleCollider2D.WorldRadius + upper.circleCollider2D.WorldRadius + 0.01f;
+            }
+
+            scene.Frame();
+        }
+
+        var lockSteps = MathF.Ceiling((Ball.MergeLockSeconds / GameTime.FixedDeltaTime) - 1e-4f);
+        Assert.True(touchedWhileLocked, "the two balls never touched during the lock");
+        Assert.True(scene.Context.Time.FixedTime - placedAt >= (lockSteps - 0.5f) * GameTime.FixedDeltaTime, "the pair merged while the new ball was locked");
+        Assert.Equal(1, PlayStats.instance.Merges);
     }
 
     [Fact]

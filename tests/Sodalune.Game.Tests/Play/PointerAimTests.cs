@@ -31,8 +31,11 @@ public sealed class PointerAimTests
     private static float AimUnder(FieldScene scene, Vector2 screen)
     {
         scene.Context.MakeCurrent();
-        var world = Camera.Main(scene.Context)!.ScreenToWorldPoint(screen);
-        return Math.Clamp(world.X, -BallSpawner.AimLimit, BallSpawner.AimLimit);
+
+        // Seen from the camera at rest: a merge's punch or a clear's shake under a still pointer moves no aim.
+        var camera = Camera.Main(scene.Context)!;
+        var x = camera.ScreenToWorldPoint(screen).X - camera.Transform.Position.X + BallSpawner.CameraRestPosition.X;
+        return Math.Clamp(x, -BallSpawner.AimLimit, BallSpawner.AimLimit);
     }
 
     // One thing a player does with the mouse or the keys: where (a fraction of the window's width, from a little
@@ -59,6 +62,7 @@ public sealed class PointerAimTests
             scene.WaitForHeldBall();
             var input = scene.Context.Input;
             var mouseLast = false;
+            var down = false;
             var at = scene.ScreenAtX(0f);
             for (var i = 0; i < steps.Length; i++)
             {
@@ -68,6 +72,9 @@ public sealed class PointerAimTests
                 var bottom = scene.ScreenOf(new Vector3(0f, -6f, 0f)).Y;
                 var top = scene.ScreenOf(new Vector3(0f, 4.5f, 0f)).Y;
                 var point = new Vector2(fx * width, bottom + (fy * (top - bottom)));
+                // A press while the button is down, or a release while it is up, cannot happen with a real
+                // mouse: the pointer only moves there.
+                if ((act == Act.Press && down) || (act == Act.Release && !down)) act = Act.Move;
                 switch (act)
                 {
                     case Act.Move:
@@ -80,11 +87,13 @@ public sealed class PointerAimTests
                         at = point;
                         scene.Host.PointerDown(at);
                         mouseLast = true;
+                        down = true;
                         break;
                     case Act.Release:
                         at = point;
                         scene.Host.PointerUp(at);
                         mouseLast = true;
+                        down = false;
                         break;
                     case Act.Keys:
                         input.KeyDown(Keys.Right);

@@ -36,16 +36,7 @@ public sealed class StoredValueTests
         }
 
         var services = HeadlessHost.CreateServices(seed: 4);
-        var host = new HeadlessHost(new PlatformServices
-        {
-            Log = services.Log,
-            Random = services.Random,
-            Preferences = preferences,
-            App = services.App,
-            Haptics = services.Haptics,
-            Localization = services.Localization,
-            Audio = services.Audio,
-        });
+        var host = new HeadlessHost(services with { Preferences = preferences });
         host.Start(GameScenes.All, GameScenes.StartIndex);
         AutoplayBot.Attach(host.Context);
         var checker = FieldInvariantChecker.Attach(host.Context);

@@ -37,8 +37,8 @@ public sealed class ThreadHandOverTests
             start.SignalAndWait();
             for (var i = 0; i < rewardsEach; i++)
             {
-                provider.RaiseRewarded(new RewardItem("coins", (w * 1000) + i));
-                if (i % 10 == 9) provider.RaiseClosed();
+                provider.Reward(new RewardItem("coins", (w * 1000) + i));
+                if (i % 10 == 9) provider.Close();
             }
         })).ToList();
         workers.ForEach(static t => t.Start());
@@ -103,60 +103,25 @@ public sealed class ThreadHandOverTests
     }
 
     /// <summary>A provider whose events a test raises from whatever thread it likes; it records the thread of every load.</summary>
-    private sealed class StormProvider : IRewardedVideoProvider
+    private sealed class StormProvider : RewardedVideoEvents
     {
-        public event Action<RewardItem>? Rewarded;
-
-        public event Action? Closed;
-
-        // These tests raise only rewards and closes.
-        public event Action? Loaded
-        {
-            add { }
-            remove { }
-        }
-
-        public event Action<string>? FailedToLoad
-        {
-            add { }
-            remove { }
-        }
-
-        public event Action? Opening
-        {
-            add { }
-            remove { }
-        }
-
-        public event Action? Started
-        {
-            add { }
-            remove { }
-        }
-
-        public event Action? LeftApplication
-        {
-            add { }
-            remove { }
-        }
-
         public ConcurrentQueue<int> LoadThreads { get; } = new();
 
-        public void Initialize(string applicationId)
+        public override void Initialize(string applicationId)
         {
         }
 
-        public void LoadAd(AdRequest request, string adUnitId) => LoadThreads.Enqueue(Environment.CurrentManagedThreadId);
+        public override void LoadAd(AdRequest request, string adUnitId) => LoadThreads.Enqueue(Environment.CurrentManagedThreadId);
 
-        public bool IsLoaded() => true;
+        public override bool IsLoaded() => true;
 
-        public void Show()
+        public override void Show()
         {
         }
 
-        public void RaiseRewarded(RewardItem reward) => Rewarded?.Invoke(reward);
+        public void Reward(RewardItem reward) => RaiseRewarded(reward);
 
-        public void RaiseClosed() => Closed?.Invoke();
+        public void Close() => RaiseClosed();
     }
 
     /// <summary>A configuration source that answers on a worker thread after a short, varying wait.</summary>

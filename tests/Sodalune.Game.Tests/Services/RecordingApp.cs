@@ -2,7 +2,10 @@ using Sodalune.Engine.Platform;
 
 namespace Sodalune.Game.Tests.Services;
 
-/// <summary>An application that records the web addresses it is asked to open, with how many log lines came before.</summary>
+/// <summary>
+/// An application that records every address it is asked to open, with how many log lines came before. It judges
+/// none of them, so a test sees whatever the game let through.
+/// </summary>
 internal sealed class RecordingApp(string version, MemoryLog log) : IAppPlatform
 {
     public List<(string Url, int LinesBefore)> Opened { get; } = [];
@@ -15,7 +18,6 @@ internal sealed class RecordingApp(string version, MemoryLog log) : IAppPlatform
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsWebAddress(url)) return false;
         Opened.Add((url, log.Lines.Count));
         return true;
     }

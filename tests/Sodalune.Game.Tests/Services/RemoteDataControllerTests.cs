@@ -28,6 +28,24 @@ public sealed class RemoteDataControllerTests
     public void A_part_that_is_not_a_32_bit_whole_number_is_not_a_version(string version) =>
         Assert.ThrowsAny<Exception>(() => RemoteDataController.GetVersionValue(version));
 
+    [Theory]
+    [InlineData("1.2.0", "1.2", false)]
+    [InlineData("1.2", "1.2.0", false)]
+    [InlineData("1.2.0", "1.2.1", true)]
+    [InlineData("1.2.3", "1.2.4", true)]
+    [InlineData("1.10", "1.9", false)]
+    [InlineData("1.99", "2", true)]
+    [InlineData("1.0.0", "1.0.0", false)]
+    public void The_update_popup_opens_only_when_the_served_minimum_is_newer_than_the_installed_version(string installed, string minimum, bool opens)
+    {
+        source["ForceUpdateVersion"] = minimum;
+        var (game, remote, popup) = Start(installed);
+
+        Assert.True(game.RunUntil(() => log.Contains("REMOTE DATA LOADED")));
+
+        Assert.Equal((opens, opens ? 1 : 0), (remote.forceUpdateRequared, popup.Opened));
+    }
+
     [Fact]
     public void The_fetch_completes_on_a_worker_thread_and_the_main_thread_reads_the_activated_values()
     {

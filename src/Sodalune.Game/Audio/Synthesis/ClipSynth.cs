@@ -70,17 +70,9 @@ internal static class ClipSynth
         var env = 1f;
         for (var i = 0; i < length; i++)
         {
-            var at = start + i;
-            if (at >= n)
-            {
-                if (!wrap) break;
-                at %= n;
-            }
-
-            var a = i < attackSamples ? i / attackSamples : 1f;
-            var tail = length - i;
-            if (tail < EdgeFade) a *= tail / (float)EdgeFade;
-            into[at] += Read(table, phase) * level * a * env;
+            var at = SweepIndex(start + i, n, wrap);
+            if (at < 0) break;
+            into[at] += Read(table, phase) * level * EdgeGain(i, length, attackSamples) * env;
             env *= decayPerSample;
             phase += step;
             if (phase >= 1) phase -= Math.Floor(phase);
@@ -152,21 +144,27 @@ internal static class ClipSynth
         var env = 1f;
         for (var i = 0; i < length; i++)
         {
-            var at = start + i;
-            if (at >= n)
-            {
-                if (!wrap) break;
-                at %= n;
-            }
-
+            var at = SweepIndex(start + i, n, wrap);
+            if (at < 0) break;
             if ((i & 15) == 0) band.Tune(hz, q);
-            var a = i < EdgeFade / 4 ? i / (EdgeFade / 4f) : 1f;
-            var tail = length - i;
-            if (tail < EdgeFade) a *= tail / (float)EdgeFade;
-            into[at] += band.Process(noise.Next()) * level * a * env;
+            into[at] += band.Process(noise.Next()) * level * EdgeGain(i, length, EdgeFade / 4f) * env;
             env *= decayPerSample;
             hz *= glide;
         }
+    }
+
+    // Where a sweep's sample lands in a clip of n samples: past the end it wraps round (loops) or is -1 (the sweep stops).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int SweepIndex(int at, int n, bool wrap) => at < n ? at : wrap ? at % n : -1;
+
+    // A sweep's level at sample i: a linear rise over the attack and a fade over its last EdgeFade samples, so neither end clicks.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float EdgeGain(int i, int length, float attackSamples)
+    {
+        var a = i < attackSamples ? i / attackSamples : 1f;
+        var tail = length - i;
+        if (tail < EdgeFade) a *= tail / (float)EdgeFade;
+        return a;
     }
 
     private static float[] MakeTable(Func<int, float> harmonic)

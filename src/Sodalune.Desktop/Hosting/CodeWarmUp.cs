@@ -30,6 +30,7 @@ internal static class CodeWarmUp
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Compiles the methods that are there; one trimmed away is never called.")]
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Compiles the methods that are there; one trimmed away is never called.")]
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Compiles the methods that are there; one trimmed away is never called.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "Compiles the methods that are there; one trimmed away is never called.")]
     public static int CompileAll(params Assembly[] assemblies)
     {
         ArgumentNullException.ThrowIfNull(assemblies);

@@ -64,10 +64,10 @@ public sealed class EngineContext
     /// <summary>The scaled and real clocks, the time scale and the fixed step, moved once per frame.</summary>
     public GameTime Time { get; }
 
-    /// <summary>This frame's input.</summary>
+    /// <summary>The pointer, the touches and the keys as this frame sees them, with the presses and releases since the last.</summary>
     public InputState Input { get; }
 
-    /// <summary>Component life cycle.</summary>
+    /// <summary>Wakes, enables, starts, updates and destroys the components of every object.</summary>
     public ComponentSystem Components { get; }
 
     /// <summary>The routines components started, stepped after Update in every frame.</summary>
@@ -82,7 +82,7 @@ public sealed class EngineContext
     /// <summary>Tweens and free-standing delayed calls.</summary>
     public TweenEngine Tweens { get; }
 
-    /// <summary>Everything that draws.</summary>
+    /// <summary>Every sprite, trail, particle system and canvas, recorded into the host's sink when a frame is drawn.</summary>
     public RenderWorld Rendering { get; }
 
     /// <summary>The UI event system.</summary>

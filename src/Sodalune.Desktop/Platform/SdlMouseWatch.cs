@@ -37,7 +37,7 @@ internal sealed unsafe class SdlMouseWatch : IDisposable
         }
     }
 
-    /// <summary>Stops the watch.</summary>
+    /// <summary>Takes the watch off SDL's event queue; a second call does nothing.</summary>
     public void Dispose()
     {
         if (!self.IsAllocated) return;

@@ -42,7 +42,7 @@ internal sealed unsafe class SdlWindowWatch : IDisposable
         }
     }
 
-    /// <summary>Stops the watch.</summary>
+    /// <summary>Takes the watch off SDL's window events; a second call does nothing.</summary>
     public void Dispose()
     {
         if (!self.IsAllocated) return;

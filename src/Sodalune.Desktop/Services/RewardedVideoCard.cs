@@ -22,7 +22,7 @@ public sealed class RewardedVideoCard : Component
     /// <summary>The showing this card is for.</summary>
     public RewardedVideoSession? Session { get; set; }
 
-    /// <summary>The progress ring.</summary>
+    /// <summary>The ring that fills as the video plays, or null while the card is being built.</summary>
     public Image? Ring { get; set; }
 
     /// <summary>The seconds left, inside the ring.</summary>
@@ -34,10 +34,10 @@ public sealed class RewardedVideoCard : Component
     /// <summary>The line under the ring once the reward is earned, in the game's language.</summary>
     public string RewardedMessage { get; set; } = string.Empty;
 
-    /// <summary>The close button.</summary>
+    /// <summary>The button that closes the showing, through <see cref="RewardedVideoSession.Close"/>.</summary>
     public Button? CloseButton { get; set; }
 
-    /// <summary>The floating bubbles.</summary>
+    /// <summary>The bubbles that drift round the ring while the video plays, each on its own orbit.</summary>
     public List<Transform> Bubbles { get; } = [];
 
     /// <summary>The colour of bubble <paramref name="index"/>.</summary>

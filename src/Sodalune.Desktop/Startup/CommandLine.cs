@@ -24,39 +24,11 @@ public sealed partial class CommandLine
     private const int MinSide = 64;
     private const int MaxSide = 16384;
 
-    /// <summary>What <c>--help</c> prints, and what follows every command-line error.</summary>
-    public static string Usage { get; } = string.Join(
-        '\n',
-        "Usage: sodalune [options]",
-        "",
-        "  --windowed          run in a window (the default)",
-        "  --fullscreen        run full screen (F11 or Alt+Enter toggles while playing)",
-        "  --size WxH          window size in pixels, such as 540x960 (default 540x960)",
-        "  --data-dir DIR      keep preferences, log and settings in DIR",
-        "                      (default $XDG_DATA_HOME/sodalune or ~/.local/share/sodalune)",
-        "  --lang CODE         language of the game's texts, such as en or tr",
-        "  --seed N            seed the random numbers with the integer N (default: from the clock)",
-        "  --headless          no window, no sound: simulate the game as fast as possible",
-        "  --seconds S         end the run after S seconds of game time (headless default 10)",
-        "  --screenshot FILE   save a frame as a PNG file and exit",
-        "  --frames N          with --screenshot: which frame to save (default 30)",
-        "  --autoplay          let a bot play",
-        "  --show SCREEN       open one screen for a look, keeping no progress; with --screenshot",
-        "                      the shot is taken once it has settled. The screens:",
-        Indent(Wrap(string.Join(", ", GameCatalog.Current.Screens), 70), 22),
-        "  --fps N             run at most N frames per second, paced by the game instead of the",
-        "                      display's vertical sync (which is on by default)",
-        "  --write-desktop-entry DIR",
-        "                      write sodalune.desktop and its icon into DIR (such as",
-        "                      ~/.local/share/applications) and exit",
-        "  --check-invariants  with --headless: check the play field after every physics step and stop",
-        "                      with a report and exit code 5 at the first broken rule",
-        "  --version           print the program's name and version and exit",
-        "  --help              show this text",
-        "",
-        Wrap(ExitCodes.Sentence, 100));
+    // Given options that are not kept as properties, only checked against the others once all are read.
+    private bool windowedGiven;
+    private bool framesGiven;
 
-    /// <summary>True for <c>--fullscreen</c>.</summary>
+    /// <summary>True for <c>--fullscreen</c>: the window opens full screen instead of at the remembered state.</summary>
     public bool Fullscreen { get; private set; }
 
     /// <summary>Window width in pixels (also the headless screen width).</summary>
@@ -74,7 +46,7 @@ public sealed partial class CommandLine
     /// <summary>The seed given with <c>--seed</c>, or null for a seed from the clock.</summary>
     public int? Seed { get; private set; }
 
-    /// <summary>True for <c>--headless</c>.</summary>
+    /// <summary>True for <c>--headless</c>: no window and no sound; the game runs on its own clock as fast as it can.</summary>
     public bool Headless { get; private set; }
 
     /// <summary>Seconds of unscaled game time after which the run ends, or null to run until closed.</summary>
@@ -89,16 +61,16 @@ public sealed partial class CommandLine
     /// <summary>The screen given with <c>--show</c>, or null.</summary>
     public string? ShowScreen { get; private set; }
 
-    /// <summary>True for <c>--autoplay</c>.</summary>
+    /// <summary>True for <c>--autoplay</c>: a bot aims and drops the balls in place of the player.</summary>
     public bool Autoplay { get; private set; }
 
     /// <summary>The frame-rate cap given with <c>--fps</c> (vsync is then off), or null for the display's pace (vsync).</summary>
     public int? FrameRateCap { get; private set; }
 
-    /// <summary>True for <c>--version</c>.</summary>
+    /// <summary>True for <c>--version</c>: the name and version are printed and nothing is started.</summary>
     public bool Version { get; private set; }
 
-    /// <summary>True for <c>--help</c>.</summary>
+    /// <summary>True for <c>--help</c> (or <c>-h</c>, <c>-?</c>): the usage text is printed and nothing is started.</summary>
     public bool Help { get; private set; }
 
     /// <summary>True when <c>--size</c> was given (the window then opens at that size, not at the remembered one).</summary>
@@ -122,38 +94,12 @@ public sealed partial class CommandLine
     /// <summary>How long the run lasts: <see cref="Seconds"/>, or the headless default, or null for no limit.</summary>
     public double? RunSeconds => Seconds ?? (Headless ? DefaultHeadlessSeconds : null);
 
-    private static string Indent(string lines, int by) => string.Join('\n', lines.Split('\n').Select(l => new string(' ', by) + l));
-
-    // Breaks a list into lines of at most the width, between its items, so no code is parted from its meaning.
-    private static string Wrap(string list, int width)
-    {
-        var lines = new List<string>();
-        var line = "";
-        foreach (var item in list.Split(", "))
-        {
-            if (line.Length > 0 && line.Length + 2 + item.Length > width)
-            {
-                lines.Add(line + ",");
-                line = item;
-            }
-            else
-            {
-                line = line.Length == 0 ? item : line + ", " + item;
-            }
-        }
-
-        lines.Add(line);
-        return string.Join('\n', lines);
-    }
-
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> when they are wrong.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
         var result = new CommandLine();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var windowed = false;
-        var framesGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -175,91 +121,36 @@ public sealed partial class CommandLine
             }
 
             if (!seen.Add(name)) throw new CommandLineException($"{name} is given more than once");
-
-            switch (name)
+            if (!OptionsByName.TryGetValue(name, out var option)) throw new CommandLineException($"unknown option '{name}'");
+            if (option.Expects is null)
             {
-                case "--windowed":
-                    NoValue(name, inline);
-                    windowed = true;
-                    break;
-                case "--fullscreen":
-                    NoValue(name, inline);
-                    result.Fullscreen = true;
-                    break;
-                case "--headless":
-                    NoValue(name, inline);
-                    result.Headless = true;
-                    break;
-                case "--autoplay":
-                    NoValue(name, inline);
-                    result.Autoplay = true;
-                    break;
-                case "--help":
-                    NoValue(name, inline);
-                    result.Help = true;
-                    break;
-                case "--version":
-                    NoValue(name, inline);
-                    result.Version = true;
-                    break;
-                case "--check-invariants":
-                    NoValue(name, inline);
-                    result.CheckInvariants = true;
-                    break;
-                case "--trace-prefs":
-                    NoValue(name, inline);
-                    result.TracePreferences = true;
-                    break;
-                case "--size":
-                    (result.Width, result.Height) = ParseSize(Value(args, ref i, name, inline, "WxH, such as 540x960"));
-                    result.SizeGiven = true;
-                    break;
-                case "--data-dir":
-                    result.DataDirectory = Value(args, ref i, name, inline, "a folder");
-                    break;
-                case "--lang":
-                    result.Language = ParseLanguage(Value(args, ref i, name, inline, "a language code such as en"));
-                    break;
-                case "--seed":
-                    result.Seed = ParseInt(name, Value(args, ref i, name, inline, "an integer"), int.MinValue, int.MaxValue);
-                    break;
-                case "--seconds":
-                    result.Seconds = ParseSeconds(Value(args, ref i, name, inline, "a number of seconds"));
-                    break;
-                case "--screenshot":
-                    result.ScreenshotPath = ParseScreenshot(Value(args, ref i, name, inline, "a file name ending in .png"));
-                    break;
-                case "--frames":
-                    result.ScreenshotFrame = ParseInt(name, Value(args, ref i, name, inline, "a frame count"), 1, 1_000_000);
-                    framesGiven = true;
-                    break;
-                case "--write-desktop-entry":
-                    result.DesktopEntryDirectory = Value(args, ref i, name, inline, "a folder");
-                    break;
-                case "--show":
-                    result.ShowScreen = ParseScreen(Value(args, ref i, name, inline, "a screen such as menu"));
-                    break;
-                case "--fps":
-                    result.FrameRateCap = ParseInt(name, Value(args, ref i, name, inline, "frames per second"), 1, 1000);
-                    break;
-                default:
-                    throw new CommandLineException($"unknown option '{name}'");
+                NoValue(name, inline);
+                option.Apply(result, "");
+            }
+            else
+            {
+                option.Apply(result, Value(args, ref i, name, inline, option.Expects));
             }
         }
 
-        if (windowed && result.Fullscreen) throw new CommandLineException("--windowed and --fullscreen cannot be used together");
-        result.WindowModeGiven = windowed || result.Fullscreen;
-        if (framesGiven && result.ScreenshotPath is null) throw new CommandLineException("--frames is only used with --screenshot FILE");
-        if (result.Headless && result.ScreenshotPath is not null) throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
-        if (result.CheckInvariants && !result.Headless) throw new CommandLineException("--check-invariants is only used with --headless");
-        if (result.ShowScreen is not null)
+        result.CheckCombinations();
+        return result;
+    }
+
+    // The options that only make sense together, checked once every option is read.
+    private void CheckCombinations()
+    {
+        if (windowedGiven && Fullscreen) throw new CommandLineException("--windowed and --fullscreen cannot be used together");
+        WindowModeGiven = windowedGiven || Fullscreen;
+        if (framesGiven && ScreenshotPath is null) throw new CommandLineException("--frames is only used with --screenshot FILE");
+        if (Headless && ScreenshotPath is not null) throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
+        if (CheckInvariants && !Headless) throw new CommandLineException("--check-invariants is only used with --headless");
+        if (ShowScreen is not null)
         {
-            if (result.Headless) throw new CommandLineException("--show needs the window; it cannot be used with --headless");
-            if (result.Autoplay) throw new CommandLineException("--show and --autoplay cannot be used together");
+            if (Headless) throw new CommandLineException("--show needs the window; it cannot be used with --headless");
+            if (Autoplay) throw new CommandLineException("--show and --autoplay cannot be used together");
             if (framesGiven) throw new CommandLineException("--frames is not used with --show: the screenshot is taken once the screen has settled");
         }
-
-        return result;
     }
 
     private static void NoValue(string name, string? inline)

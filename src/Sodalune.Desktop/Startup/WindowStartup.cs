@@ -52,7 +52,7 @@ internal sealed class WindowStartup : IDisposable
     /// <summary>The gamepad's rumble, the haptics of the game.</summary>
     public GamepadHaptics Haptics { get; } = new();
 
-    /// <summary>Begins the work.</summary>
+    /// <summary>Starts painting fonts, making sound and services and building the splash scene on worker threads, so they are ready when the window is.</summary>
     public static WindowStartup Begin(CommandLine options, DesktopSession session, IGameDefinition game)
     {
         ArgumentNullException.ThrowIfNull(options);

@@ -39,7 +39,7 @@ public sealed class AudioClip
     /// <summary>Sample frames (one sample per channel each).</summary>
     public int FrameCount { get; }
 
-    /// <summary>Length in seconds.</summary>
+    /// <summary>Length in seconds: frames over the sample rate.</summary>
     public float Length { get; }
 
     /// <summary>A mono clip over <paramref name="mono"/> (the clip takes the array; it is not copied).</summary>

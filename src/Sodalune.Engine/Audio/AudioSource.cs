@@ -88,7 +88,7 @@ public sealed class AudioSource : Component, IVolumeTarget
     /// <summary>Seconds into the main clip (0 when it is not playing). The game's clocks stay at <c>Context.Time</c>.</summary>
     public new float Time => voice?.Position ?? 0f;
 
-    /// <summary>One-shots still sounding.</summary>
+    /// <summary>One-shots started on this source that have not yet played to their end.</summary>
     public int OneShotCount => oneShots.Count;
 
     internal int SystemSlot { get; set; } = -1;

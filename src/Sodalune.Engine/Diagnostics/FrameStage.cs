@@ -21,13 +21,13 @@ public enum FrameStage
     /// <summary>The components' Update (with starts flushed first).</summary>
     Update,
 
-    /// <summary>Timed routines.</summary>
+    /// <summary>The routines components started, stepped once each frame after Update.</summary>
     Routines,
 
     /// <summary>Tweens and delayed calls.</summary>
     Tweens,
 
-    /// <summary>The components' LateUpdate.</summary>
+    /// <summary>The components' LateUpdate, after the tweens, so it sees where everything ended the frame.</summary>
     LateUpdate,
 
     /// <summary>Audio, scene switches and list compaction at the end of the frame.</summary>

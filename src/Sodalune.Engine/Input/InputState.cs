@@ -87,7 +87,7 @@ public sealed class InputState
     /// <summary>A finger touched the screen.</summary>
     public void TouchDown(int fingerId, Vector2 screen) => fingers[fingerId] = (screen, TouchPhase.Began, false);
 
-    /// <summary>A finger moved.</summary>
+    /// <summary>A finger moved; a finger that never touched down is ignored.</summary>
     public void TouchMove(int fingerId, Vector2 screen)
     {
         if (!fingers.TryGetValue(fingerId, out var f)) return;

@@ -7,6 +7,6 @@ public readonly struct ActivationBatch : IDisposable
 
     internal ActivationBatch(ComponentSystem system) => this.system = system;
 
-    /// <summary>Ends the scope.</summary>
+    /// <summary>Ends the scope; at the end of the outermost one, everything built inside wakes, in the order it was made.</summary>
     public void Dispose() => system?.EndBatch();
 }

@@ -60,7 +60,7 @@ public abstract class Component
     /// <summary>Called once before the component's first update.</summary>
     protected internal virtual void Start() { }
 
-    /// <summary>Called every frame.</summary>
+    /// <summary>Called every frame while active and enabled, after the fixed steps.</summary>
     protected internal virtual void Update() { }
 
     /// <summary>Called every fixed physics step (0.02 s of game time).</summary>

@@ -3,10 +3,10 @@ namespace Sodalune.Engine.Physics;
 /// <summary>Bit masks over the physics layers 0..31.</summary>
 public static class LayerMask
 {
-    /// <summary>Every layer.</summary>
+    /// <summary>Every bit set: a query that hits every layer.</summary>
     public const int Everything = -1;
 
-    /// <summary>No layer.</summary>
+    /// <summary>No bit set: a query that hits nothing.</summary>
     public const int Nothing = 0;
 
     /// <summary>The mask with the bits of the given layers set.</summary>

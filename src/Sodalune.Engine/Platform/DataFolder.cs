@@ -7,10 +7,10 @@ namespace Sodalune.Engine.Platform;
 /// </summary>
 public sealed class DataFolder
 {
-    /// <summary>The preferences file.</summary>
+    /// <summary>The preferences file in the folder: one JSON object of key to integer.</summary>
     public const string PreferencesFileName = "prefs.json";
 
-    /// <summary>The log file.</summary>
+    /// <summary>The log in the folder; one over 4 MB is moved aside to a ".1" copy when the log is opened.</summary>
     public const string LogFileName = "sodalune.log";
 
     /// <summary>The settings override file.</summary>

@@ -9,7 +9,7 @@ public enum FileKind
     /// <summary>A regular file: the only kind the game opens.</summary>
     Regular,
 
-    /// <summary>A folder.</summary>
+    /// <summary>A folder: refused where a file is expected.</summary>
     Folder,
 
     /// <summary>A named pipe: opening one waits for the other end, perhaps for ever.</summary>
@@ -18,7 +18,7 @@ public enum FileKind
     /// <summary>A character or block device.</summary>
     Device,
 
-    /// <summary>A socket.</summary>
+    /// <summary>A socket: refused, since reading one would talk to whatever listens.</summary>
     Socket,
 
     /// <summary>Something this system cannot name that is not known to be a regular file.</summary>

@@ -9,7 +9,7 @@ public sealed record PlatformServices
     /// <summary>The seeded random numbers of the run.</summary>
     public required IRandomSource Random { get; init; }
 
-    /// <summary>Persistent integer preferences.</summary>
+    /// <summary>The player's stored values (progress, gold, switches), kept between runs.</summary>
     public required IPreferences Preferences { get; init; }
 
     /// <summary>Version, frame rate, screen sleep and URLs.</summary>

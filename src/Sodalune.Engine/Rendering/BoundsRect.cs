@@ -5,7 +5,7 @@ namespace Sodalune.Engine.Rendering;
 /// <summary>An axis-aligned rectangle in world units.</summary>
 public readonly record struct BoundsRect(Vector2 Center, Vector2 Size)
 {
-    /// <summary>Half the size.</summary>
+    /// <summary>Half the size: the distance from the centre to each edge.</summary>
     public Vector2 Extents => Size * 0.5f;
 
     /// <summary>The lower left corner.</summary>

@@ -6,12 +6,12 @@ public enum DrawKind
     /// <summary>A world sprite quad.</summary>
     Sprite,
 
-    /// <summary>A world trail.</summary>
+    /// <summary>A trail behind a moving object, in world space.</summary>
     Trail,
 
-    /// <summary>A UI quad.</summary>
+    /// <summary>An image of a canvas, in screen pixels.</summary>
     Ui,
 
-    /// <summary>A UI text.</summary>
+    /// <summary>A text of a canvas, in screen pixels.</summary>
     Text,
 }

@@ -11,7 +11,7 @@ public interface IRenderSink
     /// <summary>A frame starts: the camera's view and the screen.</summary>
     void BeginFrame(in FrameInfo frame);
 
-    /// <summary>A world-space quad.</summary>
+    /// <summary>Draws one sprite quad in world space (a sprite renderer or a particle).</summary>
     void DrawSprite(in SpriteDraw sprite);
 
     /// <summary>A world-space trail strip.</summary>

@@ -5,7 +5,7 @@ namespace Sodalune.Engine.Rendering;
 /// <summary>A colour picked at random between two colours (equal colours: a constant).</summary>
 public readonly record struct MinMaxColor(Color Min, Color Max)
 {
-    /// <summary>A constant colour.</summary>
+    /// <summary>The same colour at both ends, so every particle gets it.</summary>
     public static implicit operator MinMaxColor(Color value) => new(value, value);
 
     /// <summary>The colour at 0..1 between the two.</summary>

@@ -6,7 +6,7 @@ public sealed class ParticleShapeSettings
     private float radius = 1f;
     private float angle = 25f;
 
-    /// <summary>Circle or cone.</summary>
+    /// <summary>Where new particles start and which way they fly: out of a circle, or up a cone.</summary>
     public ParticleShapeType Type { get; set; } = ParticleShapeType.Circle;
 
     /// <summary>Radius of the circle, or half the width of the cone's base, in world units.</summary>

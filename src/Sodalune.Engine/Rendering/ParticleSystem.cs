@@ -27,7 +27,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Timing, start values and limits.</summary>
     public ParticleMainSettings Main { get; } = new();
 
-    /// <summary>Rate and bursts.</summary>
+    /// <summary>How many particles are emitted: a rate per second and bursts at set times.</summary>
     public ParticleEmissionSettings Emission { get; } = new();
 
     /// <summary>Where particles are born.</summary>
@@ -42,7 +42,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>True while new particles are being emitted.</summary>
     public bool IsEmitting => emitting;
 
-    /// <summary>Live particles.</summary>
+    /// <summary>Particles alive now, at most the main settings' maximum.</summary>
     public int ParticleCount => count;
 
     /// <summary>Raised once per play after the system stopped and its last particle died.</summary>

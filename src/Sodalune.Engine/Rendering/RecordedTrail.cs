@@ -8,7 +8,7 @@ public sealed class RecordedTrail(TrailVertex[] vertices, int sortingLayer, int 
     /// <summary>The cross-sections, newest first.</summary>
     public IReadOnlyList<TrailVertex> Vertices { get; } = vertices;
 
-    /// <summary>Sorting layer value.</summary>
+    /// <summary>The sorting layer's value: drawn above lower layers whatever the order within them.</summary>
     public int SortingLayer { get; } = sortingLayer;
 
     /// <summary>Order within the layer.</summary>

@@ -5,16 +5,16 @@ namespace Sodalune.Engine.Rendering;
 /// <summary>A rectangle in screen pixels, origin at the bottom left, y up.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
-    /// <summary>Lower left corner.</summary>
+    /// <summary>The lower left corner (the origin is at the bottom left of the screen).</summary>
     public Vector2 Min => new(X, Y);
 
-    /// <summary>Upper right corner.</summary>
+    /// <summary>The upper right corner: the position plus the size.</summary>
     public Vector2 Max => new(X + Width, Y + Height);
 
-    /// <summary>Width and height.</summary>
+    /// <summary>Width and height as one vector.</summary>
     public Vector2 Size => new(Width, Height);
 
-    /// <summary>The centre.</summary>
+    /// <summary>The centre: the position plus half the size.</summary>
     public Vector2 Center => new(X + (Width * 0.5f), Y + (Height * 0.5f));
 
     /// <summary>The rectangle between two corners (in any order).</summary>

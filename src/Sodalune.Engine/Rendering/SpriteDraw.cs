@@ -33,7 +33,7 @@ public readonly struct SpriteDraw
     /// <summary>Rotation in degrees, counter-clockwise.</summary>
     public float Rotation { get; init; }
 
-    /// <summary>Tint, straight alpha.</summary>
+    /// <summary>The tint multiplied into the sprite's pixels, alpha not premultiplied.</summary>
     public Color Color { get; init; }
 
     /// <summary>Mirror the texture left to right.</summary>
@@ -42,7 +42,7 @@ public readonly struct SpriteDraw
     /// <summary>Mirror the texture top to bottom.</summary>
     public bool FlipY { get; init; }
 
-    /// <summary>Sorting layer value.</summary>
+    /// <summary>The sorting layer's value: drawn above lower layers whatever the order within them.</summary>
     public int SortingLayer { get; init; }
 
     /// <summary>Order within the layer.</summary>

@@ -29,10 +29,10 @@ public sealed class Texture
     /// <summary>Name for logs and tests.</summary>
     public string Name { get; }
 
-    /// <summary>Width in pixels.</summary>
+    /// <summary>Width in pixels; it changes only when the pixels are replaced.</summary>
     public int Width { get; private set; }
 
-    /// <summary>Height in pixels.</summary>
+    /// <summary>Height in pixels; it changes only when the pixels are replaced.</summary>
     public int Height { get; private set; }
 
     /// <summary>Width * Height * 4 bytes, RGBA, premultiplied alpha, top row first.</summary>

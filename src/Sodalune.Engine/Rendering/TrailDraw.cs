@@ -32,7 +32,7 @@ public readonly struct TrailDraw
     /// <summary>The cross-sections, newest first.</summary>
     public ReadOnlySpan<TrailVertex> Vertices => new(vertices, start, Count);
 
-    /// <summary>Sorting layer value.</summary>
+    /// <summary>The sorting layer's value: drawn above lower layers whatever the order within them.</summary>
     public int SortingLayer { get; }
 
     /// <summary>Order within the layer.</summary>

@@ -34,7 +34,7 @@ public readonly struct UiDraw
     /// <summary>Tint with every inherited alpha applied (straight alpha).</summary>
     public Color Color { get; init; }
 
-    /// <summary>The image's type.</summary>
+    /// <summary>How the image fills its rectangle: stretched, nine-slice, or filled part way.</summary>
     public ImageType Type { get; init; }
 
     /// <summary>The fill method of a filled image.</summary>

@@ -13,7 +13,7 @@ public sealed class Scene
         BuildIndex = buildIndex;
     }
 
-    /// <summary>The scene's name.</summary>
+    /// <summary>The name the scene was loaded by, as in the build list.</summary>
     public string Name { get; }
 
     /// <summary>Index in the build list (-1 for scenes made by code or the persistent scene).</summary>

@@ -6,7 +6,7 @@ namespace Sodalune.Engine.Scenes;
 /// </summary>
 public sealed class SceneDescription(string name, Action<EngineContext> build, Func<EngineContext, IEnumerable<float>>? prepare = null)
 {
-    /// <summary>The scene's name.</summary>
+    /// <summary>The name the scene is loaded by.</summary>
     public string Name { get; } = name;
 
     /// <summary>Creates the scene's objects; runs inside an activation batch.</summary>

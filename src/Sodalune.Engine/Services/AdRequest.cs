@@ -6,7 +6,7 @@ public sealed record AdRequest
     /// <summary>A plain request: no keywords, no targeting, no test devices.</summary>
     public static AdRequest Default { get; } = new();
 
-    /// <summary>Keywords for targeting.</summary>
+    /// <summary>Words the video network may match its videos to; none in a plain request.</summary>
     public IReadOnlyList<string> Keywords { get; init; } = [];
 
     /// <summary>Devices that get test videos.</summary>

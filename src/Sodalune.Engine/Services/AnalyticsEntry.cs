@@ -9,7 +9,7 @@ public sealed record AnalyticsEntry
     /// <summary>The service it went to.</summary>
     public required AnalyticsChannel Channel { get; init; }
 
-    /// <summary>What it is.</summary>
+    /// <summary>An event, a progression or an app activation; says which of the other fields are used.</summary>
     public required AnalyticsEntryKind Kind { get; init; }
 
     /// <summary>The event's name, or the progression id; empty for an app activation.</summary>

@@ -11,7 +11,7 @@ public readonly record struct AnalyticsParameter
         Text = text;
     }
 
-    /// <summary>The parameter's name.</summary>
+    /// <summary>The parameter's name, as the reporting service receives it.</summary>
     public string Name { get; }
 
     /// <summary>The integer value (0 for a text parameter).</summary>
@@ -23,10 +23,10 @@ public readonly record struct AnalyticsParameter
     /// <summary>True for a text parameter.</summary>
     public bool IsText => Text is not null;
 
-    /// <summary>An integer parameter.</summary>
+    /// <summary>A parameter holding a whole number.</summary>
     public static AnalyticsParameter Of(string name, long value) => new(name, value, null);
 
-    /// <summary>A text parameter.</summary>
+    /// <summary>A parameter holding a text.</summary>
     public static AnalyticsParameter Of(string name, string value)
     {
         ArgumentNullException.ThrowIfNull(value);

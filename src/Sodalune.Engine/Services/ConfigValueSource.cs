@@ -6,7 +6,7 @@ public enum ConfigValueSource
     /// <summary>Neither fetched nor defaulted: an empty text.</summary>
     Static = 0,
 
-    /// <summary>The registered default.</summary>
+    /// <summary>The default the game registered, since no remote value was fetched and activated.</summary>
     Default = 1,
 
     /// <summary>An activated remote value.</summary>

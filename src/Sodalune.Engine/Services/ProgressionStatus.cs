@@ -6,9 +6,9 @@ public enum ProgressionStatus
     /// <summary>A level (or other stage) was started.</summary>
     Start = 0,
 
-    /// <summary>It was completed.</summary>
+    /// <summary>The level (or stage) was won.</summary>
     Complete = 1,
 
-    /// <summary>It was failed.</summary>
+    /// <summary>The level (or stage) was lost.</summary>
     Fail = 2,
 }

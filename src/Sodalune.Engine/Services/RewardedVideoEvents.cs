@@ -39,24 +39,24 @@ public abstract class RewardedVideoEvents : IRewardedVideoProvider
     /// <inheritdoc/>
     public abstract void Show();
 
-    /// <summary>Raises <see cref="Loaded"/>.</summary>
+    /// <summary>Raises <see cref="Loaded"/>, for a provider whose video is ready.</summary>
     protected void RaiseLoaded() => Loaded?.Invoke();
 
     /// <summary>Raises <see cref="FailedToLoad"/> with the provider's message.</summary>
     protected void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(message);
 
-    /// <summary>Raises <see cref="Opening"/>.</summary>
+    /// <summary>Raises <see cref="Opening"/>, as the video takes the screen.</summary>
     protected void RaiseOpening() => Opening?.Invoke();
 
-    /// <summary>Raises <see cref="Started"/>.</summary>
+    /// <summary>Raises <see cref="Started"/>, once the video plays.</summary>
     protected void RaiseStarted() => Started?.Invoke();
 
     /// <summary>Raises <see cref="Rewarded"/> with the reward earned.</summary>
     protected void RaiseRewarded(RewardItem reward) => Rewarded?.Invoke(reward);
 
-    /// <summary>Raises <see cref="Closed"/>.</summary>
+    /// <summary>Raises <see cref="Closed"/>, whether or not the reward was earned.</summary>
     protected void RaiseClosed() => Closed?.Invoke();
 
-    /// <summary>Raises <see cref="LeftApplication"/>.</summary>
+    /// <summary>Raises <see cref="LeftApplication"/>, when the viewer follows the video out of the game.</summary>
     protected void RaiseLeftApplication() => LeftApplication?.Invoke();
 }

@@ -5,6 +5,6 @@ namespace Sodalune.Engine.Services;
 /// <param name="DueUtc">When (UTC).</param>
 public sealed record ScheduledNotification(LocalNotification Notification, DateTimeOffset DueUtc)
 {
-    /// <summary>The notification's identifier.</summary>
+    /// <summary>The identifier of <see cref="Notification"/>, the one a cancel names.</summary>
     public int Id => Notification.Id;
 }

@@ -32,7 +32,7 @@ public sealed class GameTime
     /// <summary>Scaled seconds since the active scene was loaded.</summary>
     public float TimeSinceLevelLoad { get; private set; }
 
-    /// <summary>Frames completed.</summary>
+    /// <summary>Frames completed since the game started (scene loads do not reset it).</summary>
     public long FrameCount { get; private set; }
 
     /// <summary>Physics steps run in the current frame.</summary>

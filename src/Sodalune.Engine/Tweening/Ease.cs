@@ -3,10 +3,10 @@ namespace Sodalune.Engine.Tweening;
 /// <summary>How a tween's progress (0..1) maps to its value; "In" eases start slow, "Out" eases end slow.</summary>
 public enum Ease
 {
-    /// <summary>Constant speed.</summary>
+    /// <summary>Constant speed: progress equals time.</summary>
     Linear,
 
-    /// <summary>Quadratic, speeding up.</summary>
+    /// <summary>Starts slowly and speeds up: the square of time.</summary>
     InQuad,
 
     /// <summary>Quadratic, slowing down (the default).</summary>
@@ -15,10 +15,10 @@ public enum Ease
     /// <summary>Quadratic, speeding up then slowing down.</summary>
     InOutQuad,
 
-    /// <summary>Cubic, speeding up.</summary>
+    /// <summary>Starts slower still and speeds up: the cube of time.</summary>
     InCubic,
 
-    /// <summary>Cubic, slowing down.</summary>
+    /// <summary>Starts fast and settles: the mirror of <see cref="InCubic"/>.</summary>
     OutCubic,
 
     /// <summary>Cubic, speeding up then slowing down.</summary>
@@ -45,10 +45,10 @@ public enum Ease
     /// <summary>Bounces on the end value like a dropped ball.</summary>
     OutBounce,
 
-    /// <summary>Exponential, speeding up.</summary>
+    /// <summary>Almost still at first, then sudden: doubling every tenth of the time.</summary>
     InExpo,
 
-    /// <summary>Exponential, slowing down.</summary>
+    /// <summary>Sudden at first, then creeping to the end: the mirror of <see cref="InExpo"/>.</summary>
     OutExpo,
 
     /// <summary>Springs past the end and wobbles into place.</summary>

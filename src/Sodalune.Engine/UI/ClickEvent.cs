@@ -7,7 +7,7 @@ public sealed class ClickEvent
 {
     private readonly List<Action> listeners = [];
 
-    /// <summary>Number of listeners.</summary>
+    /// <summary>How many listeners a click calls; one added twice counts twice.</summary>
     public int ListenerCount => listeners.Count;
 
     /// <summary>Adds a listener, called after the ones already added on every click.</summary>
@@ -24,7 +24,7 @@ public sealed class ClickEvent
         if (i >= 0) listeners.RemoveAt(i);
     }
 
-    /// <summary>Removes every listener.</summary>
+    /// <summary>Removes every listener, including those the scene's builder bound.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls every listener; an exception stops the rest and reaches the caller.</summary>

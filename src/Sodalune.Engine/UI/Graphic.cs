@@ -15,7 +15,7 @@ public abstract class Graphic : Component, IColorTarget
     {
     }
 
-    /// <summary>Tint (straight alpha).</summary>
+    /// <summary>The tint multiplied into the pixels, alpha not premultiplied.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether pointer rays stop here (so the pointer counts as over UI and presses reach a button above it).</summary>

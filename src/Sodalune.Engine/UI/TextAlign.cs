@@ -3,30 +3,30 @@ namespace Sodalune.Engine.UI;
 /// <summary>Where a text sits in its rectangle.</summary>
 public enum TextAlign
 {
-    /// <summary>Top left.</summary>
+    /// <summary>Lines start at the top edge, each flush with the left edge.</summary>
     UpperLeft,
 
-    /// <summary>Top, centred.</summary>
+    /// <summary>Lines start at the top edge, each centred across.</summary>
     UpperCenter,
 
-    /// <summary>Top right.</summary>
+    /// <summary>Lines start at the top edge, each flush with the right edge.</summary>
     UpperRight,
 
-    /// <summary>Middle, left.</summary>
+    /// <summary>The block of lines centred up and down, each line flush with the left edge.</summary>
     MiddleLeft,
 
-    /// <summary>Centred both ways.</summary>
+    /// <summary>The block of lines centred up and down, each line centred across.</summary>
     MiddleCenter,
 
-    /// <summary>Middle, right.</summary>
+    /// <summary>The block of lines centred up and down, each line flush with the right edge.</summary>
     MiddleRight,
 
-    /// <summary>Bottom left.</summary>
+    /// <summary>The last line sits on the bottom edge, each flush with the left edge.</summary>
     LowerLeft,
 
-    /// <summary>Bottom, centred.</summary>
+    /// <summary>The last line sits on the bottom edge, each centred across.</summary>
     LowerCenter,
 
-    /// <summary>Bottom right.</summary>
+    /// <summary>The last line sits on the bottom edge, each flush with the right edge.</summary>
     LowerRight,
 }

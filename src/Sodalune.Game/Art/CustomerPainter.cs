@@ -34,10 +34,29 @@ internal static class CustomerPainter
 
     private static void PaintBody(SKCanvas canvas, CustomerLook look)
     {
+        PaintNeck(canvas, look);
+        using var torso = TorsoOutline();
+        PaintTorso(canvas, look, torso);
+
+        // The outfit's details stay inside the torso's outline.
+        canvas.Save();
+        canvas.ClipPath(torso);
+        PaintOutfitDetails(canvas, look);
+        canvas.Restore();
+
+        PaintArmSeams(canvas);
+    }
+
+    private static void PaintNeck(SKCanvas canvas, CustomerLook look)
+    {
         using var neck = RoundRect(168, 270, 232, 360, 20);
         Sticker(canvas, neck, Tone.Darker(look.Skin, 0.12f), Outline);
+    }
 
-        using var torso = new SKPath();
+    // The shoulders and chest, running below the bottom edge so no outline shows there.
+    private static SKPath TorsoOutline()
+    {
+        var torso = new SKPath();
         torso.MoveTo(22, Height + 10);
         torso.LineTo(38, 420);
         torso.QuadTo(48, 350, 132, 338);
@@ -45,97 +64,117 @@ internal static class CustomerPainter
         torso.QuadTo(352, 350, 362, 420);
         torso.LineTo(378, Height + 10);
         torso.Close();
+        return torso;
+    }
+
+    private static void PaintTorso(SKCanvas canvas, CustomerLook look, SKPath torso)
+    {
         using var shade = SKShader.CreateLinearGradient(
             new SKPoint(0, 338), new SKPoint(0, Height), [Tone.Lighter(look.Outfit, 0.12f), look.Outfit, Tone.Darker(look.Outfit, 0.12f)], [0f, 0.4f, 1f], SKShaderTileMode.Clamp);
         Shadow(canvas, torso, 0, 6, 6, 0.2f);
         Sticker(canvas, torso, shade, Outline);
+    }
 
-        canvas.Save();
-        canvas.ClipPath(torso);
+    private static void PaintOutfitDetails(SKCanvas canvas, CustomerLook look)
+    {
         switch (look.OutfitStyle)
         {
             case CustomerOutfit.Tee:
-                PaintNeckline(canvas, look, 52f);
-                using (var pocket = RoundRect(238, 410, 290, 462, 8))
-                {
-                    Sticker(canvas, pocket, Tone.Darker(look.Outfit, 0.08f), 4f);
-                }
-
+                PaintTee(canvas, look);
                 break;
             case CustomerOutfit.Hoodie:
-                using (var hood = new SKPath())
-                {
-                    hood.MoveTo(110, 344);
-                    hood.QuadTo(200, 420, 290, 344);
-                    hood.QuadTo(200, 380, 110, 344);
-                    Sticker(canvas, hood, Tone.Darker(look.Outfit, 0.15f), 5f);
-                }
-
-                using (var cord = Stroke(look.OutfitTrim, 7f))
-                {
-                    canvas.DrawLine(172, 372, 166, 450, cord);
-                    canvas.DrawLine(228, 372, 234, 450, cord);
-                }
-
-                using (var pocket = RoundRect(120, 440, 280, 520, 26))
-                {
-                    Sticker(canvas, pocket, Tone.Darker(look.Outfit, 0.07f), 4f);
-                }
-
+                PaintHoodie(canvas, look);
                 break;
             case CustomerOutfit.Stripes:
-                using (var stripe = Fill(look.OutfitTrim))
-                {
-                    for (var y = 365f; y < Height + 20; y += 38f) canvas.DrawRect(0, y, Width, 15, stripe);
-                }
-
-                PaintNeckline(canvas, look, 44f);
+                PaintStripes(canvas, look);
                 break;
             case CustomerOutfit.Collar:
-                using (var collar = new SKPath())
-                {
-                    collar.MoveTo(150, 336);
-                    collar.LineTo(200, 372);
-                    collar.LineTo(178, 400);
-                    collar.Close();
-                    collar.MoveTo(250, 336);
-                    collar.LineTo(200, 372);
-                    collar.LineTo(222, 400);
-                    collar.Close();
-                    Sticker(canvas, collar, SKColors.White, 4.5f);
-                }
-
-                using (var button = Fill(Tone.Darker(look.Outfit, 0.3f)))
-                {
-                    for (var y = 410f; y < Height; y += 34f) canvas.DrawCircle(200, y, 6, button);
-                }
-
+                PaintCollar(canvas, look);
                 break;
             case CustomerOutfit.Overalls:
-                PaintNeckline(canvas, look, 48f);
-                using (var bib = RoundRect(122, 400, 278, 540, 18))
-                {
-                    Sticker(canvas, bib, look.OutfitTrim, 5f);
-                }
-
-                using (var strap = Stroke(look.OutfitTrim, 20f))
-                {
-                    canvas.DrawLine(138, 350, 146, 410, strap);
-                    canvas.DrawLine(262, 350, 254, 410, strap);
-                }
-
-                using (var stud = Fill(new SKColor(0xFF, 0xD1, 0x4A)))
-                {
-                    canvas.DrawCircle(148, 414, 8, stud);
-                    canvas.DrawCircle(252, 414, 8, stud);
-                }
-
+                PaintOveralls(canvas, look);
                 break;
         }
+    }
 
-        canvas.Restore();
+    private static void PaintTee(SKCanvas canvas, CustomerLook look)
+    {
+        PaintNeckline(canvas, look, 52f);
+        using var pocket = RoundRect(238, 410, 290, 462, 8);
+        Sticker(canvas, pocket, Tone.Darker(look.Outfit, 0.08f), 4f);
+    }
 
-        // Seams where the arms meet the shoulders.
+    private static void PaintHoodie(SKCanvas canvas, CustomerLook look)
+    {
+        using (var hood = new SKPath())
+        {
+            hood.MoveTo(110, 344);
+            hood.QuadTo(200, 420, 290, 344);
+            hood.QuadTo(200, 380, 110, 344);
+            Sticker(canvas, hood, Tone.Darker(look.Outfit, 0.15f), 5f);
+        }
+
+        using (var cord = Stroke(look.OutfitTrim, 7f))
+        {
+            canvas.DrawLine(172, 372, 166, 450, cord);
+            canvas.DrawLine(228, 372, 234, 450, cord);
+        }
+
+        using var pocket = RoundRect(120, 440, 280, 520, 26);
+        Sticker(canvas, pocket, Tone.Darker(look.Outfit, 0.07f), 4f);
+    }
+
+    private static void PaintStripes(SKCanvas canvas, CustomerLook look)
+    {
+        using (var stripe = Fill(look.OutfitTrim))
+        {
+            for (var y = 365f; y < Height + 20; y += 38f) canvas.DrawRect(0, y, Width, 15, stripe);
+        }
+
+        PaintNeckline(canvas, look, 44f);
+    }
+
+    private static void PaintCollar(SKCanvas canvas, CustomerLook look)
+    {
+        using (var collar = new SKPath())
+        {
+            collar.MoveTo(150, 336);
+            collar.LineTo(200, 372);
+            collar.LineTo(178, 400);
+            collar.Close();
+            collar.MoveTo(250, 336);
+            collar.LineTo(200, 372);
+            collar.LineTo(222, 400);
+            collar.Close();
+            Sticker(canvas, collar, SKColors.White, 4.5f);
+        }
+
+        using var button = Fill(Tone.Darker(look.Outfit, 0.3f));
+        for (var y = 410f; y < Height; y += 34f) canvas.DrawCircle(200, y, 6, button);
+    }
+
+    private static void PaintOveralls(SKCanvas canvas, CustomerLook look)
+    {
+        PaintNeckline(canvas, look, 48f);
+        using (var bib = RoundRect(122, 400, 278, 540, 18))
+        {
+            Sticker(canvas, bib, look.OutfitTrim, 5f);
+        }
+
+        using (var strap = Stroke(look.OutfitTrim, 20f))
+        {
+            canvas.DrawLine(138, 350, 146, 410, strap);
+            canvas.DrawLine(262, 350, 254, 410, strap);
+        }
+
+        using var stud = Fill(new SKColor(0xFF, 0xD1, 0x4A));
+        canvas.DrawCircle(148, 414, 8, stud);
+        canvas.DrawCircle(252, 414, 8, stud);
+    }
+
+    // Seams where the arms meet the shoulders.
+    private static void PaintArmSeams(SKCanvas canvas)
+    {
         using var seam = Stroke(Tone.WithAlpha(Ink, 0.45f), 4f);
         canvas.DrawLine(80, 372, 70, Height, seam);
         canvas.DrawLine(320, 372, 330, Height, seam);

@@ -227,25 +227,42 @@ internal static class UiIconPainter
     /// <summary>The splash logo: a crescent moon behind a fizzy pink soda with a striped straw.</summary>
     public static void PaintLogo(SKCanvas canvas)
     {
-        // The moon, with a soft halo.
+        PaintLogoMoon(canvas);
+        using var glass = LogoGlassOutline();
+        PaintLogoStraw(canvas);
+
+        // The soda and its sparkle stay inside the glass.
+        canvas.Save();
+        canvas.ClipPath(glass, SKClipOperation.Intersect, true);
+        PaintLogoSoda(canvas);
+        canvas.Restore();
+
+        PaintLogoGlass(canvas, glass);
+        PaintLogoLemonWheel(canvas);
+    }
+
+    // The moon, with a soft halo.
+    private static void PaintLogoMoon(SKCanvas canvas)
+    {
         var mx = 398f;
         var my = 122f;
         UiShapes.Glow(canvas, mx, my, 100f, Tone.WithAlpha(new SKColor(0xFF, 0xF1, 0xA8), 0.55f), 12f);
-        using (var moon = new SKPath())
-        {
-            moon.AddCircle(mx, my, 100f);
-            using var bite = new SKPath();
-            bite.AddCircle(mx + 52f, my - 30f, 86f);
-            using var crescent = moon.Op(bite, SKPathOp.Difference);
-            using var shade = SKShader.CreateLinearGradient(new SKPoint(mx - 100f, my - 100f), new SKPoint(mx + 50f, my + 100f), [new SKColor(0xFF, 0xF4, 0xB0), new SKColor(0xFF, 0xC8, 0x3D)], SKShaderTileMode.Clamp);
-            using var fill = new SKPaint { IsAntialias = true, Shader = shade };
-            canvas.DrawPath(crescent, fill);
-            using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6f, Color = new SKColor(0xE0, 0x8E, 0x12) };
-            canvas.DrawPath(crescent, rim);
-        }
+        using var moon = new SKPath();
+        moon.AddCircle(mx, my, 100f);
+        using var bite = new SKPath();
+        bite.AddCircle(mx + 52f, my - 30f, 86f);
+        using var crescent = moon.Op(bite, SKPathOp.Difference);
+        using var shade = SKShader.CreateLinearGradient(new SKPoint(mx - 100f, my - 100f), new SKPoint(mx + 50f, my + 100f), [new SKColor(0xFF, 0xF4, 0xB0), new SKColor(0xFF, 0xC8, 0x3D)], SKShaderTileMode.Clamp);
+        using var fill = new SKPaint { IsAntialias = true, Shader = shade };
+        canvas.DrawPath(crescent, fill);
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6f, Color = new SKColor(0xE0, 0x8E, 0x12) };
+        canvas.DrawPath(crescent, rim);
+    }
 
-        // The glass: a tumbler that narrows toward the foot.
-        using var glass = new SKPath();
+    // A tumbler that narrows toward the foot.
+    private static SKPath LogoGlassOutline()
+    {
+        var glass = new SKPath();
         glass.MoveTo(120f, 150f);
         glass.LineTo(330f, 150f);
         glass.LineTo(306f, 430f);
@@ -253,19 +270,24 @@ internal static class UiIconPainter
         glass.LineTo(162f, 446f);
         glass.QuadTo(146f, 446f, 144f, 430f);
         glass.Close();
+        return glass;
+    }
 
-        // The straw goes in behind the soda's surface.
-        using (var straw = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 22f, StrokeCap = SKStrokeCap.Round, Color = SKColors.White })
-        {
-            canvas.DrawLine(250f, 300f, 318f, 40f, straw);
-            straw.Color = UiPanelPainter.Coral;
-            straw.StrokeWidth = 22f;
-            straw.PathEffect = SKPathEffect.CreateDash([18f, 18f], 0f);
-            canvas.DrawLine(250f, 300f, 318f, 40f, straw);
-        }
+    // White with coral dashes; it goes in behind the soda's surface, which is painted over its foot.
+    private static void PaintLogoStraw(SKCanvas canvas)
+    {
+        using var straw = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 22f, StrokeCap = SKStrokeCap.Round, Color = SKColors.White };
+        canvas.DrawLine(250f, 300f, 318f, 40f, straw);
+        using var dashes = SKPathEffect.CreateDash([18f, 18f], 0f);
+        straw.Color = UiPanelPainter.Coral;
+        straw.StrokeWidth = 22f;
+        straw.PathEffect = dashes;
+        canvas.DrawLine(250f, 300f, 318f, 40f, straw);
+    }
 
-        canvas.Save();
-        canvas.ClipPath(glass, SKClipOperation.Intersect, true);
+    // The pink soda with a wavy surface, its bubbles and a shine down the left wall.
+    private static void PaintLogoSoda(SKCanvas canvas)
+    {
         using (var soda = SKShader.CreateLinearGradient(new SKPoint(0, 190f), new SKPoint(0, 446f), [new SKColor(0xFF, 0x8F, 0xB1), new SKColor(0xFF, 0x4F, 0x7B)], SKShaderTileMode.Clamp))
         using (var sodaPaint = new SKPaint { IsAntialias = true, Shader = soda })
         {
@@ -285,23 +307,25 @@ internal static class UiIconPainter
             foreach (var (x, y, r) in bubbles) canvas.DrawCircle(x, y, r, bubble);
         }
 
-        using (var shine = new SKPaint { IsAntialias = true, Color = Tone.WithAlpha(SKColors.White, 0.35f) })
-        {
-            canvas.DrawRoundRect(new SKRect(138f, 160f, 160f, 420f), 11f, 11f, shine);
-        }
+        using var shine = new SKPaint { IsAntialias = true, Color = Tone.WithAlpha(SKColors.White, 0.35f) };
+        canvas.DrawRoundRect(new SKRect(138f, 160f, 160f, 420f), 11f, 11f, shine);
+    }
 
-        canvas.Restore();
+    // A faint blue tint over the whole glass, then its ink edge.
+    private static void PaintLogoGlass(SKCanvas canvas, SKPath glass)
+    {
         using (var glassTint = new SKPaint { IsAntialias = true, Color = Tone.WithAlpha(new SKColor(0xE8, 0xF6, 0xFF), 0.25f) })
         {
             canvas.DrawPath(glass, glassTint);
         }
 
-        using (var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8f, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(0x5B, 0x3B, 0x7A) })
-        {
-            canvas.DrawPath(glass, edge);
-        }
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8f, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(0x5B, 0x3B, 0x7A) };
+        canvas.DrawPath(glass, edge);
+    }
 
-        // A lemon wheel on the rim.
+    // A lemon wheel on the rim: rind, pith, eight segments, then the rind's edge.
+    private static void PaintLogoLemonWheel(SKCanvas canvas)
+    {
         var lx = 132f;
         var ly = 160f;
         using (var rind = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xD2, 0x3F) })

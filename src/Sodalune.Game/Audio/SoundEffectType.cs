@@ -6,7 +6,7 @@ namespace Sodalune.Game.Audio;
 /// </summary>
 public enum SoundEffectType
 {
-    /// <summary>The background music.</summary>
+    /// <summary>The background music loop, played by the music player rather than an effects player.</summary>
     BackgroundMusic = 0,
 
     /// <summary>A button or switch was pressed.</summary>
@@ -15,7 +15,7 @@ public enum SoundEffectType
     /// <summary>The level is lost.</summary>
     Wrong = 11,
 
-    /// <summary>Something was bought.</summary>
+    /// <summary>A purchase was paid for (also gives a light haptic).</summary>
     Buy = 12,
 
     /// <summary>Balls merged, or a ball burst in the glass clear.</summary>
@@ -24,13 +24,13 @@ public enum SoundEffectType
     /// <summary>The win panel is shown.</summary>
     Win = 50,
 
-    /// <summary>Something was found.</summary>
+    /// <summary>A found-object jingle; the design declares it, but nothing in the game plays it yet.</summary>
     FindObject = 51,
 
     /// <summary>The game is over.</summary>
     GameOver = 52,
 
-    /// <summary>A bubble popped.</summary>
+    /// <summary>A bubble popped; the design declares it, but nothing in the game plays it yet.</summary>
     BubblePop = 100,
 
     /// <summary>The first power-up pop.</summary>
@@ -42,24 +42,24 @@ public enum SoundEffectType
     /// <summary>The third power-up pop.</summary>
     BoosterPop3 = 103,
 
-    /// <summary>A beehive.</summary>
+    /// <summary>A beehive obstacle; the design declares it, and the game has no clip for it.</summary>
     Beehive = 104,
 
     /// <summary>A bit of a donut.</summary>
     DonutBit = 105,
 
-    /// <summary>Something split apart.</summary>
+    /// <summary>A split-apart burst; the design declares it, but nothing in the game plays it yet.</summary>
     SplitObject = 106,
 
-    /// <summary>A hammer blow.</summary>
+    /// <summary>A hammer power-up; the design declares it, and the game has no clip for it.</summary>
     Hammer = 200,
 
-    /// <summary>A firework rising.</summary>
+    /// <summary>A firework's whistle; the design declares it, and the game has no clip for it.</summary>
     FireworkWhistle = 201,
 
-    /// <summary>A firework bursting.</summary>
+    /// <summary>A firework's burst; the design declares it, and the game has no clip for it.</summary>
     FireworkHit = 202,
 
-    /// <summary>A pinwheel spinning.</summary>
+    /// <summary>A pinwheel obstacle; the design declares it, and the game has no clip for it.</summary>
     Pinwheel = 203,
 }

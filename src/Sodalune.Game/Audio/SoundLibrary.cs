@@ -45,13 +45,13 @@ public sealed class SoundLibrary
     /// <summary>The crunchy burst of a ball in the glass clear.</summary>
     public AudioClip Burst => byName["burst"];
 
-    /// <summary>The interface click.</summary>
+    /// <summary>The short click of every button and switch.</summary>
     public AudioClip Click => byName["click"];
 
     /// <summary>The coin-like buy sound.</summary>
     public AudioClip Buy => byName["buy"];
 
-    /// <summary>The win jingle.</summary>
+    /// <summary>The jingle as the win panel is shown.</summary>
     public AudioClip Win => byName["win"];
 
     /// <summary>The sting of a lost level.</summary>

@@ -3,7 +3,7 @@ namespace Sodalune.Game.Audio;
 /// <summary>The keys of the stored switches the audio reads (1 = on).</summary>
 public static class SoundSwitches
 {
-    /// <summary>The music switch.</summary>
+    /// <summary>The key of the music switch, apart from the sound effects' one.</summary>
     public const string Music = "Music";
 
     /// <summary>The sound effects switch.</summary>

@@ -3,12 +3,12 @@ namespace Sodalune.Game.Core;
 /// <summary>The three decoration choices of a finished drink.</summary>
 public enum DecorationItemType
 {
-    /// <summary>A garnish.</summary>
+    /// <summary>A garnish on the rim: lemon, orange, strawberry, cherry or mint.</summary>
     Basic = 0,
 
-    /// <summary>Ice cubes.</summary>
+    /// <summary>The ice cubes floating at the top of the drink.</summary>
     IceCube = 1,
 
-    /// <summary>A pipette.</summary>
+    /// <summary>The straw leaning out of the glass.</summary>
     Pipette = 2,
 }

@@ -16,13 +16,13 @@ public static class GameHaptics
         set => Enabled.Value = value;
     }
 
-    /// <summary>A light impact.</summary>
+    /// <summary>A short, light buzz: a button press or a purchase; nothing when haptics are off.</summary>
     public static void LightImpact() => Play(HapticKind.LightImpact);
 
-    /// <summary>A medium impact.</summary>
+    /// <summary>A stronger buzz, for a merge or a burst; nothing when haptics are off.</summary>
     public static void MediumImpact() => Play(HapticKind.MediumImpact);
 
-    /// <summary>A selection tick.</summary>
+    /// <summary>The faintest tick, for a choice changing; nothing when haptics are off.</summary>
     public static void Selection() => Play(HapticKind.Selection);
 
     private static void Play(HapticKind kind)

@@ -83,7 +83,7 @@ public sealed class FieldInvariantChecker
         return checker;
     }
 
-    /// <summary>Stops checking.</summary>
+    /// <summary>Stops checking: unhooks from the fixed step and the game-mode changes; the counts stay for the summary.</summary>
     public void Detach()
     {
         context.FixedStepEnded -= afterStep;

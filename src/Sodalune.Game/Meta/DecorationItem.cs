@@ -6,7 +6,7 @@ namespace Sodalune.Game.Meta;
 /// <summary>One decoration item: its kind, its key in the preferences (1 there means unlocked) and its picture.</summary>
 public sealed class DecorationItem
 {
-    /// <summary>The item's kind.</summary>
+    /// <summary>Which of the three choices offers the item: garnish, ice or straw.</summary>
     public DecorationItemType ItemType;
 
     /// <summary>The item's unique key in the preferences.</summary>

@@ -23,7 +23,7 @@ public static class FieldTuning
     /// <summary>Surface friction of balls.</summary>
     public const float BallFriction = 0.3f;
 
-    /// <summary>Bounciness of balls.</summary>
+    /// <summary>Bounciness of balls: almost none, so a dropped ball settles instead of hopping.</summary>
     public const float BallBounciness = 0.05f;
 
     /// <summary>Mass of one droplet; the merge push of up to 500 × 350 over one 0.02 s step assumes it.</summary>

@@ -12,7 +12,7 @@ namespace Sodalune.Game.Services;
 /// </summary>
 public static class NotificationScheduler
 {
-    /// <summary>The reminders' title.</summary>
+    /// <summary>The title every reminder shows: the game's name.</summary>
     public const string Title = "Sodalune";
 
     private static readonly string[] FirstReminder = ["Hurry Up! Sodalune waiting for you!", "Come on! Sodalune waiting for you!"];

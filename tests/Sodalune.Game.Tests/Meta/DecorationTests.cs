@@ -150,7 +150,7 @@ public sealed class DecorationTests
     public void With_few_locked_items_left_the_free_ones_fill_the_offer(int lockedLeft, string _)
     {
         var preferences = new MemoryPreferences();
-        var garnishes = Scenes.MetaBuilder.Items(Sodalune.Game.Core.DecorationItemType.Basic, Scenes.MetaBuilder.GarnishPrefix, Sodalune.Game.Art.MetaArt.GarnishKinds, Sodalune.Game.Art.MetaArt.Get(new Engine.Hosting.HeadlessHost().Context).Garnishes);
+        var garnishes = Scenes.DecorationBuilder.Items(Sodalune.Game.Core.DecorationItemType.Basic, Scenes.DecorationBuilder.GarnishPrefix, Sodalune.Game.Art.MetaArt.GarnishKinds, Sodalune.Game.Art.MetaArt.Get(new Engine.Hosting.HeadlessHost().Context).Garnishes);
         foreach (var item in garnishes.Skip(1 + lockedLeft)) preferences.SetInt(item.itemID, 1);
         var stillLocked = garnishes.Skip(1).Take(lockedLeft).Select(i => i.itemID).ToList();
         var level = new LevelScene(preferences: preferences);

@@ -26,7 +26,7 @@ internal struct BandPass
         a2 = (1f - alpha) / a0;
     }
 
-    /// <summary>Filters one sample.</summary>
+    /// <summary>Filters the next sample of the stream; the state carries on to the one after.</summary>
     public float Process(float x)
     {
         var y = (b0 * x) + (b2 * x2) - (a1 * y1) - (a2 * y2);

@@ -19,7 +19,7 @@ internal static class DeathSynth
     /// <summary>How many variations there are.</summary>
     public static int Count => Variants.Length;
 
-    /// <summary>Variation <paramref name="index"/> (0-based).</summary>
+    /// <summary>Renders death sound <paramref name="index"/>, from 0 to <see cref="Count"/> - 1.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Death(int index)
     {

@@ -7,7 +7,7 @@ public sealed class ObstacleAssets(ColorType colorType, Sprite obstacleSprite)
 {
     private readonly Sprite obstacleSprite = obstacleSprite;
 
-    /// <summary>The theme.</summary>
+    /// <summary>The colour theme this picture belongs to.</summary>
     public ColorType colorType = colorType;
 
     /// <summary>The obstacle picture of the theme.</summary>

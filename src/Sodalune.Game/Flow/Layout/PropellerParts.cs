@@ -5,9 +5,9 @@ namespace Sodalune.Game.Flow.Layout;
 /// <summary>The propeller's look for one map: the hub and the blade.</summary>
 public sealed class PropellerParts(Sprite pin, Sprite propeller)
 {
-    /// <summary>The propeller's hub.</summary>
+    /// <summary>The hub cap, drawn over the blade's centre.</summary>
     public Sprite pin = pin;
 
-    /// <summary>The propeller's blade.</summary>
+    /// <summary>The turning blade.</summary>
     public Sprite propeller = propeller;
 }

@@ -1,0 +1,77 @@
+using Microsoft.Xna.Framework;
+using Sodalune.Engine;
+using Sodalune.Engine.Objects;
+using Sodalune.Game.Art;
+using static Sodalune.Game.Scenes.WorldPictures;
+
+namespace Sodalune.Game.Scenes;
+
+/// <summary>Builds the bar above the play field: the wall and its decor, the counter, the foot rail, and the wings a wide window sees.</summary>
+internal static class BarBuilder
+{
+    /// <summary>Drawing order of the bar, back to front; all behind the field's backdrop veil and glass.</summary>
+    public const int WallOrder = -95;
+    public const int WallDecorOrder = -90;
+    public const int CounterFrontOrder = -82;
+    public const int CounterTopOrder = -81;
+
+    /// <summary>Builds the bar with its wings.</summary>
+    public static void Build(EngineContext context, MetaArt art)
+    {
+        var bar = new GameObject(context, "Bar");
+
+        // The wall, the counter and the rail run wide enough for a 21:9 window at the serving view's zoom; only the
+        // tiles in sight are drawn.
+        const float width = MetaTuning.BarWidth;
+        var wallBottom = MetaTuning.CounterTop - 0.5f;
+        var wallTop = MetaTuning.TopPoint + 12f;
+        Tiled(context, bar.Transform, "Wall", art.CafeWall, new Vector2(0f, (wallBottom + wallTop) / 2f), new Vector2(width, wallTop - wallBottom), WallOrder);
+
+        var topHeight = art.CounterTop.SizeInUnits.Y;
+        var frontTop = MetaTuning.CounterTop - topHeight + 0.05f;
+        Tiled(context, bar.Transform, "Counter Front", art.CounterFront, new Vector2(0f, (frontTop + MetaTuning.CounterBottom) / 2f), new Vector2(width, frontTop - MetaTuning.CounterBottom), CounterFrontOrder);
+        Tiled(context, bar.Transform, "Counter Top", art.CounterTop, new Vector2(0f, MetaTuning.CounterTop), new Vector2(width, topHeight), CounterTopOrder);
+        var shade = Picture(context, bar.Transform, "Counter Foot", GameArt.Get(context).White, new Vector3(0f, MetaTuning.CounterBottom + 0.12f, 0f), CounterTopOrder);
+        shade.Color = new Color(60, 30, 20, 90);
+        shade.Transform.LocalScale = new Vector3(width, 0.24f, 1f);
+
+        Picture(context, bar.Transform, "Shelf", art.Shelf, new Vector3(2.2f, MetaTuning.TopPoint + 5.35f, 0f), WallDecorOrder).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        Picture(context, bar.Transform, "Neon Moon", art.NeonMoon, new Vector3(3.05f, MetaTuning.TopPoint + 1.95f, 0f), WallDecorOrder).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        Picture(context, bar.Transform, "Lamp", art.Lamp, new Vector3(-1.3f, MetaTuning.TopPoint + 8.6f, 0f), WallDecorOrder);
+        Tiled(context, bar.Transform, "Foot Rail", art.Rail, new Vector2(0f, MetaTuning.CounterBottom + 4.2f), new Vector2(width, art.Rail.SizeInUnits.Y), CounterTopOrder);
+        Picture(context, bar.Transform, "Fruit Bowl", art.FruitBowl, new Vector3(-3.25f, MetaTuning.CounterTop - 0.12f, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        Picture(context, bar.Transform, "Straw Cup", art.StrawCup, new Vector3(3.4f, MetaTuning.CounterTop - 0.12f, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        BuildWings(context, art, bar.Transform);
+    }
+
+    // What a wider window sees of the bar beyond a portrait view's sides (and beyond the serving view's, so the
+    // portrait picture stays as it was): windows, lamps, shelves, a chalkboard, plants and more on the counter. The
+    // pieces stand whole or out of sight at the common shapes (1:1, 4:3, 16:9, 21:9), so no sliver shows at an edge.
+    private static void BuildWings(EngineContext context, MetaArt art, Transform bar)
+    {
+        var wings = new GameObject(context, "Wings", bar).Transform;
+        var top = MetaTuning.TopPoint;
+        var counter = MetaTuning.CounterTop - 0.12f;
+        foreach (var x in (ReadOnlySpan<float>)[-9.3f, 9.3f, -21.5f, 21.5f])
+            Picture(context, wings, "Window", art.CafeWindow, new Vector3(x, top + 3.4f, 0f), WallDecorOrder);
+        foreach (var x in (ReadOnlySpan<float>)[-12.3f, 12.3f])
+            Picture(context, wings, "Menu Board", art.MenuBoard, new Vector3(x, top + 3.1f, 0f), WallDecorOrder);
+        foreach (var x in (ReadOnlySpan<float>)[-6.6f, 6.6f, -16.9f, 16.9f, -23.0f, 23.0f])
+            Picture(context, wings, "Lamp", art.Lamp, new Vector3(x, top + 8.6f, 0f), WallDecorOrder);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var shelf = Picture(context, wings, "Shelf", art.Shelf, new Vector3(side * 16f, top + 5.6f, 0f), WallDecorOrder);
+            shelf.FlipX = side > 0f;
+            shelf.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        }
+
+        var moon = Picture(context, wings, "Neon Moon", art.NeonMoon, new Vector3(-15.6f, top + 2.2f, 0f), WallDecorOrder);
+        moon.FlipX = true;
+        moon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        foreach (var (x, scale) in (ReadOnlySpan<(float, float)>)[(-7.0f, 0.9f), (11.8f, 1f), (-21.2f, 0.8f)])
+            Picture(context, wings, "Plant", art.Plant, new Vector3(x, counter, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(scale, scale, 1f);
+        Picture(context, wings, "Fruit Bowl", art.FruitBowl, new Vector3(15.4f, counter, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        foreach (var x in (ReadOnlySpan<float>)[-13.4f, 20.6f])
+            Picture(context, wings, "Straw Cup", art.StrawCup, new Vector3(x, counter, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.65f, 0.65f, 1f);
+    }
+}

@@ -38,7 +38,7 @@ public static class Program
                 Console.Error.WriteLine("  window [seconds] fps and frame times of autoplay in the real window (needs a display)");
                 Console.Error.WriteLine("  render [frames]  the renderer against a raw SpriteBatch loop on 2000 sprites (needs a display)");
                 Console.Error.WriteLine("  interface [frames] frames with every panel and text up, and the splash's time to the game");
-                Console.Error.WriteLine("  memory [seconds] resident and managed memory headless, then over a window run of the bot (0: headless only)");
+                Console.Error.WriteLine("  memory [seconds] [--game P] resident and managed memory headless, then over a window run of the bot (0: headless only)");
                 Console.Error.WriteLine("  rest [seconds]   share of a core in a still menu, a paused game and play (needs a display, xdotool)");
                 return 2;
         }

@@ -83,9 +83,17 @@ internal static partial class SavedFolderComparison
         }
     }
 
-    /// <summary>A log file's lines as <see cref="LogDifferences"/> compares them.</summary>
+    /// <summary>
+    /// A log file's lines as <see cref="LogDifferences"/> compares them, without the code warm-up's: only a build that
+    /// compiles at run time warms its code up, and it logs that when the warm-up thread ends, if the run lasts so long.
+    /// </summary>
     public static List<string> LogLines(string path, string folder) =>
-        [.. File.ReadAllLines(path).Select(l => Numbers().Replace(TimeStamp().Replace(l, "").Replace(folder, "<data folder>", StringComparison.Ordinal), "#"))];
+        [.. File.ReadAllLines(path)
+            .Select(l => Numbers().Replace(TimeStamp().Replace(l, "").Replace(folder, "<data folder>", StringComparison.Ordinal), "#"))
+            .Where(static l => !WarmUpLine().IsMatch(l))];
+
+    [GeneratedRegex(@"^(INFO Code warmed up: |WARN The code warm-up stopped: )")]
+    private static partial Regex WarmUpLine();
 
     [GeneratedRegex(@"^\S+Z ")]
     private static partial Regex TimeStamp();

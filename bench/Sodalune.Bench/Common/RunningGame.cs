@@ -14,12 +14,20 @@ internal sealed class RunningGame : IDisposable
 
     private readonly Process process;
 
+    /// <summary>Runs the JIT build beside the bench.</summary>
     public RunningGame(params string[] args)
+        : this(null, args)
+    {
+    }
+
+    /// <summary>Runs <paramref name="program"/> (a built program, such as the shipped Native AOT one; null for the JIT build beside the bench).</summary>
+    public RunningGame(string? program, params string[] args)
     {
         Data = Path.Combine(Path.GetTempPath(), "sodalune-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Data);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        string[] fixedArgs = [typeof(Sodalune.Desktop.Program).Assembly.Location, "--size", "540x960", "--data-dir", Data, "--seed", "1"];
+        var start = new ProcessStartInfo(program ?? "dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        string[] fixedArgs = ["--size", "540x960", "--data-dir", Data, "--seed", "1"];
+        if (program is null) start.ArgumentList.Add(typeof(Sodalune.Desktop.Program).Assembly.Location);
         foreach (var a in fixedArgs.Concat(args)) start.ArgumentList.Add(a);
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };

@@ -16,9 +16,21 @@ namespace Sodalune.Bench.Memory;
 /// </summary>
 internal static partial class MemoryBench
 {
-    /// <summary><c>args[0]</c>: seconds of the window run (default 600; 0 for the headless figures only).</summary>
+    /// <summary>
+    /// <c>[seconds] [--game PROGRAM]</c>: seconds of the window run (default 600; 0 for the headless figures only),
+    /// and the program the window run starts (the JIT build beside the bench unless given: the shipped build is the
+    /// Native AOT one).
+    /// </summary>
     public static int Run(string[] args)
     {
+        string? program = null;
+        var i = Array.IndexOf(args, "--game");
+        if (i >= 0 && i + 1 < args.Length)
+        {
+            program = Path.GetFullPath(args[i + 1]);
+            args = [.. args[..i], .. args[(i + 2)..]];
+        }
+
         var seconds = args.Length > 0 && args[0] == "0" ? 0 : IntArg(args, 0, 600);
         Headless();
         if (seconds == 0) return 0;
@@ -28,7 +40,7 @@ internal static partial class MemoryBench
             return 3;
         }
 
-        Window(seconds);
+        Window(seconds, program);
         return 0;
     }
 
@@ -78,9 +90,9 @@ internal static partial class MemoryBench
         for (var i = 0; i < o.Transform.ChildCount; i++) Collect(o.Transform.GetChild(i).GameObject, textures);
     }
 
-    private static void Window(int seconds)
+    private static void Window(int seconds, string? program)
     {
-        using var game = new RunningGame("--autoplay", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var game = new RunningGame(program, "--autoplay", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var clock = Stopwatch.StartNew();
         var byLevel = new SortedDictionary<int, (double Min, double Max)>();
         double peak = 0;
@@ -103,7 +115,7 @@ internal static partial class MemoryBench
             byLevel[level] = (Math.Min(min, rss.Now), Math.Max(max, rss.Now));
         }
 
-        Console.WriteLine(F($"memory, window: {seconds} s of the bot at 540x960; resident peak {peak:0.0} MB"));
+        Console.WriteLine(F($"memory, window: {seconds} s of the bot at 540x960 ({program ?? "the JIT build"}); resident peak {peak:0.0} MB"));
         foreach (var (level, (min, max)) in byLevel) Console.WriteLine(F($"  level {level}: resident {min:0.0} to {max:0.0} MB"));
     }
 

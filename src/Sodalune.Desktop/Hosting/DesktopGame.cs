@@ -22,6 +22,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private const int AssumedRefreshRate = 60;
 
+    // Updates of the game's first scene (its build, its objects' start, a first steady frame) before its garbage is collected.
+    private const int FirstSceneSettleUpdates = 3;
+
     /// <summary>Seconds a screen asked for with --show may take to settle before a screenshot run gives up.</summary>
     public const double ShowTimeoutSeconds = 180;
 
@@ -60,6 +63,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Vector2 lastPointer;
     private bool resizing;
     private int framesDrawn;
+    private int firstSceneUpdates;
     private bool exiting;
     private bool closingLogged;
     private int displayRefresh;
@@ -134,6 +138,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         audio = services.Audio;
         UpdateView();
         context.Screen.Resize(Math.Max(1, view.Width), Math.Max(1, view.Height));
+        context.Rendering.TakesPreparedTextures = true;
         frames = new FrameChanges(context);
         gate = new PresentGate(frames);
         windowWatch = SdlWindowWatch.TryStart(gate.PictureLost);
@@ -191,6 +196,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         gamepad.Read(game.Input.Gamepad, IsActive);
         windowKeeper.Track(Window, fullScreen.IsOn);
         game.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+
+        // One texture a frame, so that the uploads and the memory given back spread over the loading screen.
+        if (game.Rendering.TryTakePrepared(out var prepared)) renderer!.Prepare(prepared);
+        while (game.Rendering.TryTakeRetired(out var retired)) renderer!.Retire(retired);
+
+        // Building the game's first scene and starting its objects leave garbage a steady frame, which allocates
+        // nothing, would never collect: once it is up, it is collected and the memory given back.
+        if (firstSceneUpdates < FirstSceneSettleUpdates && game.Scenes.ActiveScene.BuildIndex > 0 && ++firstSceneUpdates == FirstSceneSettleUpdates)
+            FreedMemory.Return();
         Startup.Haptics.Update();
         if (screenShown is not null && options.ScreenshotPath is not null && game.Time.UnscaledTotalTime >= ShowTimeoutSeconds && !screenShown())
         {
@@ -242,7 +256,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         stats.AfterFrame(context!, device);
         stats.Draw(renderer!);
         base.Draw(gameTime);
-
         // Once the window shows something: the first glass clear should not wait for the compiler.
         if (framesDrawn == 1) CodeWarmUp.Start(services.Log, typeof(EngineContext).Assembly, definition.GetType().Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
     }

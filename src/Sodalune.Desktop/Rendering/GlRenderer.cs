@@ -2,6 +2,7 @@ using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Sodalune.Desktop.Platform;
 using Sodalune.Engine.Rendering;
 using Texture = Sodalune.Engine.Rendering.Texture;
 
@@ -21,7 +22,7 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
     private readonly TriangleBatch triangles;
-    private readonly TextureCache textures;
+    private readonly TextureCache<Texture2D> textures;
     private readonly FontSystem fonts;
     private readonly TextLayouts layouts = new();
     private readonly Texture2D white;
@@ -33,7 +34,8 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
         this.device = device;
         batch = new SpriteBatch(device);
         triangles = new TriangleBatch(device);
-        textures = new TextureCache(device);
+        textures = new TextureCache<Texture2D>(new GlTextures(device));
+        device.DeviceResetting += OnDeviceResetting;
         fonts = CreateFonts(fontData);
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([Color.White]);
@@ -160,6 +162,20 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
     }
 
     /// <summary>
+    /// Uploads a texture ahead of its first draw, and gives back the memory its pixels held if it let them go. A
+    /// texture first met in a frame lets them go too, but its memory waits for the next call here or for the
+    /// window's collection once the first scene is up: never in the first frame, which the player waits for.
+    /// </summary>
+    public void Prepare(Texture texture)
+    {
+        _ = textures.Get(texture);
+        if (textures.TakeDroppedBytes() > 0) FreedMemory.Return();
+    }
+
+    /// <summary>Releases the GPU's copy of a texture that will not be drawn for a long while.</summary>
+    public void Retire(Texture texture) => textures.Release(texture);
+
+    /// <summary>
     /// Draws a block of text on a dark panel in the top left corner of the viewport, over whatever is there (the
     /// statistics overlay); glyphs come from the same atlas as the game's texts.
     /// </summary>
@@ -177,12 +193,16 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
 
     public void Dispose()
     {
+        device.DeviceResetting -= OnDeviceResetting;
         batch.Dispose();
         triangles.Dispose();
         textures.Dispose();
         fonts.Dispose();
         white.Dispose();
     }
+
+    // A reset deletes every texture's contents on the GPU.
+    private void OnDeviceResetting(object? sender, EventArgs e) => textures.LoseAll();
 
     /// <summary>The font system the game's texts are drawn and measured with.</summary>
     internal static FontSystem CreateFonts(byte[] fontData)

@@ -1,14 +1,16 @@
-using Microsoft.Xna.Framework.Graphics;
 using Sodalune.Engine.Rendering;
-using Texture = Sodalune.Engine.Rendering.Texture;
 
 namespace Sodalune.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's textures, uploaded on first use and again when a texture's version changes. Copies
-/// unused for a while are released, so textures the game drops do not pile up on the GPU.
+/// unused for a while are released, so textures the game drops do not pile up on the GPU. A texture that can paint
+/// its pixels again gives them up once the GPU has its copy, and that copy is kept for good (getting the pixels back
+/// means painting them again); if the copy is lost with its device, it is painted and uploaded again.
 /// </summary>
-internal sealed class TextureCache(GraphicsDevice device) : IDisposable
+/// <typeparam name="TGpu">The GPU's texture object.</typeparam>
+internal sealed class TextureCache<TGpu>(IGpuTextures<TGpu> gpu) : IDisposable
+    where TGpu : class
 {
     /// <summary>Frames a copy may go unused before it is released.</summary>
     public const int IdleFrames = 600;
@@ -20,31 +22,59 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
     /// <summary>Total uploads so far (first uploads and re-uploads).</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>Bytes of pixels let go after their upload since the last <see cref="TakeDroppedBytes"/>.</summary>
+    public long DroppedBytes { get; private set; }
+
     /// <summary>The GPU copy of a texture, current with its pixels.</summary>
-    public Texture2D Get(Texture texture)
+    public TGpu Get(Texture texture)
     {
         if (entries.TryGetValue(texture.Id, out var entry))
         {
             entry.LastUsed = frame;
-            if (entry.Version == texture.Version) return entry.Gpu;
-            if (entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height)
+            if (gpu.IsLost(entry.Gpu))
             {
-                entry.Gpu.Dispose();
-                entry.Gpu = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
+                entry.Gpu = gpu.Create(texture);
+                Upload(entry, texture);
+                return entry.Gpu;
             }
 
-            entry.Gpu.SetData(texture.Pixels);
-            entry.Version = texture.Version;
-            Uploads++;
+            if (entry.Version == texture.Version) return entry.Gpu;
+            if (entry.Width != texture.Width || entry.Height != texture.Height)
+            {
+                gpu.Release(entry.Gpu);
+                entry.Gpu = gpu.Create(texture);
+            }
+
+            Upload(entry, texture);
             return entry.Gpu;
         }
 
-        // The pixels are premultiplied RGBA8 already, which is what the default alpha blend expects.
-        var gpu = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
-        gpu.SetData(texture.Pixels);
-        Uploads++;
-        entries[texture.Id] = new Entry { Gpu = gpu, Version = texture.Version, LastUsed = frame };
-        return gpu;
+        var created = new Entry { Gpu = gpu.Create(texture), LastUsed = frame };
+        entries[texture.Id] = created;
+        Upload(created, texture);
+        return created.Gpu;
+    }
+
+    /// <summary>Returns <see cref="DroppedBytes"/> and counts from zero again.</summary>
+    public long TakeDroppedBytes()
+    {
+        var bytes = DroppedBytes;
+        DroppedBytes = 0;
+        return bytes;
+    }
+
+    /// <summary>Releases the copy of a texture that will not be drawn for a long while; a later draw uploads it again.</summary>
+    public void Release(Texture texture)
+    {
+        if (!entries.Remove(texture.Id, out var entry)) return;
+        gpu.Release(entry.Gpu);
+    }
+
+    /// <summary>Forgets every copy: the device has lost them (a reset). Each is uploaded again at its next use.</summary>
+    public void LoseAll()
+    {
+        foreach (var entry in entries.Values) gpu.Release(entry.Gpu);
+        entries.Clear();
     }
 
     /// <summary>Ends a frame; now and then releases copies that have not been drawn for <see cref="IdleFrames"/>.</summary>
@@ -55,28 +85,48 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         idle.Clear();
         foreach (var (id, entry) in entries)
         {
-            if (frame - entry.LastUsed >= IdleFrames) idle.Add(id);
+            if (!entry.Kept && frame - entry.LastUsed >= IdleFrames) idle.Add(id);
         }
 
         foreach (var id in idle)
         {
-            entries[id].Gpu.Dispose();
+            gpu.Release(entries[id].Gpu);
             entries.Remove(id);
         }
     }
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values) entry.Gpu.Dispose();
+        foreach (var entry in entries.Values) gpu.Release(entry.Gpu);
         entries.Clear();
+    }
+
+    private void Upload(Entry entry, Texture texture)
+    {
+        gpu.Upload(entry.Gpu, texture.Pixels);
+        entry.Version = texture.Version;
+        entry.Width = texture.Width;
+        entry.Height = texture.Height;
+        Uploads++;
+        if (!texture.CanDropPixels) return;
+        entry.Kept = true;
+        DroppedBytes += texture.Pixels.Length;
+        texture.DropPixels();
     }
 
     private sealed class Entry
     {
-        public required Texture2D Gpu { get; set; }
+        public required TGpu Gpu { get; set; }
 
         public int Version { get; set; }
 
+        public int Width { get; set; }
+
+        public int Height { get; set; }
+
         public long LastUsed { get; set; }
+
+        /// <summary>Its texture has let go of its pixels: releasing this copy would mean painting them again.</summary>
+        public bool Kept { get; set; }
     }
 }

@@ -109,6 +109,7 @@ internal static class Launcher
         var services = session.CreateServices(game, new SilentAudioBackend(), app, new NoHaptics(), headless: true);
         // The lines go to the log file; keeping them in memory too would grow without end over a long run.
         var host = new HeadlessHost(services, width: options.Width, height: options.Height, serviceClock: session.ServiceClock, keptLogLines: 0);
+        var textures = new HeadlessTextures(host.Context.Rendering);
         host.Start(game.Scenes);
         if (options.Autoplay) game.StartAutoplay(host.Context);
         var check = options.CheckInvariants ? game.AttachInvariantCheck(host.Context) : null;
@@ -119,7 +120,11 @@ internal static class Launcher
         var seconds = options.RunSeconds ?? CommandLine.DefaultHeadlessSeconds;
         var clock = Stopwatch.StartNew();
         var time = host.Context.Time;
-        while (time.UnscaledTotalTime + 1e-6 < seconds && check?.FirstViolation is null && !signals.Requested) host.Frame();
+        while (time.UnscaledTotalTime + 1e-6 < seconds && check?.FirstViolation is null && !signals.Requested)
+        {
+            host.Frame();
+            textures.AfterFrame();
+        }
 
         var summary = game.ExitSummary(host.Context);
         var end = signals.Name is { } signal ? "stopped by " + signal : "ended";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Xna.Framework;
 using Sodalune.Engine.UI;
 
@@ -16,6 +17,8 @@ public sealed class RenderWorld
     private readonly List<Camera> cameras = [];
     private readonly List<Canvas> canvases = [];
     private readonly DrawOrder order = new();
+    private readonly Queue<Texture> toPrepare = new();
+    private readonly Queue<Texture> toRetire = new();
     private uint nextSerial;
     private uint nextCanvasSerial;
     private bool warnedNoCamera;
@@ -25,6 +28,12 @@ public sealed class RenderWorld
         this.context = context;
         Ui = new UiLayout(context);
     }
+
+    /// <summary>
+    /// Set by a renderer that keeps copies of textures of its own (the window's GPU): <see cref="Prepare"/> then
+    /// queues textures for it to take ahead of their first draw. Off by default, and then nothing is queued.
+    /// </summary>
+    public bool TakesPreparedTextures { get; set; }
 
     /// <summary>Named sorting layers of this game.</summary>
     public SortingLayers SortingLayers { get; } = new();
@@ -37,6 +46,33 @@ public sealed class RenderWorld
 
     /// <summary>Skip sprites wholly outside the main camera's view (on by default).</summary>
     public bool Culling { get; set; } = true;
+
+    /// <summary>
+    /// Hands a texture to the renderer ahead of its first draw, so that a loading screen rather than the first frame
+    /// of the next scene pays for its upload; does nothing unless <see cref="TakesPreparedTextures"/> is set.
+    /// </summary>
+    public void Prepare(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (TakesPreparedTextures && !toPrepare.Contains(texture)) toPrepare.Enqueue(texture);
+    }
+
+    /// <summary>The next texture handed to <see cref="Prepare"/>, oldest first; false when none is waiting.</summary>
+    public bool TryTakePrepared([NotNullWhen(true)] out Texture? texture) => toPrepare.TryDequeue(out texture);
+
+    /// <summary>
+    /// Tells the renderer a texture will not be drawn for a long while (the art of a screen that is gone), so that
+    /// it can release its own copy now; drawing it again later is still allowed. Does nothing unless
+    /// <see cref="TakesPreparedTextures"/> is set.
+    /// </summary>
+    public void Retire(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (TakesPreparedTextures && !toRetire.Contains(texture)) toRetire.Enqueue(texture);
+    }
+
+    /// <summary>The next texture handed to <see cref="Retire"/>, oldest first; false when none is waiting.</summary>
+    public bool TryTakeRetired([NotNullWhen(true)] out Texture? texture) => toRetire.TryDequeue(out texture);
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public Camera? MainCamera

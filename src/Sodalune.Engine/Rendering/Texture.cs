@@ -10,13 +10,17 @@ public sealed class Texture
 {
     private static int lastId;
 
+    private byte[]? pixels;
+    private Func<byte[]>? repaint;
+    private Action? dropped;
+
     private Texture(string name, int width, int height, byte[] pixels)
     {
         Id = Interlocked.Increment(ref lastId);
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
     }
 
     /// <summary>Unique in the process; never reused.</summary>
@@ -32,7 +36,14 @@ public sealed class Texture
     public int Height { get; private set; }
 
     /// <summary>Width * Height * 4 bytes, RGBA, premultiplied alpha, top row first.</summary>
-    public byte[] Pixels { get; private set; }
+    /// <remarks>After <see cref="DropPixels"/> the first read paints them again (the same bytes), and keeps them.</remarks>
+    public byte[] Pixels => pixels ??= Repaint();
+
+    /// <summary>True when the pixels can be painted again, so <see cref="DropPixels"/> may let them go.</summary>
+    public bool CanDropPixels => repaint is not null;
+
+    /// <summary>True while the pixels are held in memory (false after <see cref="DropPixels"/> until they are read).</summary>
+    public bool HoldsPixels => pixels is not null;
 
     /// <summary>Bumped every time the pixels are replaced.</summary>
     public int Version { get; private set; }
@@ -43,6 +54,32 @@ public sealed class Texture
         ArgumentException.ThrowIfNullOrEmpty(name);
         Check(width, height, rgbaPremultiplied);
         return new Texture(name, width, height, rgbaPremultiplied);
+    }
+
+    /// <summary>
+    /// Makes a texture whose pixels <paramref name="repaint"/> can paint again, the same bytes each time, so that
+    /// a holder of a copy elsewhere (the GPU) may let them go (<see cref="DropPixels"/>); <paramref name="dropped"/>
+    /// is called then, for whoever else holds the same array.
+    /// </summary>
+    public static Texture FromPixels(string name, int width, int height, byte[] rgbaPremultiplied, Func<byte[]> repaint, Action? dropped = null)
+    {
+        ArgumentNullException.ThrowIfNull(repaint);
+        var texture = FromPixels(name, width, height, rgbaPremultiplied);
+        texture.repaint = repaint;
+        texture.dropped = dropped;
+        return texture;
+    }
+
+    /// <summary>
+    /// Lets go of the pixels of a texture that can paint them again (<see cref="CanDropPixels"/>); they are painted
+    /// again when next read. The contents, and so <see cref="Version"/>, do not change.
+    /// </summary>
+    public void DropPixels()
+    {
+        if (repaint is null) throw new InvalidOperationException($"The pixels of {this} cannot be painted again, so they cannot be dropped.");
+        if (pixels is null) return;
+        pixels = null;
+        dropped?.Invoke();
     }
 
     /// <summary>A texture filled with one colour (straight alpha in, premultiplied inside).</summary>
@@ -75,7 +112,11 @@ public sealed class Texture
         Check(width, height, rgbaPremultiplied);
         Width = width;
         Height = height;
-        Pixels = rgbaPremultiplied;
+        pixels = rgbaPremultiplied;
+
+        // Pixels set from outside are not what the painter would paint again.
+        repaint = null;
+        dropped = null;
         Version++;
     }
 
@@ -84,6 +125,14 @@ public sealed class Texture
 
     /// <inheritdoc/>
     public override string ToString() => $"{Name} ({Width}x{Height}, #{Id} v{Version})";
+
+    private byte[] Repaint()
+    {
+        var painted = repaint!.Invoke();
+        if (painted.Length != (long)Width * Height * 4)
+            throw new InvalidOperationException($"{this} was painted again at {painted.Length} bytes, not {Width * Height * 4}.");
+        return painted;
+    }
 
     private static void Check(int width, int height, byte[] pixels)
     {

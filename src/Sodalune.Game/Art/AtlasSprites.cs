@@ -14,8 +14,12 @@ internal sealed class AtlasSprites
     /// <param name="owner">Names the art in errors ("field art").</param>
     public AtlasSprites(string textureName, FieldAtlas atlas, string owner)
     {
-        // The painted pixels are shared by every game of the process and never written to.
-        Texture = Texture.FromPixels(textureName, atlas.Width, atlas.Height, atlas.Pixels);
+        // The painted pixels are shared by every game of the process and never written to. A renderer that has its
+        // own copy may drop the texture's (and then the atlas lets go of its own reference); either paints them again
+        // when they are needed.
+        Texture = atlas.CanRepaint
+            ? Texture.FromPixels(textureName, atlas.Width, atlas.Height, atlas.Pixels, atlas.PaintPixels, atlas.ReleasePixels)
+            : Texture.FromPixels(textureName, atlas.Width, atlas.Height, atlas.Pixels);
         this.owner = owner;
         byName = new Dictionary<string, Sprite>(atlas.Names.Count, StringComparer.Ordinal);
         var all = new List<Sprite>(atlas.Names.Count);

@@ -41,7 +41,15 @@ internal sealed class PaintedAtlas<TArt>
         ctx.MakeCurrent();
         try
         {
-            return perGame.Value ??= cut(new AtlasSprites(textureName, pixels.Value, owner));
+            if (perGame.Value is { } made) return made;
+            var sprites = new AtlasSprites(textureName, pixels.Value, owner);
+            var art = cut(sprites);
+            perGame.Value = art;
+
+            // A window uploads the atlas while the scene that needs it is still loading, and can then let go of
+            // the pixels before the next atlas arrives.
+            ctx.Rendering.Prepare(sprites.Texture);
+            return art;
         }
         finally
         {

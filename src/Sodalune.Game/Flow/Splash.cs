@@ -11,7 +11,8 @@ namespace Sodalune.Game.Flow;
 /// The splash scene's loader: after a second it loads the game scene in the background behind the progress bar,
 /// holds the switch until the splash has been up for 3.5 seconds, fills the bar, and lets the game scene replace
 /// the splash 0.3 seconds later. The bar never shows a value between the held 0.9 and full. From the second frame
-/// on, the rest of the game's art paints on worker threads.
+/// on, the rest of the game's art paints on worker threads; in a window each atlas goes to the GPU as soon as it
+/// is painted, one at a time, rather than all of them in the game scene's first frame.
 /// </summary>
 public sealed class Splash : Component
 {
@@ -41,14 +42,37 @@ public sealed class Splash : Component
     }
 
     // The field's, the levels' and the interface's art paint beside the splash, so they are ready by the switch;
-    // not before the first frame is up, which they would only slow down.
-    private static IEnumerator WarmUpAfterFirstFrame()
+    // not before the first frame is up, which they would only slow down. The bar's art starts with the game
+    // scene's load. In a window they paint one after the other, and each atlas, once cut for this game, goes to the
+    // renderer, which uploads it and lets go of its pixels before the next is painted: the splash is up for
+    // seconds, and the atlases never all sit in memory at once.
+    private IEnumerator WarmUpAfterFirstFrame()
     {
         yield return null;
-        _ = GameArt.WarmUpAsync();
-        _ = LevelArt.WarmUpAsync();
-        _ = UiArt.WarmUpAsync();
+        if (!Context.Rendering.TakesPreparedTextures)
+        {
+            _ = GameArt.WarmUpAsync();
+            _ = LevelArt.WarmUpAsync();
+            _ = UiArt.WarmUpAsync();
+            yield break;
+        }
+
+        var field = GameArt.WarmUpAsync();
+        while (!field.IsCompleted) yield return null;
+        if (field.IsCompletedSuccessfully) _ = GameArt.Get(Context);
+        var levels = LevelArt.WarmUpAsync();
+        while (!levels.IsCompleted) yield return null;
+        if (levels.IsCompletedSuccessfully) _ = LevelArt.Get(Context);
+        var ui = UiArt.WarmUpAsync();
+        while (!ui.IsCompleted) yield return null;
+        if (ui.IsCompletedSuccessfully) _ = UiArt.Get(Context);
+        var bar = MetaArt.WarmUpAsync();
+        while (!bar.IsCompleted) yield return null;
+        if (bar.IsCompletedSuccessfully) _ = MetaArt.Get(Context);
     }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => Context.Rendering.Retire(SplashArt.Get(Context).Atlas);
 
     private IEnumerator LoadFirstSceneAsync()
     {

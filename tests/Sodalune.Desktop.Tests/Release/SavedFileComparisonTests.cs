@@ -44,4 +44,20 @@ public sealed class SavedFileComparisonTests
 
         Assert.Equal(["INFO Sodalune #.#.# starting (headless): data folder <data folder>, seed #, language en."], SavedFolderComparison.LogLines(temp.File("sodalune.log"), temp.Path));
     }
+
+    [Fact]
+    public void The_code_warm_up_is_left_out_since_only_a_build_that_compiles_at_run_time_has_one()
+    {
+        using var temp = new Program.TempFolder();
+        File.WriteAllLines(temp.File("sodalune.log"), [
+            "2026-12-25T15:22:56.990Z INFO Window 540x960, view 540x960, display rate unknown, sound: none.",
+            "2026-12-25T15:22:57.290Z INFO Code warmed up: 4410 methods in 251 ms.",
+            "2026-12-25T15:22:57.291Z WARN The code warm-up stopped: out of luck",
+            "2026-12-25T15:22:57.390Z INFO Run ended: the code warmed up was not logged.",
+        ]);
+
+        Assert.Equal(
+            ["INFO Window #x#, view #x#, display rate unknown, sound: none.", "INFO Run ended: the code warmed up was not logged."],
+            SavedFolderComparison.LogLines(temp.File("sodalune.log"), temp.Path));
+    }
 }

@@ -126,7 +126,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        renderer = new GlRenderer(GraphicsDevice, Startup.TakeFont());
+        renderer = new GlRenderer(GraphicsDevice, Startup.TakeFont(), session.Log);
 
         // The services and the first scene were made while the window was: the game now runs on this thread.
         context = Startup.TakeFirstScene();

@@ -3,6 +3,7 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Sodalune.Desktop.Platform;
+using Sodalune.Engine.Platform;
 using Sodalune.Engine.Rendering;
 using Texture = Sodalune.Engine.Rendering.Texture;
 
@@ -29,13 +30,15 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
     private FrameInfo frame;
     private Mode mode;
 
-    public GlRenderer(GraphicsDevice device, byte[] fontData)
+    public GlRenderer(GraphicsDevice device, byte[] fontData, ILog? log = null)
     {
         this.device = device;
         batch = new SpriteBatch(device);
         triangles = new TriangleBatch(device);
-        textures = new TextureCache<Texture2D>(new GlTextures(device));
-        device.DeviceResetting += OnDeviceResetting;
+
+        // A GL device keeps its textures through a reset (a resize, full screen), so only a copy found deleted is
+        // made again.
+        textures = new TextureCache<Texture2D>(new GlTextures(device), t => log?.Warning($"The GPU's copy of {t.Name} was lost; it was painted again."));
         fonts = CreateFonts(fontData);
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([Color.White]);
@@ -193,16 +196,12 @@ internal sealed class GlRenderer : IRenderSink, IDisposable
 
     public void Dispose()
     {
-        device.DeviceResetting -= OnDeviceResetting;
         batch.Dispose();
         triangles.Dispose();
         textures.Dispose();
         fonts.Dispose();
         white.Dispose();
     }
-
-    // A reset deletes every texture's contents on the GPU.
-    private void OnDeviceResetting(object? sender, EventArgs e) => textures.LoseAll();
 
     /// <summary>The font system the game's texts are drawn and measured with.</summary>
     internal static FontSystem CreateFonts(byte[] fontData)

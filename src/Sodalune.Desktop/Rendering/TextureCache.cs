@@ -6,10 +6,11 @@ namespace Sodalune.Desktop.Rendering;
 /// GPU copies of the engine's textures, uploaded on first use and again when a texture's version changes. Copies
 /// unused for a while are released, so textures the game drops do not pile up on the GPU. A texture that can paint
 /// its pixels again gives them up once the GPU has its copy, and that copy is kept for good (getting the pixels back
-/// means painting them again); if the copy is lost with its device, it is painted and uploaded again.
+/// means painting them again); if that copy is lost after all, it is painted and uploaded again, and
+/// <paramref name="paintedAgain"/> hears of it, since painting takes long enough to be seen.
 /// </summary>
 /// <typeparam name="TGpu">The GPU's texture object.</typeparam>
-internal sealed class TextureCache<TGpu>(IGpuTextures<TGpu> gpu) : IDisposable
+internal sealed class TextureCache<TGpu>(IGpuTextures<TGpu> gpu, Action<Texture>? paintedAgain = null) : IDisposable
     where TGpu : class
 {
     /// <summary>Frames a copy may go unused before it is released.</summary>
@@ -70,13 +71,6 @@ internal sealed class TextureCache<TGpu>(IGpuTextures<TGpu> gpu) : IDisposable
         gpu.Release(entry.Gpu);
     }
 
-    /// <summary>Forgets every copy: the device has lost them (a reset). Each is uploaded again at its next use.</summary>
-    public void LoseAll()
-    {
-        foreach (var entry in entries.Values) gpu.Release(entry.Gpu);
-        entries.Clear();
-    }
-
     /// <summary>Ends a frame; now and then releases copies that have not been drawn for <see cref="IdleFrames"/>.</summary>
     public void EndFrame()
     {
@@ -103,6 +97,7 @@ internal sealed class TextureCache<TGpu>(IGpuTextures<TGpu> gpu) : IDisposable
 
     private void Upload(Entry entry, Texture texture)
     {
+        if (texture.CanDropPixels && !texture.HoldsPixels) paintedAgain?.Invoke(texture);
         gpu.Upload(entry.Gpu, texture.Pixels);
         entry.Version = texture.Version;
         entry.Width = texture.Width;

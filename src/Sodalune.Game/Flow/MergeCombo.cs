@@ -12,17 +12,13 @@ namespace Sodalune.Game.Flow;
 /// Counts merges that follow one another within a second and, from the second of a run on, shows "x2", "x3" and
 /// so on by the merge point, rising and fading. The texts are reused in turn and never take a press.
 /// </summary>
-public sealed class MergeCombo : Component
+public sealed class MergeCombo : MergeFollower
 {
-    private Action<Ball, Ball, Ball>? merged;
     private Vector2[] from = [];
     private float[] rise = [];
     private float[] elapsed = [];
     private double lastMerge = double.NegativeInfinity;
     private int next;
-
-    /// <summary>The spawner whose merges are counted (set in the scene).</summary>
-    public BallSpawner spawner = null!;
 
     /// <summary>The run texts, hidden while unused (set in the scene).</summary>
     public UiText[] texts = [];
@@ -40,19 +36,6 @@ public sealed class MergeCombo : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        merged ??= OnMerged;
-        spawner.BallsMerged.Add(merged);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDisable()
-    {
-        if (merged is not null) spawner.BallsMerged.Remove(merged);
-    }
-
-    /// <inheritdoc/>
     protected override void Update()
     {
         var dt = Time.DeltaTime;
@@ -66,7 +49,8 @@ public sealed class MergeCombo : Component
         }
     }
 
-    private void OnMerged(Ball first, Ball second, Ball made)
+    /// <inheritdoc/>
+    protected override void OnMerged(Ball first, Ball second, Ball made)
     {
         var now = Time.TotalTime;
         Run = now - lastMerge <= FieldTuning.ComboWindowSeconds ? Run + 1 : 1;

@@ -11,17 +11,13 @@ namespace Sodalune.Game.Play;
 /// the merge point as they shrink and fade, and the new ball squashes and springs as it grows in. Pictures only:
 /// nothing here touches a body. Off with reduced motion.
 /// </summary>
-public sealed class MergeWeight : Component
+public sealed class MergeWeight : MergeFollower
 {
-    private Action<Ball, Ball, Ball>? merged;
     private Vector3[] from = [];
     private Vector3[] to = [];
     private Vector3[] scaleFrom = [];
     private float[] elapsed = [];
     private int next;
-
-    /// <summary>The spawner whose merges are shown (set in the scene).</summary>
-    public BallSpawner spawner = null!;
 
     /// <summary>The pictures of pulled balls, reused in turn; hidden while unused (set in the scene).</summary>
     public SpriteRenderer[] ghosts = [];
@@ -52,19 +48,6 @@ public sealed class MergeWeight : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        merged ??= OnMerged;
-        spawner.BallsMerged.Add(merged);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDisable()
-    {
-        if (merged is not null) spawner.BallsMerged.Remove(merged);
-    }
-
-    /// <inheritdoc/>
     protected override void Update()
     {
         var dt = Time.DeltaTime;
@@ -83,7 +66,8 @@ public sealed class MergeWeight : Component
         }
     }
 
-    private void OnMerged(Ball first, Ball second, Ball made)
+    /// <inheritdoc/>
+    protected override void OnMerged(Ball first, Ball second, Ball made)
     {
         if (ReducedMotion.enabled || ghosts.Length == 0) return;
         var target = made.Transform.Position;

@@ -138,6 +138,10 @@ public sealed class WindowResizeTests
         }
 
         Assert.False(game.Exited(TimeSpan.Zero), "the game stopped while it was resized");
+
+        // A resize keeps the GPU's textures: painting the art again would stall the game for half a second each time.
+        var log = File.ReadAllText(data.File("sodalune.log"));
+        Assert.DoesNotContain("it was painted again", log, StringComparison.Ordinal);
     }
 
     [DisplayFact]

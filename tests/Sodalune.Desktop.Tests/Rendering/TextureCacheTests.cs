@@ -24,26 +24,25 @@ public sealed class TextureCacheTests
         Assert.Equal(0, paints());
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_copy_lost_with_its_device_is_painted_and_uploaded_again_to_the_same_picture(bool wholeDeviceReset)
+    [Fact]
+    public void A_copy_found_deleted_is_painted_and_uploaded_again_to_the_same_picture_and_said()
     {
         var (texture, painted, paints) = Repaintable();
         var gpu = new RecordingGpu();
-        using var cache = new TextureCache<GpuCopy>(gpu);
+        var said = new List<Texture>();
+        using var cache = new TextureCache<GpuCopy>(gpu, said.Add);
         var first = cache.Get(texture);
+        Assert.Empty(said);
 
-        if (wholeDeviceReset) cache.LoseAll();
-        else first.Released = true;
+        first.Released = true;
         var again = cache.Get(texture);
 
         Assert.NotSame(first, again);
-        Assert.True(first.Released);
         Assert.Equal(painted, again.Pixels);
         Assert.Equal(1, paints());
         Assert.False(texture.HoldsPixels);
         Assert.Equal(2, cache.Uploads);
+        Assert.Equal([texture], said);
     }
 
     [Fact]

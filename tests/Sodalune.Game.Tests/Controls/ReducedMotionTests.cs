@@ -23,14 +23,6 @@ public sealed class ReducedMotionTests
         scene.HoldSpawning();
     }
 
-    private static float RestingHeight(BallType type) => FieldTuning.BallFloorTop + FieldTuning.BallRadii[(int)type];
-
-    private void Stack(BallType type)
-    {
-        var r = FieldTuning.BallRadii[(int)type];
-        scene.PlaceBall(type, new Vector2(0f, RestingHeight(type)));
-        scene.PlaceBall(type, new Vector2(0.05f, RestingHeight(type) + (2f * r) - 0.02f));
-    }
 
     /// <summary>How far the camera strays from its rest over some seconds, sampled every frame.</summary>
     private float CameraStray(float seconds)
@@ -70,7 +62,7 @@ public sealed class ReducedMotionTests
     public void A_merge_punches_the_camera_only_without_reduced_motion(bool reduced)
     {
         ReducedMotion.enabled = reduced;
-        Stack(BallType.Type1);
+        scene.Stack(BallType.Type1);
         var stray = CameraStray(1f);
 
         Assert.Equal(1, PlayStats.instance.Merges);
@@ -84,7 +76,7 @@ public sealed class ReducedMotionTests
     public void A_glass_clear_shakes_the_camera_only_without_reduced_motion_and_ticks_either_way(bool reduced)
     {
         ReducedMotion.enabled = reduced;
-        Stack(BallType.Type9);
+        scene.Stack(BallType.Type9);
         scene.UntilStep("the clear to start", () => scene.Manager.gameMode == GameMode.Shaking, 60);
         var stray = CameraStray(1.2f);
 

@@ -16,38 +16,20 @@ public sealed class ChainTests
 
     public ChainTests()
     {
-        // The first drop of a run swaps the guide for the play overlay, where the chain shows; the dropped ball goes again.
-        scene.WaitForHeldBall();
-        scene.Tap(0f);
-        scene.HoldSpawning();
-        scene.Context.MakeCurrent();
-        foreach (var ball in scene.Spawner.allActiveBalls.ToArray()) ball.Pop(false);
-        scene.Seconds(1.1f);
+        // The chain shows on the play overlay, which the first drop brings.
+        scene.StartWithEmptyGlass();
     }
-
-    private static float RestingHeight(BallType type) => FieldTuning.BallFloorTop + FieldTuning.BallRadii[(int)type];
 
     /// <summary>Two balls of a type stacked at x and pressed together by gravity, then the merge they make.</summary>
     private void Merge(BallType type, float x)
     {
-        var r = FieldTuning.BallRadii[(int)type];
-        scene.PlaceBall(type, new Vector2(x, RestingHeight(type)));
-        scene.PlaceBall(type, new Vector2(x + 0.05f, RestingHeight(type) + (2f * r) - 0.02f));
+        scene.Stack(type, x);
         var made = type + 1;
         var before = scene.Spawner.allActiveBalls.Count(b => b.ballType == made);
         scene.UntilStep($"the merge into {made}", () => scene.Spawner.allActiveBalls.Count(b => b.ballType == made) > before, 120);
     }
 
-    private ChainPopup Popup => scene.Context.Scenes.ActiveScene.Roots.SelectMany(Everything).Select(o => o.GetComponent<ChainPopup>()).OfType<ChainPopup>().Single();
-
-    private static IEnumerable<Sodalune.Engine.Objects.GameObject> Everything(Sodalune.Engine.Objects.GameObject root)
-    {
-        yield return root;
-        for (var i = 0; i < root.Transform.ChildCount; i++)
-        {
-            foreach (var o in Everything(root.Transform.GetChild(i).GameObject)) yield return o;
-        }
-    }
+    private ChainPopup Popup => scene.Find<ChainPopup>();
 
     /// <summary>The strip's drawn glow and the drawn ball it stands behind, or null when no glow is drawn.</summary>
     private static int? MarkedBall(RecordingSink picture, string strip)

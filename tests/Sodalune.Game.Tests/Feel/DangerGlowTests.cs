@@ -19,7 +19,7 @@ public sealed class DangerGlowTests
         scene.HoldSpawning();
     }
 
-    private DangerGlow Glow => scene.Context.Scenes.ActiveScene.Roots.SelectMany(Descendants).Select(o => o.GetComponent<DangerGlow>()).OfType<DangerGlow>().Single();
+    private DangerGlow Glow => scene.Find<DangerGlow>();
 
     /// <summary>The glow's strength as drawn now: its alpha, 0 when it is not drawn.</summary>
     private int DrawnGlow() => scene.Picture().SpritesNamed("DangerGlow").Select(s => (int)s.Color.A).DefaultIfEmpty(0).Max();
@@ -127,14 +127,5 @@ public sealed class DangerGlowTests
         var (most, least) = GlowRange(1.5f);
         Assert.True(most > 100, $"the glow reaches {most}");
         Assert.Equal(most, least);
-    }
-
-    private static IEnumerable<Sodalune.Engine.Objects.GameObject> Descendants(Sodalune.Engine.Objects.GameObject root)
-    {
-        yield return root;
-        for (var i = 0; i < root.Transform.ChildCount; i++)
-        {
-            foreach (var o in Descendants(root.Transform.GetChild(i).GameObject)) yield return o;
-        }
     }
 }

@@ -16,23 +16,8 @@ public sealed class MergeWeightTests
 
     public MergeWeightTests()
     {
-        // The first drop swaps the guide for the play overlay, where the run texts show; the dropped ball goes again.
-        scene.WaitForHeldBall();
-        scene.Tap(0f);
-        scene.HoldSpawning();
-        scene.Context.MakeCurrent();
-        foreach (var ball in scene.Spawner.allActiveBalls.ToArray()) ball.Pop(false);
-        scene.Seconds(1.1f);
-    }
-
-    private static float RestingHeight(BallType type) => FieldTuning.BallFloorTop + FieldTuning.BallRadii[(int)type];
-
-    private (Ball Lower, Ball Upper) Stack(BallType type, float x)
-    {
-        var r = FieldTuning.BallRadii[(int)type];
-        var lower = scene.PlaceBall(type, new Vector2(x, RestingHeight(type)));
-        var upper = scene.PlaceBall(type, new Vector2(x + 0.05f, RestingHeight(type) + (2f * r) - 0.02f));
-        return (lower, upper);
+        // The run texts show on the play overlay, which the first drop brings.
+        scene.StartWithEmptyGlass();
     }
 
     private Ball WaitForMerge(BallType made)
@@ -48,7 +33,7 @@ public sealed class MergeWeightTests
     [Fact]
     public void The_old_balls_are_drawn_pulling_into_the_merge_point_and_the_new_ball_squashes_while_its_collider_keeps_its_size()
     {
-        var (lower, upper) = Stack(BallType.Type3, 0f);
+        var (lower, upper) = scene.Stack(BallType.Type3, 0f);
         var from = new[] { lower.Transform.Position, upper.Transform.Position };
         var made = WaitForMerge(BallType.Type4);
         var target = made.Transform.Position;
@@ -86,7 +71,7 @@ public sealed class MergeWeightTests
     {
         scene.Context.MakeCurrent();
         ReducedMotion.enabled = true;
-        Stack(BallType.Type2, 0f);
+        scene.Stack(BallType.Type2, 0f);
         var made = WaitForMerge(BallType.Type3);
 
         Assert.Empty(Pulled(scene.Picture()));
@@ -100,13 +85,13 @@ public sealed class MergeWeightTests
     [Fact]
     public void Merges_within_a_second_of_each_other_show_a_rising_x2_then_x3_by_their_merge_point_and_a_later_one_starts_again()
     {
-        var combo = scene.Context.Scenes.ActiveScene.Roots.SelectMany(Descendants).Select(o => o.GetComponent<MergeCombo>()).OfType<MergeCombo>().Single();
-        Stack(BallType.Type1, -2.4f);
+        var combo = scene.Find<MergeCombo>();
+        scene.Stack(BallType.Type1, -2.4f);
         WaitForMerge(BallType.Type2);
         Assert.Equal(1, combo.Run);
         Assert.Empty(RunTexts(scene.Picture()));
 
-        Stack(BallType.Type1, 2.4f);
+        scene.Stack(BallType.Type1, 2.4f);
         var second = WaitForMerge(BallType.Type2);
         Assert.Equal(2, combo.Run);
         var x2 = Assert.Single(RunTexts(scene.Picture()), t => t.Text == "x2");
@@ -119,7 +104,7 @@ public sealed class MergeWeightTests
         scene.Seconds(0.3f);
         Assert.True(RunTexts(scene.Picture()).Single(t => t.Text == "x2").Rect.Center.Y > startY + 10f, "the text rises");
 
-        Stack(BallType.Type1, 0f);
+        scene.Stack(BallType.Type1, 0f);
         WaitForMerge(BallType.Type2);
         Assert.Equal(3, combo.Run);
         Assert.Contains(RunTexts(scene.Picture()), t => t.Text == "x3");
@@ -129,7 +114,7 @@ public sealed class MergeWeightTests
 
         // A merge more than a second after the last one starts a new run and shows nothing.
         scene.Seconds(FieldTuning.ComboWindowSeconds);
-        Stack(BallType.Type2, -2f);
+        scene.Stack(BallType.Type2, -2f);
         WaitForMerge(BallType.Type3);
         Assert.Equal(1, combo.Run);
         Assert.Empty(RunTexts(scene.Picture()));
@@ -138,13 +123,4 @@ public sealed class MergeWeightTests
     /// <summary>The run texts drawn now ("x2", "x3" ...).</summary>
     private static List<TextDraw> RunTexts(RecordingSink picture) =>
         [.. picture.Texts.Where(t => t.Color.A > 0 && System.Text.RegularExpressions.Regex.IsMatch(t.Text, "^x[0-9]+$"))];
-
-    private static IEnumerable<Sodalune.Engine.Objects.GameObject> Descendants(Sodalune.Engine.Objects.GameObject root)
-    {
-        yield return root;
-        for (var i = 0; i < root.Transform.ChildCount; i++)
-        {
-            foreach (var o in Descendants(root.Transform.GetChild(i).GameObject)) yield return o;
-        }
-    }
 }

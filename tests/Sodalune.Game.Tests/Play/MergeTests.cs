@@ -19,23 +19,14 @@ public sealed class MergeTests
         scene.HoldSpawning();
     }
 
-    private static float RestingHeight(BallType type) => FieldTuning.BallFloorTop + FieldTuning.BallRadii[(int)type];
-
-    /// <summary>Two balls of a type, one resting on the floor and one on top of it, pressed together by gravity.</summary>
-    private (Ball Lower, Ball Upper) Stack(BallType type, float x = 0f)
-    {
-        var r = FieldTuning.BallRadii[(int)type];
-        var lower = scene.PlaceBall(type, new Vector2(x, RestingHeight(type)));
-        var upper = scene.PlaceBall(type, new Vector2(x + 0.05f, RestingHeight(type) + (2f * r) - 0.02f));
-        return (lower, upper);
-    }
+    private static float RestingHeight(BallType type) => FieldScene.RestingHeight(type);
 
     private Ball? NewBallOf(BallType type) => scene.Spawner.allActiveBalls.Find(b => b.ballType == type);
 
     [Fact]
     public void Two_touching_balls_of_a_type_become_one_of_the_next_type_at_their_midpoint_with_its_effects()
     {
-        var (lower, upper) = Stack(BallType.Type3);
+        var (lower, upper) = scene.Stack(BallType.Type3);
         var dropletsBefore = scene.ActiveCount(ObjectType.SplashBall);
         var haptics = scene.Haptics.Played.Count;
 
@@ -78,7 +69,7 @@ public sealed class MergeTests
     [Fact]
     public void A_merge_punches_the_camera_which_comes_back_to_rest()
     {
-        Stack(BallType.Type1);
+        scene.Stack(BallType.Type1);
         var camera = scene.Spawner.cameraTransform;
         scene.UntilStep("the merge", () => NewBallOf(BallType.Type2) is not null, 60);
         scene.Frame();
@@ -155,7 +146,7 @@ public sealed class MergeTests
     public void Touching_balls_do_not_merge_outside_play(GameMode mode)
     {
         scene.Manager.gameMode = mode;
-        var (lower, upper) = Stack(BallType.Type2);
+        var (lower, upper) = scene.Stack(BallType.Type2);
         scene.Seconds(1f);
         Assert.Equal([lower, upper], scene.Spawner.allActiveBalls);
         Assert.Equal(BallSpawner.CameraRestPosition, scene.Spawner.cameraTransform.Position);
@@ -165,7 +156,7 @@ public sealed class MergeTests
     public void A_pair_that_rested_together_outside_play_merges_once_play_resumes()
     {
         scene.Manager.gameMode = GameMode.Paused;
-        Stack(BallType.Type2);
+        scene.Stack(BallType.Type2);
         scene.Seconds(1f);
         scene.Manager.gameMode = GameMode.Active;
         scene.UntilStep("the merge", () => NewBallOf(BallType.Type3) is not null, 10);

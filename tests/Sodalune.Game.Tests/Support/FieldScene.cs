@@ -7,6 +7,7 @@ using Sodalune.Engine.Rendering;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Play;
+using Sodalune.Game.Scenes;
 
 namespace Sodalune.Game.Tests.Support;
 
@@ -152,6 +153,41 @@ internal sealed class FieldScene
         return ball;
     }
 
+    /// <summary>The height at which a ball of a type rests on the glass's floor.</summary>
+    public static float RestingHeight(BallType type) => FieldTuning.BallFloorTop + FieldTuning.BallRadii[(int)type];
+
+    /// <summary>Two balls of a type at x, one resting on the floor and one just on top of it, pressed together by gravity.</summary>
+    public (Ball Lower, Ball Upper) Stack(BallType type, float x = 0f)
+    {
+        var r = FieldTuning.BallRadii[(int)type];
+        var lower = PlaceBall(type, new Vector2(x, RestingHeight(type)));
+        var upper = PlaceBall(type, new Vector2(x + 0.05f, RestingHeight(type) + (2f * r) - 0.02f));
+        return (lower, upper);
+    }
+
+    /// <summary>
+    /// Play under way with an empty glass and no new balls: the first drop swaps the guide for the play overlay,
+    /// then that ball goes again.
+    /// </summary>
+    public void StartWithEmptyGlass()
+    {
+        WaitForHeldBall();
+        Tap(0f);
+        HoldSpawning();
+        Context.MakeCurrent();
+        foreach (var ball in Spawner.allActiveBalls.ToArray()) ball.Pop(false);
+        Seconds(1.1f);
+    }
+
+    /// <summary>The one component of a type anywhere in the active scene.</summary>
+    public T Find<T>() where T : Component
+    {
+        Context.MakeCurrent();
+        var found = new List<T>();
+        foreach (var root in Context.Scenes.ActiveScene.Roots) Collect(root, found);
+        return Assert.Single(found);
+    }
+
     /// <summary>Balls of the pool that are handed out and in the glass (not the held one).</summary>
     public List<Ball> BallsOutOfPool()
     {
@@ -184,6 +220,12 @@ internal sealed class FieldScene
     {
         Context.MakeCurrent();
         Spawner.spawnTimer = float.MaxValue;
+    }
+
+    private static void Collect<T>(GameObject obj, List<T> found) where T : Component
+    {
+        if (obj.GetComponent<T>() is { } component) found.Add(component);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) Collect(obj.Transform.GetChild(i).GameObject, found);
     }
 
     private T Current<T>(T? value, string what) where T : class

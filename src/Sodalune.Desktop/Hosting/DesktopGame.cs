@@ -22,9 +22,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private const int AssumedRefreshRate = 60;
 
-    // Updates of the game's first scene (its build, its objects' start, a first steady frame) before its garbage is collected.
-    private const int FirstSceneSettleUpdates = 3;
-
     /// <summary>Seconds a screen asked for with --show may take to settle before a screenshot run gives up.</summary>
     public const double ShowTimeoutSeconds = 180;
 
@@ -63,7 +60,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Vector2 lastPointer;
     private bool resizing;
     private int framesDrawn;
-    private int firstSceneUpdates;
+    private SceneSettling? settling;
     private bool exiting;
     private bool closingLogged;
     private int displayRefresh;
@@ -139,6 +136,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateView();
         context.Screen.Resize(Math.Max(1, view.Width), Math.Max(1, view.Height));
         context.Rendering.TakesPreparedTextures = true;
+        settling = new SceneSettling(context.Scenes);
         frames = new FrameChanges(context);
         gate = new PresentGate(frames);
         windowWatch = SdlWindowWatch.TryStart(gate.PictureLost);
@@ -201,10 +199,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (game.Rendering.TryTakePrepared(out var prepared)) renderer!.Prepare(prepared);
         while (game.Rendering.TryTakeRetired(out var retired)) renderer!.Retire(retired);
 
-        // Building the game's first scene and starting its objects leave garbage a steady frame, which allocates
-        // nothing, would never collect: once it is up, it is collected and the memory given back.
-        if (firstSceneUpdates < FirstSceneSettleUpdates && game.Scenes.ActiveScene.BuildIndex > 0 && ++firstSceneUpdates == FirstSceneSettleUpdates)
-            FreedMemory.Return();
+        // Building a scene (the game scene is built again for every level) and starting its objects leave garbage,
+        // and the level before it is all garbage too; play allocates next to nothing, so the collector would not
+        // run for many levels, and the resident set would grow by the garbage of each until it did. Once the new
+        // scene is up, it is collected and the memory given back.
+        if (settling!.AfterUpdate()) FreedMemory.Return();
         Startup.Haptics.Update();
         if (screenShown is not null && options.ScreenshotPath is not null && game.Time.UnscaledTotalTime >= ShowTimeoutSeconds && !screenShown())
         {

@@ -43,9 +43,9 @@ public sealed class Splash : Component
 
     // The field's, the levels' and the interface's art paint beside the splash, so they are ready by the switch;
     // not before the first frame is up, which they would only slow down. The bar's art starts with the game
-    // scene's load. In a window they paint one after the other, and each atlas, once cut for this game, goes to the
-    // renderer, which uploads it and lets go of its pixels before the next is painted: the splash is up for
-    // seconds, and the atlases never all sit in memory at once.
+    // scene's load. Where the renderer takes the textures (a window, a headless run) they paint one after the
+    // other, and each atlas, once cut for this game, goes to the renderer, which uploads it (or not, headless) and
+    // lets go of its pixels before the next is painted: the atlases never all sit in memory at once.
     private IEnumerator WarmUpAfterFirstFrame()
     {
         yield return null;
@@ -57,18 +57,7 @@ public sealed class Splash : Component
             yield break;
         }
 
-        var field = GameArt.WarmUpAsync();
-        while (!field.IsCompleted) yield return null;
-        if (field.IsCompletedSuccessfully) _ = GameArt.Get(Context);
-        var levels = LevelArt.WarmUpAsync();
-        while (!levels.IsCompleted) yield return null;
-        if (levels.IsCompletedSuccessfully) _ = LevelArt.Get(Context);
-        var ui = UiArt.WarmUpAsync();
-        while (!ui.IsCompleted) yield return null;
-        if (ui.IsCompletedSuccessfully) _ = UiArt.Get(Context);
-        var bar = MetaArt.WarmUpAsync();
-        while (!bar.IsCompleted) yield return null;
-        if (bar.IsCompletedSuccessfully) _ = MetaArt.Get(Context);
+        foreach (var _ in AtlasesInTurn.Paint(Context, AtlasesInTurn.GameAtlases, TimeSpan.Zero)) yield return null;
     }
 
     /// <inheritdoc/>

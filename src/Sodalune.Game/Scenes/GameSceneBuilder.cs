@@ -27,11 +27,20 @@ public static class GameSceneBuilder
     /// <summary>Paints the art on a worker thread before the scene is built, a step a frame while the start scene shows.</summary>
     public static IEnumerable<float> Prepare(EngineContext context)
     {
-        var painting = Task.WhenAll(GameArt.WarmUpAsync(), MetaArt.WarmUpAsync());
-
         // Waiting a little each frame keeps a loading screen moving in a window and lets a headless run, which
         // has no frame pacing, reach the game after the same few frames instead of racing the painter.
-        while (!painting.Wait(PaintWaitPerFrame)) yield return 0.5f;
+        if (context.Rendering.TakesPreparedTextures)
+        {
+            // The renderer lets go of each atlas's pixels as it takes it: one atlas painted at a time, all of them
+            // cut before the build (the splash has usually done it already).
+            foreach (var done in AtlasesInTurn.Paint(context, AtlasesInTurn.GameAtlases, PaintWaitPerFrame)) yield return 0.5f * done;
+        }
+        else
+        {
+            var painting = Task.WhenAll(GameArt.WarmUpAsync(), MetaArt.WarmUpAsync());
+            while (!painting.Wait(PaintWaitPerFrame)) yield return 0.5f;
+        }
+
         _ = GameArt.Get(context);
         yield return 1f;
     }

@@ -35,6 +35,27 @@ public sealed class SplashTexturesTests
     }
 
     [Fact]
+    public void A_headless_run_that_races_the_painter_still_gets_each_atlas_in_a_frame_of_its_own_before_the_game_scene()
+    {
+        var host = new HeadlessHost();
+        host.Context.Rendering.TakesPreparedTextures = true;
+        host.Start(GameScenes.All);
+        var prepared = new List<(string Name, int Frame)>();
+        var firstGameFrame = -1;
+        for (var frame = 0; frame < 6000 && firstGameFrame < 0; frame++)
+        {
+            host.Frame();
+            while (host.Context.Rendering.TryTakePrepared(out var t)) prepared.Add((t.Name, frame));
+            if (host.Context.Scenes.ActiveScene.Name == GameScenes.GameSceneName) firstGameFrame = frame;
+        }
+
+        var atlases = prepared.Where(p => p.Name != SplashArt.AtlasName).ToList();
+        Assert.Equal([GameArt.AtlasName, LevelArt.AtlasName, UiArt.AtlasName, MetaArt.AtlasName], atlases.Select(p => p.Name));
+        Assert.Equal(atlases.Count, atlases.Select(p => p.Frame).Distinct().Count());
+        Assert.All(atlases, p => Assert.True(p.Frame < firstGameFrame, $"{p.Name} came with the game scene."));
+    }
+
+    [Fact]
     public void Without_such_a_renderer_nothing_is_queued()
     {
         var host = new HeadlessHost();

@@ -65,6 +65,12 @@ if [ "${1:-}" = "--inside" ]; then
         wine="$(cat "$tmp/wine.program")"
         xvfb-run -a "${screen[@]}" "$wine" "$tmp/windows/$(cat "$tmp/windows.name")/Sodalune.exe" \
             --screenshot "Z:$tmp/windows.png" --frames 2 --data-dir "Z:$tmp/windows-shot" > "$tmp/windows.out" 2>&1 || true
+
+        # Wine's server outlives the program by a few seconds and writes into the prefix: end it and wait for it,
+        # so the prefix can be removed.
+        for ws in /usr/lib/wine/wineserver64 /usr/lib/wine/wineserver "$(command -v wineserver || true)"; do
+            if [ -n "$ws" ] && [ -x "$ws" ]; then "$ws" -k 2>/dev/null || true; "$ws" -w 2>/dev/null || true; break; fi
+        done
     fi
     exit 0
 fi
@@ -97,7 +103,10 @@ tmp="$(mktemp -d /tmp/sodalune-check.XXXXXX)"
 server=""
 cleanup() {
     [ -z "$server" ] || kill "$server" 2>/dev/null || true
-    [ -n "${SODALUNE_CHECK_KEEP:-}" ] || rm -rf "$tmp"
+    [ -n "${SODALUNE_CHECK_KEEP:-}" ] && return 0
+    # A folder left behind is untidy, not a failed check.
+    rm -rf "$tmp" 2>/dev/null || { sleep 2; rm -rf "$tmp" 2>/dev/null; } || printf 'check-release: could not remove %s\n' "$tmp" >&2
+    return 0
 }
 trap cleanup EXIT
 

@@ -9,8 +9,6 @@ namespace Sodalune.Desktop.Tests.Hosting;
 /// </summary>
 public sealed class WindowFillTests
 {
-    private const int Dark = 12;
-
     [VirtualScreenFact]
     public void In_full_screen_on_a_1920x1080_display_and_in_a_1280x720_window_the_picture_reaches_both_sides()
     {
@@ -30,7 +28,7 @@ public sealed class WindowFillTests
             {
                 if (x >= band && x < w - band) continue;
                 var (brightest, colours) = Column(rgb, w, h, x);
-                Assert.True(brightest > Dark && colours >= 3, $"at {width}x{height} column {x} is a bar (brightest {brightest}, {colours} colours)");
+                Assert.True(brightest > CapturedPicture.Dark && colours >= 3, $"at {width}x{height} column {x} is a bar (brightest {brightest}, {colours} colours)");
             }
         }
     }

@@ -15,8 +15,6 @@ namespace Sodalune.Desktop.Tests.Hosting;
 [Collection("Sequential")]
 public sealed partial class WindowFromOutsideTests
 {
-    private const int Dark = 12;
-
     [WindowInputFact]
     public void Twenty_quick_f12_taps_save_twenty_screenshots_and_sigterm_then_closes_the_window_cleanly()
     {
@@ -69,7 +67,7 @@ public sealed partial class WindowFromOutsideTests
             Thread.Sleep(300);
             var rgb = screen.Capture(window, out var w, out var h);
             if (rgb is null) continue;
-            var box = ContentBox(rgb, w, h);
+            var box = CapturedPicture.ContentBox(rgb, w, h);
             seen = $"a {w}x{h} window showing {box}";
 
             // Covering the screen is also being at its corner, where no window manager's frame says otherwise.
@@ -78,25 +76,6 @@ public sealed partial class WindowFromOutsideTests
         }
 
         Assert.Fail($"{when}: expected the game filling a {size.Width}x{size.Height} window, saw {seen}");
-    }
-
-    private static Microsoft.Xna.Framework.Rectangle ContentBox(byte[] rgb, int width, int height)
-    {
-        int left = width, top = height, right = -1, bottom = -1;
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var i = ((y * width) + x) * 3;
-                if (rgb[i] <= Dark && rgb[i + 1] <= Dark && rgb[i + 2] <= Dark) continue;
-                left = Math.Min(left, x);
-                right = Math.Max(right, x);
-                top = Math.Min(top, y);
-                bottom = Math.Max(bottom, y);
-            }
-        }
-
-        return right < 0 ? Microsoft.Xna.Framework.Rectangle.Empty : new(left, top, right - left + 1, bottom - top + 1);
     }
 
     private static int Pictures(string folder) => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;

@@ -13,8 +13,6 @@ namespace Sodalune.Desktop.Tests.Hosting;
 [Collection("Sequential")]
 public sealed class WindowResizeTests
 {
-    private const int Dark = 12;
-
     /// <summary>The game running in its own data folder, for as long as the test needs.</summary>
     private sealed class RunningGame : IDisposable
     {
@@ -70,38 +68,18 @@ public sealed class WindowResizeTests
             if (rgb is null || (w, h) != (width, height)) continue;
 
             // Drawn at the new size when the content box fills it and stays put over two looks.
-            var box = ContentBox(rgb, w, h);
+            var box = CapturedPicture.ContentBox(rgb, w, h);
             var expected = new Microsoft.Xna.Framework.Rectangle(0, 0, w, h);
-            if (last is { } before && before.Width == w && ContentBox(before.Rgb, w, h) == box && Near(box, expected)) return (rgb, w, h);
+            if (last is { } before && before.Width == w && CapturedPicture.ContentBox(before.Rgb, w, h) == box && Near(box, expected)) return (rgb, w, h);
             last = (rgb, w, h);
         }
 
-        var seen = last is { } l ? $"{l.Width}x{l.Height} with content {ContentBox(l.Rgb, l.Width, l.Height)}" : "no picture";
+        var seen = last is { } l ? $"{l.Width}x{l.Height} with content {CapturedPicture.ContentBox(l.Rgb, l.Width, l.Height)}" : "no picture";
         throw new TimeoutException($"The window did not settle at {width}x{height} with the picture filling it ({seen}).");
     }
 
     private static bool Near(Microsoft.Xna.Framework.Rectangle a, Microsoft.Xna.Framework.Rectangle b) =>
         Math.Abs(a.X - b.X) <= 1 && Math.Abs(a.Y - b.Y) <= 1 && Math.Abs(a.Width - b.Width) <= 1 && Math.Abs(a.Height - b.Height) <= 1;
-
-    /// <summary>The smallest rectangle holding every pixel that is not black.</summary>
-    private static Microsoft.Xna.Framework.Rectangle ContentBox(byte[] rgb, int width, int height)
-    {
-        int left = width, top = height, right = -1, bottom = -1;
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var i = ((y * width) + x) * 3;
-                if (rgb[i] <= Dark && rgb[i + 1] <= Dark && rgb[i + 2] <= Dark) continue;
-                left = Math.Min(left, x);
-                right = Math.Max(right, x);
-                top = Math.Min(top, y);
-                bottom = Math.Max(bottom, y);
-            }
-        }
-
-        return right < 0 ? Microsoft.Xna.Framework.Rectangle.Empty : new(left, top, right - left + 1, bottom - top + 1);
-    }
 
     private static int Colours(byte[] rgb)
     {
@@ -131,7 +109,7 @@ public sealed class WindowResizeTests
         {
             screen.MoveResize(window, 0, 0, w, h);
             var picture = SettledPicture(screen, window, w, h);
-            var box = ContentBox(picture.Rgb, picture.Width, picture.Height);
+            var box = CapturedPicture.ContentBox(picture.Rgb, picture.Width, picture.Height);
 
             Assert.True(Near(new Microsoft.Xna.Framework.Rectangle(0, 0, w, h), box), $"at {w}x{h} the picture fills {box}, not the whole window");
             Assert.True(Colours(picture.Rgb) >= 8, $"at {w}x{h} the picture is nearly flat");
@@ -170,7 +148,7 @@ public sealed class WindowResizeTests
         using var second = new RunningGame(data.Path, "--seconds", "20");
         var again = WaitForWindow(screen, second);
         var picture = SettledPicture(screen, again, w, h);
-        Assert.True(Near(new Microsoft.Xna.Framework.Rectangle(0, 0, w, h), ContentBox(picture.Rgb, w, h)));
+        Assert.True(Near(new Microsoft.Xna.Framework.Rectangle(0, 0, w, h), CapturedPicture.ContentBox(picture.Rgb, w, h)));
 
         // With no window manager to place it (a bare X server, such as the test screen), it is where it was.
         if (screen.TopLevelPosition(again) is { } at) Assert.Equal((30, 50), at);

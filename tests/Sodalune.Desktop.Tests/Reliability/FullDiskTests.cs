@@ -34,35 +34,16 @@ public sealed class FullDiskTests
         Directory.CreateDirectory(output);
         var start = new ProcessStartInfo("unshare", ["-m", "sh", "-c", Script])
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
             Environment = { ["DATA"] = data, ["GO"] = go, ["OUT"] = output, ["PROGRAM"] = SodaluneProcess.ProgramPath },
         };
-        var stdout = new List<string>();
-        var stderr = new List<string>();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) =>
+        var (exitCode, stdout, stderr) = WatchedRun.Run(start, (line, _) =>
         {
-            if (e.Data is null) return;
-            lock (stdout) stdout.Add(e.Data);
-
             // The first write that did not reach the disk: now make room.
-            if (e.Data.StartsWith("prefs unsaved ", StringComparison.Ordinal)) File.WriteAllText(go, "");
-        };
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (stderr) stderr.Add(e.Data);
-        };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(90)), "the run did not end");
-        process.WaitForExit();
+            if (line.StartsWith("prefs unsaved ", StringComparison.Ordinal)) File.WriteAllText(go, "");
+        });
 
         var story = string.Join('\n', stderr);
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{story}");
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{story}");
         var unsaved = stdout.FindIndex(static l => l.StartsWith("prefs unsaved ", StringComparison.Ordinal));
         Assert.True(unsaved >= 0, "no write met the full disk\n" + story);
         Assert.Contains(stdout.Skip(unsaved), static l => l.StartsWith("prefs saved ", StringComparison.Ordinal));

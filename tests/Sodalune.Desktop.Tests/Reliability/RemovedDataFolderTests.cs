@@ -15,40 +15,21 @@ public sealed class RemovedDataFolderTests
     {
         using var work = new TempFolder();
         var data = work.File("data");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo("dotnet");
         foreach (var a in (string[])[SodaluneProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "400", "--seed", "4", "--data-dir", data, "--trace-prefs"]) start.ArgumentList.Add(a);
-        var stdout = new List<string>();
-        var stderr = new List<string>();
         var removedAt = -1;
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) =>
+        var (exitCode, stdout, stderr) = WatchedRun.Run(start, (line, lines) =>
         {
-            if (e.Data is null) return;
-            lock (stdout)
+            // The first save is on the disk: now the folder goes, the lock file and the open log with it.
+            if (removedAt < 0 && line.StartsWith("prefs saved ", StringComparison.Ordinal))
             {
-                stdout.Add(e.Data);
-
-                // The first save is on the disk: now the folder goes, the lock file and the open log with it.
-                if (removedAt < 0 && e.Data.StartsWith("prefs saved ", StringComparison.Ordinal))
-                {
-                    RemoveWhileWritten(data);
-                    removedAt = stdout.Count;
-                }
+                RemoveWhileWritten(data);
+                removedAt = lines.Count;
             }
-        };
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (stderr) stderr.Add(e.Data);
-        };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(90)), "the run did not end");
-        process.WaitForExit();
+        });
 
         var story = string.Join('\n', stderr);
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{story}");
+        Assert.True(exitCode == 0, $"exit {exitCode}\n{story}");
         Assert.True(removedAt > 0, "no save reached the disk: nothing was removed\n" + story);
         Assert.Contains(stdout.Skip(removedAt), static l => l.StartsWith("prefs saved ", StringComparison.Ordinal));
         Assert.DoesNotContain(stdout, static l => l.StartsWith("prefs unsaved ", StringComparison.Ordinal));

@@ -40,6 +40,9 @@ public sealed class ScreenTour : Component
         (BallType.Type4, 0.4f, 0.0f),
     ];
 
+    // Where the danger screen's pile reaches the line.
+    private const float DangerX = -1.4f;
+
     private bool tapHeld;
     private bool ready;
     private Vector2 tapAt;
@@ -156,9 +159,8 @@ public sealed class ScreenTour : Component
                 yield return new WaitForSecondsRealtime(Scenes.FieldTuning.ChainPopupFadeSeconds + 0.3f);
                 yield break;
             case "danger":
-                // A ball resting just under the overflow line: the line glows.
-                var r = Scenes.FieldTuning.BallRadii[(int)BallType.Type3];
-                Place(spawner, BallType.Type3, new Vector2(-1.4f, Scenes.FieldTuning.OverflowLineHeight - r - (0.15f * r)), still: true);
+                // The pile grows up to the overflow line, each ball resting on the ones below: the line glows.
+                StackToLine(spawner);
                 yield return new WaitForSecondsRealtime(0.8f);
                 yield break;
             case "clear":
@@ -227,6 +229,59 @@ public sealed class ScreenTour : Component
         }
 
         yield return new WaitForSecondsRealtime(1.5f);
+    }
+
+    // The balls in the glass hold still where they settled, and more are laid on the pile where it stands under the
+    // danger x, each resting on the highest ball it meets, zig-zagging as a heap does, until the top reaches just
+    // under the line. Still balls neither roll nor merge, so the picture holds.
+    private static void StackToLine(BallSpawner spawner)
+    {
+        foreach (var ball in spawner.allActiveBalls)
+        {
+            ball.body.Velocity = Vector2.Zero;
+            ball.body.IsKinematic = true;
+        }
+
+        var line = Scenes.FieldTuning.OverflowLineHeight;
+        BallType[] layers = [BallType.Type4, BallType.Type2, BallType.Type5, BallType.Type3];
+        for (var i = 0; i < 12; i++)
+        {
+            var x = DangerX + (i % 2 == 0 ? -0.3f : 0.3f);
+            var type = layers[i % layers.Length];
+            var r = Scenes.FieldTuning.BallRadii[(int)type];
+            var y = RestingHeight(spawner, x, r);
+            if (y + r > line - (0.15f * r))
+            {
+                // The last ball: the largest kind that still rests under the line.
+                for (type = BallType.Type6; type > BallType.Type1; type--)
+                {
+                    r = Scenes.FieldTuning.BallRadii[(int)type];
+                    y = RestingHeight(spawner, x, r);
+                    if (y + r <= line - (0.15f * r)) break;
+                }
+
+                if (y + r <= line - (0.15f * r)) Place(spawner, type, new Vector2(x, y), still: true);
+                return;
+            }
+
+            Place(spawner, type, new Vector2(x, y), still: true);
+        }
+    }
+
+    // Where a ball of radius r dropped at x comes to rest on the balls in the glass (or on its floor).
+    private static float RestingHeight(BallSpawner spawner, float x, float r)
+    {
+        var y = Scenes.FieldTuning.BallFloorTop + r;
+        foreach (var ball in spawner.allActiveBalls)
+        {
+            var p = ball.Transform.Position;
+            var reach = ball.circleCollider2D.WorldRadius + r;
+            var dx = MathF.Abs(p.X - x);
+            if (dx >= reach) continue;
+            y = MathF.Max(y, p.Y + MathF.Sqrt((reach * reach) - (dx * dx)));
+        }
+
+        return y;
     }
 
     // Two balls of a type dropped one on the other high in the glass, and the wait for their merge.

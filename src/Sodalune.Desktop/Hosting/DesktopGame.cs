@@ -192,6 +192,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         ReadPointer(game);
         gamepad.Read(game.Input.Gamepad, IsActive);
+        while (screenshots.TryTakeOutcome(out var saved)) definition.ScreenshotSaved(game, saved);
         windowKeeper.Track(Window, fullScreen.IsOn);
         game.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
 

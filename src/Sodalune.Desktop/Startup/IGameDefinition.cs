@@ -30,6 +30,11 @@ public interface IGameDefinition
     /// </summary>
     Func<bool> ShowScreen(EngineContext context, string screen) => throw new NotSupportedException("This game has no screens to show.");
 
+    /// <summary>Tells the player that F12 saved a screenshot under a file name, or could not (null); called between frames.</summary>
+    void ScreenshotSaved(EngineContext context, string? fileName)
+    {
+    }
+
     /// <summary>One line about the run for the log when the program ends (level reached, score), or null.</summary>
     string? ExitSummary(EngineContext context);
 

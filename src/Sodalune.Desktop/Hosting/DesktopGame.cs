@@ -96,7 +96,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         fullScreen = new FullScreen(graphics, systemFullScreen);
         fullScreen.BeforeWindow();
         gamepad = new GamepadReader(session.Log);
-        screenshots = new ScreenshotKey(session.Folder.Path, session.Log);
+        screenshots = new ScreenshotKey(session.Folder.Path, session.Log, definition.BeforeScreenshot);
 
         IsFixedTimeStep = false;
         IsMouseVisible = true;

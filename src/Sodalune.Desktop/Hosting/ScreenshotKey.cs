@@ -12,7 +12,7 @@ namespace Sodalune.Desktop.Hosting;
 /// and says where in the log and, through <see cref="TryTakeOutcome"/>, on screen. The picture is taken at the start of the next drawn frame; every press gets its own
 /// picture, one a frame, however quickly they follow each other.
 /// </summary>
-internal sealed class ScreenshotKey(string dataFolder, ILog log)
+internal sealed class ScreenshotKey(string dataFolder, ILog log, Action<EngineContext>? beforePicture = null)
 {
     /// <summary>The folder in the data folder that holds the pictures.</summary>
     public const string FolderName = "screenshots";
@@ -40,6 +40,8 @@ internal sealed class ScreenshotKey(string dataFolder, ILog log)
         var path = NextPath(Path.Combine(dataFolder, FolderName), DateTime.Now);
         try
         {
+            // A note on screen ("Screenshot saved: ...") speaks to the player; it is not part of the picture.
+            beforePicture?.Invoke(game);
             WritePng(device, game, renderer, view, path);
             log.Info($"Screenshot saved to {path}.");
             outcomes.Enqueue(Path.GetFileName(path));

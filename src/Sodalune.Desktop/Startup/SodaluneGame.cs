@@ -29,6 +29,8 @@ internal sealed class SodaluneGame : IGameDefinition
         return () => tour.Ready;
     }
 
+    public void BeforeScreenshot(EngineContext context) => ScreenNote.HideForPicture(context);
+
     public void ScreenshotSaved(EngineContext context, string? fileName)
     {
         context.MakeCurrent();

@@ -53,6 +53,13 @@ public sealed class ScreenNote : Component
         return note;
     }
 
+    /// <summary>Leaves the note showing, if any, out of the picture about to be drawn (a screenshot); the next frame shows it again.</summary>
+    public static void HideForPicture(EngineContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (Shown.Value is { IsAlive: true } note) note.group.Alpha = 0f;
+    }
+
     /// <inheritdoc/>
     protected override void Update()
     {

@@ -93,7 +93,6 @@ public sealed class DecorationItemUI : Component
         cashIcon.SetActive(false);
         itemImage.Sprite = sprite;
         if (!isUnlocked && unlockWithRewardedAd) videoIcon.SetActive(true);
-        else if (!isUnlocked) cashIcon.SetActive(true);
         ShowPrice();
         ShowReach();
     }
@@ -168,10 +167,14 @@ public sealed class DecorationItemUI : Component
         followedGold = null;
     }
 
-    private void ShowPrice() => priceText.Value =
-        isUnlocked || unlockWithRewardedAd ? Localized.Get(PhraseNames.Free)
-        : askingToBuy ? Localized.Get(PhraseNames.BuyConfirm)
-        : NumberTexts.Gold(Price);
+    // The question takes the coin's room in the pill: it is longer than a price.
+    private void ShowPrice()
+    {
+        priceText.Value = isUnlocked || unlockWithRewardedAd ? Localized.Get(PhraseNames.Free)
+            : askingToBuy ? Localized.Get(PhraseNames.BuyConfirm)
+            : NumberTexts.Gold(Price);
+        cashIcon.SetActive(!isUnlocked && !unlockWithRewardedAd && !askingToBuy);
+    }
 
     private void ShowReach()
     {

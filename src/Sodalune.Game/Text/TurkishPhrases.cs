@@ -40,7 +40,7 @@ internal static class TurkishPhrases
         [PhraseNames.VideoWatching] = "Ödülünü kazanmak için sonuna kadar izle",
         [PhraseNames.VideoRewarded] = "Ödül kazanıldı! Devam etmek için kapat",
         [PhraseNames.VideoLearnMore] = "Daha fazla bilgi",
-        [PhraseNames.Free] = "BEDAVA",
+        [PhraseNames.Free] = "Bedava",
         [PhraseNames.BuyConfirm] = "Satın al?",
         [PhraseNames.MusicOffNote] = "Müzik kapalı",
         [PhraseNames.MusicOnNote] = "Müzik açık",

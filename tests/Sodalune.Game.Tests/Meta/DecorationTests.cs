@@ -243,4 +243,23 @@ public sealed class DecorationTests
         level.Until("the customer's answer", () => level.Menu.popUp.LocalScale.X > 0f, 300);
         Assert.InRange(level.Now - closed, 1.95, 2.2);
     }
+
+    [Theory]
+    [InlineData("en", "FREE", "Buy?")]
+    [InlineData("tr", "Bedava", "Satın al?")]
+    public void The_prices_read_in_the_games_language(string language, string free, string ask)
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt(CurrencySystem.GoldCountKey, 1000);
+        var level = new LevelScene(preferences: preferences, language: language);
+        level.WinLevel();
+        Assert.Equal([free, "250", free], level.Decoration.decorationItemUIObjects.Select(static b => b.priceText.Value));
+
+        // Asked from the keys, the gold lock's price becomes the question, which takes the coin's room.
+        level.PressKey(Microsoft.Xna.Framework.Input.Keys.Space);
+        level.PressKey(Microsoft.Xna.Framework.Input.Keys.Left);
+        level.PressKey(Microsoft.Xna.Framework.Input.Keys.Space);
+        Assert.Contains(level.Picture().Texts, t => t.Text == ask);
+        Assert.False(level.ItemButton(1).cashIcon.ActiveSelf);
+    }
 }

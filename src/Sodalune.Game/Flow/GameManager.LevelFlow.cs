@@ -220,6 +220,7 @@ public sealed partial class GameManager : ILevelPrizeBooster
     private void PlayFireworks()
     {
         if (winParticles is null) return;
+        PlaceFireworks(winParticles);
         var calm = ReducedMotion.enabled;
         var rounds = calm ? 1 : 2;
         for (var round = 0; round < rounds; round++)
@@ -236,6 +237,19 @@ public sealed partial class GameManager : ILevelPrizeBooster
                     if (firework.IsAlive) firework.Play(withChildren: !calm);
                 }, realTime: true);
             }
+        }
+    }
+
+    // The bursts go off where the view has room around the card, at whatever shape and zoom it has now.
+    private void PlaceFireworks(Transform bursts)
+    {
+        if (cameraController?.cam is not { } camera) return;
+        var half = new Vector2(camera.ViewHalfHeight * camera.Aspect, camera.ViewHalfHeight);
+        var points = Scenes.MetaTuning.FireworkViewPoints;
+        for (var i = 0; i < bursts.ChildCount && i < points.Length; i++)
+        {
+            var burst = bursts.GetChild(i);
+            burst.LocalPosition = new Vector3(points[i] * half, burst.LocalPosition.Z);
         }
     }
 

@@ -41,6 +41,17 @@ public sealed class WinMomentTests
         Assert.True(sizes[sizes.Count / 2] >= 0.02f * height, $"the middle spark is {sizes[sizes.Count / 2]:0.0} px high in a {height} px window");
         Assert.True(flashes > 0, "no burst flashed");
 
+        // Every burst goes off in sight and clear of the panel's card, not behind it.
+        var card = level.Find("Win Card").GetComponent<Sodalune.Engine.UI.RectTransform>()!.GetScreenRect();
+        var bursts = level.Manager.winParticles!;
+        for (var i = 0; i < bursts.ChildCount; i++)
+        {
+            var p = level.Camera.WorldToScreenPoint(bursts.GetChild(i).Position);
+            Assert.InRange(p.X, 0f, width);
+            Assert.InRange(p.Y, 0f, height);
+            Assert.False(p.X > card.X && p.X < card.X + card.Width && p.Y > card.Y && p.Y < card.Y + card.Height, $"burst {i} at ({p.X:0}, {p.Y:0}) is behind the card {card}");
+        }
+
         // A second round follows the first.
         level.Until("the second round", () => level.Now - shown >= 1.6 + 0.3, 200);
         Assert.True(level.Picture().SpritesNamed("Spark").Count(static s => s.Color.A > 150) >= 60, "no second round");

@@ -40,9 +40,6 @@ public sealed class ScreenTour : Component
         (BallType.Type4, 0.4f, 0.0f),
     ];
 
-    // Where the danger screen's pile reaches the line.
-    private const float DangerX = -1.4f;
-
     private bool tapHeld;
     private bool ready;
     private Vector2 tapAt;
@@ -231,9 +228,9 @@ public sealed class ScreenTour : Component
         yield return new WaitForSecondsRealtime(1.5f);
     }
 
-    // The balls in the glass hold still where they settled, and more are laid on the pile where it stands under the
-    // danger x, each resting on the highest ball it meets, zig-zagging as a heap does, until the top reaches just
-    // under the line. Still balls neither roll nor merge, so the picture holds.
+    // The balls in the glass hold still where they settled, and more are laid on the heap where it is lowest, each
+    // resting on the balls it meets, as a glass filled drop by drop, until the top reaches just under the line; no
+    // ball touches one of its own kind, as after play. Still balls neither roll nor merge, so the picture holds.
     private static void StackToLine(BallSpawner spawner)
     {
         foreach (var ball in spawner.allActiveBalls)
@@ -243,29 +240,48 @@ public sealed class ScreenTour : Component
         }
 
         var line = Scenes.FieldTuning.OverflowLineHeight;
-        BallType[] layers = [BallType.Type4, BallType.Type2, BallType.Type5, BallType.Type3];
-        for (var i = 0; i < 12; i++)
+        BallType[] kinds = [BallType.Type4, BallType.Type2, BallType.Type5, BallType.Type3, BallType.Type1];
+        for (var i = 0; i < 80; i++)
         {
-            var x = DangerX + (i % 2 == 0 ? -0.3f : 0.3f);
-            var type = layers[i % layers.Length];
-            var r = Scenes.FieldTuning.BallRadii[(int)type];
-            var y = RestingHeight(spawner, x, r);
-            if (y + r > line - (0.15f * r))
+            var placed = false;
+            for (var k = 0; k < kinds.Length && !placed; k++)
             {
-                // The last ball: the largest kind that still rests under the line.
-                for (type = BallType.Type6; type > BallType.Type1; type--)
-                {
-                    r = Scenes.FieldTuning.BallRadii[(int)type];
-                    y = RestingHeight(spawner, x, r);
-                    if (y + r <= line - (0.15f * r)) break;
-                }
-
-                if (y + r <= line - (0.15f * r)) Place(spawner, type, new Vector2(x, y), still: true);
-                return;
+                var type = kinds[(i + k) % kinds.Length];
+                var r = Scenes.FieldTuning.BallRadii[(int)type];
+                var (x, y) = LowestPlace(spawner, r);
+                if (y + r > line - (0.15f * r) || TouchesItsKind(spawner, type, new Vector2(x, y), r)) continue;
+                Place(spawner, type, new Vector2(x, y), still: true);
+                placed = true;
             }
 
-            Place(spawner, type, new Vector2(x, y), still: true);
+            if (!placed) return;
         }
+    }
+
+    private static bool TouchesItsKind(BallSpawner spawner, BallType type, Vector2 at, float r)
+    {
+        foreach (var ball in spawner.allActiveBalls)
+        {
+            if (ball.ballType != type) continue;
+            var p = ball.Transform.Position;
+            if (Vector2.Distance(new Vector2(p.X, p.Y), at) <= ball.circleCollider2D.WorldRadius + r + 0.02f) return true;
+        }
+
+        return false;
+    }
+
+    // The lowest place across the glass where a ball of radius r comes to rest.
+    private static (float X, float Y) LowestPlace(BallSpawner spawner, float r)
+    {
+        var reach = Scenes.FieldTuning.InnerHalfWidth - r;
+        var best = (X: 0f, Y: float.MaxValue);
+        for (var x = -reach; x <= reach + 0.001f; x += reach / 6f)
+        {
+            var y = RestingHeight(spawner, x, r);
+            if (y < best.Y) best = (x, y);
+        }
+
+        return best;
     }
 
     // Where a ball of radius r dropped at x comes to rest on the balls in the glass (or on its floor).

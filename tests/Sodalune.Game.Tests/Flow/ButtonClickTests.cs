@@ -1,5 +1,4 @@
 using Sodalune.Engine.Platform;
-using Sodalune.Engine.UI;
 using Sodalune.Game.Audio;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;

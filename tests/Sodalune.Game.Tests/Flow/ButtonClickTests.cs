@@ -86,7 +86,7 @@ public sealed class ButtonClickTests
         Assert.Equal(before + 2, Clicks(level));
     }
 
-    private static int Clicks(LevelScene level) => level.Audio.PlaysOf(SoundLibrary.Get(level.Context).Click).Count();
+    private static int Clicks(LevelScene level) => level.Audio.PlaysOf(SoundLibrary.Get(level.Context).ButtonClick).Count();
 
     private static int LightTaps(LevelScene level) => ((RecordingHaptics)level.Services.Haptics).Played.Count(k => k == HapticKind.LightImpact);
 

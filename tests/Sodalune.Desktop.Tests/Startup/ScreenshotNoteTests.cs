@@ -2,7 +2,6 @@ using Sodalune.Desktop.Startup;
 using Sodalune.Engine.Hosting;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Rendering;
-using Sodalune.Game.Text;
 
 namespace Sodalune.Desktop.Tests.Startup;
 

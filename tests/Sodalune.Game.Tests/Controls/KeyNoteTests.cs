@@ -1,10 +1,8 @@
 using Microsoft.Xna.Framework.Input;
-using Sodalune.Engine.Platform;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Services;
 using Sodalune.Game.Tests.Support;
-using Sodalune.Game.Text;
 
 namespace Sodalune.Game.Tests.Controls;
 

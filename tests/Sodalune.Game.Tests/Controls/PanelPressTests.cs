@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Sodalune.Engine.Storage;
 using Sodalune.Engine.UI;

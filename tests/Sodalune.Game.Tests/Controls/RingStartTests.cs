@@ -1,9 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Sodalune.Engine.Storage;
-using Sodalune.Engine.UI;
 using Sodalune.Game.Core;
-using Sodalune.Game.Flow;
-using Sodalune.Game.Meta;
 using Sodalune.Game.Tests.Support;
 
 namespace Sodalune.Game.Tests.Controls;

@@ -27,8 +27,8 @@ public sealed class ScreenNote : Component
     /// <summary>The note's canvas order: over a rewarded video's card, under the keys' ring.</summary>
     public const int CanvasOrder = 31_000;
 
-    /// <summary>The note's text size, canvas units.</summary>
-    public const float FontSize = 40f;
+    /// <summary>The note's text size, canvas units: 12 px in the smallest window the game lays out for (480 x 480).</summary>
+    public const float FontSize = 48f;
 
     private static readonly ClassWide<ScreenNote?> Shown = new();
 
@@ -74,9 +74,9 @@ public sealed class ScreenNote : Component
     {
         label.Value = message;
 
-        // No measuring of text here: an average glyph is a little over half the size wide.
+        // No measuring of text here: an average glyph is a little over half the size wide; a longer note wraps.
         var width = Math.Clamp((message.Length * FontSize * 0.56f) + 120f, 360f, 1040f);
-        pill.SizeDelta = new Vector2(width, width >= 1040f ? 150f : 100f);
+        pill.SizeDelta = new Vector2(width, width >= 1040f ? 190f : 110f);
         shownAt = Time.UnscaledTotalTime;
         group.Alpha = 0f;
         pill.GameObject.SetActive(true);

@@ -92,7 +92,9 @@ internal static class DecorationBuilder
             g.BlocksRaycasts = false;
         });
         UiFactory.Picture(tray, art.Tray, takesRays: true);
+        // The tray fades in and its items pop in over a second: presses wait until they have nearly come in.
         var guard = PanelFactory.Guard(tray);
+        guard.SettleSeconds = PanelFactory.SlowPanelSettleSeconds;
         var title = UiFactory.BrightLabel(UiFactory.Node(context, "Title", tray.Transform, Top, new Vector2(0f, -66f), new Vector2(900f, 96f)), 60f);
 
         var systemObject = new GameObject(context, "Decoration System", systems);

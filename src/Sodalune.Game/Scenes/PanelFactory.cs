@@ -22,6 +22,9 @@ internal static class PanelFactory
         return panel;
     }
 
+    /// <summary>Seconds a panel that comes in over a second (a fade, items popping in) ignores presses after it appears.</summary>
+    public const float SlowPanelSettleSeconds = 0.8f;
+
     /// <summary>
     /// Gives a panel the press rules every panel keeps: no press that began before it showed, none for a moment
     /// after it appears, and the keys' ring starting on its main action.

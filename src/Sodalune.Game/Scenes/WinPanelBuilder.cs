@@ -21,7 +21,8 @@ internal static class WinPanelBuilder
             g.Interactable = false;
             g.BlocksRaycasts = false;
         });
-        PanelFactory.Guard(root);
+        // The panel fades in over a second: presses wait until it has nearly come in.
+        PanelFactory.Guard(root).SettleSeconds = PanelFactory.SlowPanelSettleSeconds;
         // The backdrop only swallows taps: its darkening lies in the world (WinVeilBuilder), under the drink and the fireworks.
         UiFactory.Picture(UiFactory.Stretched(context, "Backdrop", root.Transform), null, takesRays: true, color: new Color(20, 8, 30, 0));
         var card = UiFactory.Node(context, "Win Card", root.Transform, InterfaceAnchors.Middle, Vector2.Zero, new Vector2(880f, 920f));

@@ -66,10 +66,11 @@ public sealed class PanelPressTests
         scene.StartLevel();
         scene.FillGlass();
 
-        // The player goes on pressing as the camera lifts the glass and the tray appears, and for a moment after.
+        // The player goes on pressing as the camera lifts the glass and the tray appears, and while it comes in
+        // (its fade and its items' pop-in take a second; it waits 0.8 s).
         var decoration = scene.Decoration;
         double? shownAt = null;
-        for (var i = 0; i < 400 && (shownAt is null || scene.Now - shownAt < 0.3); i++)
+        for (var i = 0; i < 400 && (shownAt is null || scene.Now - shownAt < 0.7); i++)
         {
             if (shownAt is null && decoration.canvasGroup.Interactable) shownAt = scene.Now;
             Press(how);
@@ -119,6 +120,7 @@ public sealed class PanelPressTests
         scene.Seconds(0.5f);
         Assert.Equal(0, scene.Decoration.step);
 
+        scene.Seconds(0.5f);
         scene.Tap(scene.ItemButton(2).GameObject);
         scene.Until("the next step", () => scene.Decoration.step == 1, 60);
 

@@ -24,7 +24,7 @@ internal static class BarBuilder
         // tiles in sight are drawn.
         const float width = MetaTuning.BarWidth;
         var wallBottom = MetaTuning.CounterTop - 0.5f;
-        var wallTop = MetaTuning.TopPoint + 12f;
+        var wallTop = MetaTuning.TopPoint + 20f;
         Tiled(context, bar.Transform, "Wall", art.CafeWall, new Vector2(0f, (wallBottom + wallTop) / 2f), new Vector2(width, wallTop - wallBottom), WallOrder);
 
         var topHeight = art.CounterTop.SizeInUnits.Y;

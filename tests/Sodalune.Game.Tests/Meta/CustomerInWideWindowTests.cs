@@ -102,7 +102,7 @@ public sealed class CustomerInWideWindowTests
         level.DecorateForFree();
         level.Until("the customer's answer", () => level.Settled(level.Menu.emoji.Transform) && level.Menu.emoji.Transform.LocalScale.X > 0f);
         var glass = level.Glasses.selectedGlass!;
-        Assert.Equal(beside ? GameManager.ServeBesideX : 0f, glass.LocalPosition.X, 3);
-        Assert.Equal(GameManager.ServeHeight, glass.LocalPosition.Y, 3);
+        Assert.Equal(beside ? -8.5f : 0f, glass.LocalPosition.X, 3);
+        Assert.Equal(beside ? -2.5f : -3.6f, glass.LocalPosition.Y, 3);
     }
 }

@@ -112,6 +112,21 @@ public sealed class InterfaceArrangementTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Every))]
+    public void The_decoration_tray_stands_clear_of_the_lifted_glass_and_of_the_window_s_edges(int width, int height)
+    {
+        var level = new LevelScene(width: width, height: height);
+        level.WinLevel();
+        var tray = level.Find("Decoration Tray").GetComponent<RectTransform>()!.GetScreenRect();
+        var picture = level.Picture();
+        var glass = picture.SpritesNamed("Glass").Select(s => OnScreen(level.Camera, s)).Aggregate(Union);
+        var margin = 0.015f * height;
+        Assert.True(tray.Y >= margin, $"at {width}x{height} the tray {tray} touches the window's bottom edge");
+        Assert.True(tray.X >= 0f && tray.Max.X <= width, $"at {width}x{height} the tray {tray} leaves the window");
+        Assert.False(Overlap(tray, glass), $"at {width}x{height} the tray {tray} lies over the lifted glass {glass}");
+    }
+
     private static Dictionary<string, ScreenRect> Rects(FieldScene scene, string[] names)
     {
         scene.Context.MakeCurrent();
@@ -173,12 +188,19 @@ public sealed class InterfaceArrangementTests
 
     private static ScreenRect OnScreen(FieldScene scene, SpriteDraw sprite)
     {
+        scene.Context.MakeCurrent();
+        return OnScreen(Camera.Main(scene.Context)!, sprite);
+    }
+
+    private static ScreenRect OnScreen(Camera camera, SpriteDraw sprite)
+    {
         sprite.GetCorners(out var a, out var b, out var c, out var d);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var corner in (Vector2[])[a, b, c, d])
         {
-            var p = scene.ScreenOf(new Vector3(corner, 0f));
+            var p3 = camera.WorldToScreenPoint(new Vector3(corner, 0f));
+            var p = new Vector2(p3.X, p3.Y);
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Input;
-using Sodalune.Engine.Rendering;
 using Sodalune.Game.Core;
 using Sodalune.Game.Tests.Support;
 

@@ -39,9 +39,10 @@ internal static class BarBuilder
         shade.Color = new Color(60, 30, 20, 90);
         shade.Transform.LocalScale = new Vector3(width, 0.24f, 1f);
 
-        // Under the gold in the phone's window, over the straw cup on the counter.
-        Picture(context, bar.Transform, "Shelf", art.Shelf, new Vector3(2.1f, MetaTuning.TopPoint + 5.2f, 0f), WallDecorOrder).Transform.LocalScale = new Vector3(0.65f, 0.65f, 1f);
-        Picture(context, bar.Transform, "Neon Moon", art.NeonMoon, new Vector3(3.05f, MetaTuning.TopPoint + 2.6f, 0f), WallDecorOrder).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        // The shelf between the speech bubble and the gold in the phone's window; the moon beside the customer's
+        // hair, clear of the bubble on the other side.
+        Picture(context, bar.Transform, "Shelf", art.Shelf, new Vector3(2.1f, MetaTuning.TopPoint + 5.6f, 0f), WallDecorOrder).Transform.LocalScale = new Vector3(0.65f, 0.65f, 1f);
+        Picture(context, bar.Transform, "Neon Moon", art.NeonMoon, new Vector3(-3.0f, MetaTuning.TopPoint + 2.4f, 0f), WallDecorOrder).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         Lamp(context, bar.Transform, art, -1.3f, wallTop);
         Tiled(context, bar.Transform, "Foot Rail", art.Rail, new Vector2(0f, MetaTuning.CounterBottom + 4.2f), new Vector2(width, art.Rail.SizeInUnits.Y), CounterTopOrder);
         Picture(context, bar.Transform, "Fruit Bowl", art.FruitBowl, new Vector3(-3.25f, MetaTuning.CounterTop - 0.12f, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);

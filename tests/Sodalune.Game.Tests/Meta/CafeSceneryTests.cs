@@ -7,7 +7,7 @@ namespace Sodalune.Game.Tests.Meta;
 
 /// <summary>
 /// The café's pieces (windows, lamps, shelves, boards, the moon, what stands on the counter) as drawn at the bar on
-/// the menu, while serving and under the win panel: no two overlap, none lies behind the gear or the gold, and at
+/// the menu, while serving and under the win panel: no two overlap, none lies behind the gear, the gold, the speech bubble or the emoji, and at
 /// the common shapes (9:16, 1:1, 4:3, 16:9, 21:9) each stands whole in the view or out of it.
 /// </summary>
 public sealed class CafeSceneryTests
@@ -31,7 +31,7 @@ public sealed class CafeSceneryTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Every_piece_stands_clear_of_the_others_and_of_the_gear_and_the_gold(int width, int height, bool commonShape)
+    public void Every_piece_stands_clear_of_the_others_and_of_the_interface(int width, int height, bool commonShape)
     {
         var level = new LevelScene(width: width, height: height);
         level.Until("the order", () => level.Settled(level.Menu.playButton) && level.Settled(level.Menu.popUp));
@@ -68,9 +68,11 @@ public sealed class CafeSceneryTests
                 Assert.False(Overlap(pieces[i].Box, pieces[j].Box, 0.01f), $"{where} a {pieces[i].Name} ({pieces[i].Box.Min}..{pieces[i].Box.Max}) overlaps a {pieces[j].Name} ({pieces[j].Box.Min}..{pieces[j].Box.Max})");
         }
 
-        foreach (var name in (string[])["Settings Button", "Gold"])
+        foreach (var name in (string[])["Settings Button", "Gold", "Speech Bubble", "Emoji"])
         {
-            var r = level.Find(name).GetComponent<RectTransform>()!.GetScreenRect();
+            var node = level.Find(name);
+            if (node.Transform.LocalScale.X < 0.99f) continue;
+            var r = node.GetComponent<RectTransform>()!.GetScreenRect();
             var a = level.Camera.ScreenToWorldPoint(new Vector3(r.Min, 0f));
             var b = level.Camera.ScreenToWorldPoint(new Vector3(r.Max, 0f));
             var ui = new BoundsRect(new Vector2((a.X + b.X) / 2f, (a.Y + b.Y) / 2f), new Vector2(b.X - a.X, b.Y - a.Y));

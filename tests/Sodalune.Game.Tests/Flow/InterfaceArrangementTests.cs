@@ -73,6 +73,27 @@ public sealed class InterfaceArrangementTests
         Assert.True(glass.X - (gear.X + gear.Width) > 0f && glass.X - gear.X < glass.Width * 0.6f, $"at {width}x{height} the gear {gear} is not beside the glass {glass}");
     }
 
+    [Fact]
+    public void A_window_turned_during_play_takes_its_corners_beside_the_glass_and_back()
+    {
+        var scene = new FieldScene(width: 540, height: 960);
+        scene.WaitForHeldBall();
+        var portrait = Rects(scene, Corners)["Settings Button"];
+        Assert.True(portrait.X < 540 * 0.06f, $"the gear {portrait} is not in the corner");
+
+        scene.Context.Screen.Resize(1920, 1080);
+        scene.Frame();
+        scene.Frame();
+        var glass = GlassOnScreen(scene);
+        var wide = Rects(scene, Corners)["Settings Button"];
+        Assert.True(wide.Max.X < glass.X && glass.X - wide.Max.X < glass.Width / 3f, $"after the turn the gear {wide} is not beside the glass {glass}");
+
+        scene.Context.Screen.Resize(540, 960);
+        scene.Frame();
+        scene.Frame();
+        Assert.Equal(portrait, Rects(scene, Corners)["Settings Button"]);
+    }
+
     [Theory]
     [MemberData(nameof(Portrait))]
     public void In_a_portrait_window_the_corners_stay_in_the_window_corners(int width, int height)

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Engine;
 using Sodalune.Engine.Objects;
+using Sodalune.Engine.Rendering;
 using Sodalune.Game.Art;
 using static Sodalune.Game.Scenes.WorldPictures;
 
@@ -17,7 +18,16 @@ internal static class BarBuilder
 
     // The lamp's painted cord: 5 of its 128 pixels a unit, in the bar's ink.
     private const float CordWidth = 5f / 128f;
+
+    // High enough for the view over the bar in a narrow window, which the camera lifts clear of the counter's foot.
+    private const float WallTop = MetaTuning.TopPoint + 20f;
+
     private static readonly Color CordColor = new(0x3A, 0x2E, 0x4A);
+
+    /// <summary>The rectangle the bar's opaque wall and counter front fill together, from the counter's foot to the wall's top.</summary>
+    public static BoundsRect Cover { get; } = BoundsRect.FromMinMax(
+        new Vector2(-MetaTuning.BarWidth / 2f, MetaTuning.CounterBottom),
+        new Vector2(MetaTuning.BarWidth / 2f, WallTop));
 
     /// <summary>Builds the bar with its wings.</summary>
     public static void Build(EngineContext context, MetaArt art)
@@ -28,7 +38,7 @@ internal static class BarBuilder
         // tiles in sight are drawn.
         const float width = MetaTuning.BarWidth;
         var wallBottom = MetaTuning.CounterTop - 0.5f;
-        var wallTop = MetaTuning.TopPoint + 20f;
+        const float wallTop = WallTop;
         Tiled(context, bar.Transform, "Wall", art.CafeWall, new Vector2(0f, (wallBottom + wallTop) / 2f), new Vector2(width, wallTop - wallBottom), WallOrder);
 
         var topHeight = art.CounterTop.SizeInUnits.Y;

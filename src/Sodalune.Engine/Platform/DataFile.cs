@@ -229,23 +229,28 @@ public static class DataFile
     /// </summary>
     public static string? ProbeWritable(string path)
     {
-        string temp;
+        string target;
         try
         {
-            temp = TemporaryName(WriteTarget(path));
+            target = WriteTarget(path);
         }
         catch (NotRegularFileException e)
         {
             return e.Message;
         }
 
+        var temp = TemporaryName(target);
         try
         {
             new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
         }
-        catch (DirectoryNotFoundException)
+        catch (DirectoryNotFoundException) when (string.Equals(target, Path.GetFullPath(path), StringComparison.Ordinal))
         {
             return null;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return $"the folder {Path.GetDirectoryName(target)} that its link leads to is missing";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -254,11 +254,22 @@ public static class DataFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e.Message;
+            return Reason(e);
         }
 
         TryDelete(temp);
         return null;
+    }
+
+    /// <summary>The system's reason for a failed read or write in a few words, without the path ("Read-only file system", "permission denied").</summary>
+    public static string Reason(Exception failure)
+    {
+        ArgumentNullException.ThrowIfNull(failure);
+        if (failure is UnauthorizedAccessException) return "permission denied";
+        var message = failure.Message;
+        var path = message.IndexOf(" : '", StringComparison.Ordinal);
+        if (path > 0) message = message[..path];
+        return message.TrimEnd('.', ' ');
     }
 
     /// <summary>Appends <paramref name="bytes"/> to a regular file (made when missing); true when its folder had vanished and was made again.</summary>

@@ -209,7 +209,7 @@ public sealed class FilePreferences : IPreferences
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 protectingFile = true;
-                saveProblem = $"{DataFolder.PreferencesFileName} cannot be read ({e.Message})";
+                saveProblem = $"{DataFolder.PreferencesFileName} cannot be read ({DataFile.Reason(e)})";
                 log.Error($"Preferences file {FilePath} could not be read ({e.Message}); starting from defaults and leaving the file as it is. Progress made in this run cannot be kept.");
                 return;
             }
@@ -252,7 +252,7 @@ public sealed class FilePreferences : IPreferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             protectingFile = true;
-            saveProblem = $"{DataFolder.PreferencesFileName} is unreadable ({problem}) and cannot be kept aside ({e.Message})";
+            saveProblem = $"{DataFolder.PreferencesFileName} is unreadable ({problem}) and cannot be kept aside ({DataFile.Reason(e)})";
             log.Error($"Preferences file {FilePath} was unreadable ({problem}) and could not be kept aside ({e.Message}); starting from defaults and leaving the file as it is. Progress made in this run cannot be kept.");
         }
     }
@@ -288,7 +288,7 @@ public sealed class FilePreferences : IPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            saveProblem ??= $"the data folder cannot be written ({e.Message})";
+            saveProblem ??= $"the data folder cannot be written ({DataFile.Reason(e)})";
             if (saveFailureReported) return;
             saveFailureReported = true;
             log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); the game keeps them in memory.");

@@ -1,6 +1,5 @@
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Storage;
-using Sodalune.Game.Flow;
 using Sodalune.Game.Tests.Support;
 
 namespace Sodalune.Game.Tests.Flow;

@@ -1,6 +1,5 @@
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
-using Sodalune.Game.Meta;
 using Sodalune.Game.Tests.Support;
 
 namespace Sodalune.Game.Tests.Flow;

@@ -301,15 +301,19 @@ public static class DataFile
         fileName + ".broken-" + utcNow.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Moves whatever stands at <paramref name="path"/> (a file, a folder, a pipe) aside under its
-    /// <see cref="BrokenName"/>, numbered when that name is taken; returns the name it is kept under.
+    /// Moves whatever stands at <paramref name="path"/> (a file, a folder, a pipe, a loop of links) aside under its
+    /// <see cref="BrokenName"/>, numbered when that name is taken; returns the name it is kept under. A link to a
+    /// regular file stays, and the file it leads to is kept aside beside itself (the name returned is then its
+    /// full path), so the next write lands where the link leads, as every write does.
     /// </summary>
     /// <exception cref="IOException">It could not be moved.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be changed.</exception>
     public static string KeepAside(string path, DateTimeOffset utcNow)
     {
-        var full = Path.GetFullPath(path);
+        var named = Path.GetFullPath(path);
+        var full = KindOf(named) == FileKind.Regular ? WriteTarget(named) : named;
         var folder = Path.GetDirectoryName(full)!;
+        var elsewhere = !string.Equals(folder, Path.GetDirectoryName(named), StringComparison.Ordinal);
         var baseName = BrokenName(Path.GetFileName(full), utcNow);
         for (var n = 1; ; n++)
         {
@@ -320,7 +324,7 @@ public static class DataFile
             {
                 if (Directory.Exists(full)) Directory.Move(full, target);
                 else File.Move(full, target, overwrite: false);
-                return name;
+                return elsewhere ? target : name;
             }
             catch (IOException) when (File.Exists(target) || Directory.Exists(target))
             {

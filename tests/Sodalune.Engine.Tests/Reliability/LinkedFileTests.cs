@@ -77,6 +77,26 @@ public sealed class LinkedFileTests : IDisposable
         Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(folder["synced"]).Select(Path.GetFileName));
     }
 
+    [Theory]
+    [InlineData("[\"not prefs\"]", "not a JSON object")]
+    [InlineData("", "it is empty")]
+    public void A_broken_file_a_link_leads_to_is_kept_aside_beside_itself_and_the_link_stays_for_the_next_save(string content, string reason)
+    {
+        Directory.CreateDirectory(folder["synced"]);
+        var real = Path.Combine(folder["synced"], "prefs.json");
+        File.WriteAllText(real, content);
+        File.CreateSymbolicLink(folder["prefs.json"], real);
+
+        var prefs = new FilePreferences(folder["prefs.json"], log);
+        prefs.SetInt("GoldCount", 30);
+
+        Assert.Contains($"({reason}) and was kept as {real}.broken-", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Equal(real, new FileInfo(folder["prefs.json"]).LinkTarget);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder["synced"], "prefs.json.broken-*"))));
+        Assert.Equal(30, new FilePreferences(real, new MemoryLog()).GetInt("GoldCount"));
+        Assert.Equal(["prefs.json"], folder.Names().Where(n => n.StartsWith("prefs", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Preferences_linked_into_a_folder_that_is_gone_say_at_once_that_progress_cannot_be_kept_and_save_once_it_is_back()
     {

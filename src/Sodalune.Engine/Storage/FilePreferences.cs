@@ -214,17 +214,10 @@ public sealed class FilePreferences : IPreferences
                 return;
             }
 
-            if (problem is null)
+            if (problem is null && bytes is not null)
             {
-                if (bytes is null) return;
                 problem = bytes.Length == 0 ? "it is empty" : Parse(bytes, values);
-                if (problem is null)
-                {
-                    Probe();
-                    return;
-                }
-
-                values.Clear();
+                if (problem is not null) values.Clear();
             }
         }
 

@@ -29,6 +29,7 @@ public sealed partial class GameUIController : Component, IForceUpdatePopup
         versionNumberText.Value = "v" + Context.Services.App.Version;
         if (shownPercent < 0) percentText.Value = NumberTexts.Percent(0);
         Initialize();
+        ShowSaveProblem();
     }
 
     /// <inheritdoc/>
@@ -36,6 +37,7 @@ public sealed partial class GameUIController : Component, IForceUpdatePopup
     {
         // Esc belongs to a rewarded video's card while one shows: it closes the card, not the settings.
         if (Context.Input.WasKeyPressed(Keys.Escape) && AdsController.instance is not { IsShowing: true }) ToggleSettingsPanel();
+        ShowSaveProblem();
     }
 
     /// <inheritdoc/>

@@ -95,7 +95,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         fullScreen = new FullScreen(graphics, systemFullScreen);
         fullScreen.BeforeWindow();
         gamepad = new GamepadReader(session.Log);
-        screenshots = new ScreenshotKey(session.Folder.Path, session.Log);
+        screenshots = new ScreenshotKey(session.Folder.Path, session.Log, definition.BeforeScreenshot);
 
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -191,6 +191,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         ReadPointer(game);
         gamepad.Read(game.Input.Gamepad, IsActive);
+        while (screenshots.TryTakeOutcome(out var saved)) definition.ScreenshotSaved(game, saved);
         windowKeeper.Track(Window, fullScreen.IsOn);
         game.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
 

@@ -30,6 +30,16 @@ public interface IGameDefinition
     /// </summary>
     Func<bool> ShowScreen(EngineContext context, string screen) => throw new NotSupportedException("This game has no screens to show.");
 
+    /// <summary>Puts away, for the F12 picture about to be taken, what only speaks to the player (a note on screen).</summary>
+    void BeforeScreenshot(EngineContext context)
+    {
+    }
+
+    /// <summary>Tells the player that F12 saved a screenshot under a file name, or could not (null); called between frames.</summary>
+    void ScreenshotSaved(EngineContext context, string? fileName)
+    {
+    }
+
     /// <summary>One line about the run for the log when the program ends (level reached, score), or null.</summary>
     string? ExitSummary(EngineContext context);
 

@@ -29,6 +29,14 @@ internal sealed class SodaluneGame : IGameDefinition
         return () => tour.Ready;
     }
 
+    public void BeforeScreenshot(EngineContext context) => ScreenNote.HideForPicture(context);
+
+    public void ScreenshotSaved(EngineContext context, string? fileName)
+    {
+        context.MakeCurrent();
+        ScreenNote.Show(context, fileName is null ? Localized.Get(PhraseNames.ScreenshotFailed) : Localized.Get(PhraseNames.ScreenshotSaved).Replace("*", fileName, StringComparison.Ordinal));
+    }
+
     public string? ExitLine(EngineContext context) => AutoplayStats.Capture(context).ToJsonLine();
 
     public IInvariantCheck AttachInvariantCheck(EngineContext context) => new FieldCheck(FieldInvariantChecker.Attach(context));

@@ -156,9 +156,8 @@ public sealed class ScreenTour : Component
                 yield return new WaitForSecondsRealtime(Scenes.FieldTuning.ChainPopupFadeSeconds + 0.3f);
                 yield break;
             case "danger":
-                // A ball resting just under the overflow line: the line glows.
-                var r = Scenes.FieldTuning.BallRadii[(int)BallType.Type3];
-                Place(spawner, BallType.Type3, new Vector2(-1.4f, Scenes.FieldTuning.OverflowLineHeight - r - (0.15f * r)), still: true);
+                // The pile grows up to the overflow line, each ball resting on the ones below: the line glows.
+                StackToLine(spawner);
                 yield return new WaitForSecondsRealtime(0.8f);
                 yield break;
             case "clear":
@@ -227,6 +226,78 @@ public sealed class ScreenTour : Component
         }
 
         yield return new WaitForSecondsRealtime(1.5f);
+    }
+
+    // The balls in the glass hold still where they settled, and more are laid on the heap where it is lowest, each
+    // resting on the balls it meets, as a glass filled drop by drop, until the top reaches just under the line; no
+    // ball touches one of its own kind, as after play. Still balls neither roll nor merge, so the picture holds.
+    private static void StackToLine(BallSpawner spawner)
+    {
+        foreach (var ball in spawner.allActiveBalls)
+        {
+            ball.body.Velocity = Vector2.Zero;
+            ball.body.IsKinematic = true;
+        }
+
+        var line = Scenes.FieldTuning.OverflowLineHeight;
+        BallType[] kinds = [BallType.Type4, BallType.Type2, BallType.Type5, BallType.Type3, BallType.Type1];
+        for (var i = 0; i < 80; i++)
+        {
+            var placed = false;
+            for (var k = 0; k < kinds.Length && !placed; k++)
+            {
+                var type = kinds[(i + k) % kinds.Length];
+                var r = Scenes.FieldTuning.BallRadii[(int)type];
+                var (x, y) = LowestPlace(spawner, r);
+                if (y + r > line - (0.15f * r) || TouchesItsKind(spawner, type, new Vector2(x, y), r)) continue;
+                Place(spawner, type, new Vector2(x, y), still: true);
+                placed = true;
+            }
+
+            if (!placed) return;
+        }
+    }
+
+    private static bool TouchesItsKind(BallSpawner spawner, BallType type, Vector2 at, float r)
+    {
+        foreach (var ball in spawner.allActiveBalls)
+        {
+            if (ball.ballType != type) continue;
+            var p = ball.Transform.Position;
+            if (Vector2.Distance(new Vector2(p.X, p.Y), at) <= ball.circleCollider2D.WorldRadius + r + 0.02f) return true;
+        }
+
+        return false;
+    }
+
+    // The lowest place across the glass where a ball of radius r comes to rest.
+    private static (float X, float Y) LowestPlace(BallSpawner spawner, float r)
+    {
+        var reach = Scenes.FieldTuning.InnerHalfWidth - r;
+        var best = (X: 0f, Y: float.MaxValue);
+        for (var x = -reach; x <= reach + 0.001f; x += reach / 6f)
+        {
+            var y = RestingHeight(spawner, x, r);
+            if (y < best.Y) best = (x, y);
+        }
+
+        return best;
+    }
+
+    // Where a ball of radius r dropped at x comes to rest on the balls in the glass (or on its floor).
+    private static float RestingHeight(BallSpawner spawner, float x, float r)
+    {
+        var y = Scenes.FieldTuning.BallFloorTop + r;
+        foreach (var ball in spawner.allActiveBalls)
+        {
+            var p = ball.Transform.Position;
+            var reach = ball.circleCollider2D.WorldRadius + r;
+            var dx = MathF.Abs(p.X - x);
+            if (dx >= reach) continue;
+            y = MathF.Max(y, p.Y + MathF.Sqrt((reach * reach) - (dx * dx)));
+        }
+
+        return y;
     }
 
     // Two balls of a type dropped one on the other high in the glass, and the wait for their merge.

@@ -204,6 +204,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     private void HidePlayOverlay()
     {
         if (gamePlayCanvasGroup is null) return;
+
+        // A fade-in still running would bring back a bomb that shows but no longer takes presses.
+        Context.Tweens.Kill(gamePlayCanvasGroup);
         gamePlayCanvasGroup.Alpha = 0f;
         gamePlayCanvasGroup.Interactable = false;
         gamePlayCanvasGroup.BlocksRaycasts = false;

@@ -150,6 +150,8 @@ public sealed class MenuCharacterController : Component
         cameraController.MoveToBottom();
         activate ??= ActivateGamePlay;
         Context.Tweens.DelayedCall(ActivationDelay, activate, realTime: true);
+        // The order's pop-in may still be waiting out its delay: it must not bring the bubble back over the glass.
+        popUp.DOKill();
         popUp.DOScale(Vector3.Zero, 1f);
         playButton.DOKill();
         playButton.DOScale(Vector3.Zero, 0.3f);

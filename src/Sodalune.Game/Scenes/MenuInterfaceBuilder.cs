@@ -72,7 +72,7 @@ internal static class MenuInterfaceBuilder
         var node = UiFactory.Node(context, "Play Button", canvas, Bottom, new Vector2(0f, 330f), new Vector2(540f, 206f));
         var image = UiFactory.Picture(node, art.PlayButton, takesRays: true);
         image.PreserveAspect = true;
-        var button = UiFactory.Pressable(node);
+        var button = PanelFactory.Main(UiFactory.Pressable(node));
         var icon = UiFactory.Node(context, "Icon", node.Transform, new Vector2(0f, 0.5f), new Vector2(118f, 12f), new Vector2(96f, 96f));
         UiFactory.Picture(icon, art.PlayIcon);
         UiFactory.BrightLabel(UiFactory.Node(context, "Label", node.Transform, Middle, new Vector2(46f, 14f), new Vector2(320f, 140f)), 84f, CustomerPhraseNames.Play);

@@ -41,6 +41,12 @@ internal static class EnglishPhrases
         [PhraseNames.VideoWatching] = "Watch to the end to earn your reward",
         [PhraseNames.VideoRewarded] = "Reward earned! Close to continue",
         [PhraseNames.VideoLearnMore] = "Learn more",
+        [PhraseNames.Free] = "FREE",
+        [PhraseNames.BuyConfirm] = "Buy?",
+        [PhraseNames.MusicOffNote] = "Music off",
+        [PhraseNames.MusicOnNote] = "Music on",
+        [PhraseNames.ScreenshotSaved] = "Screenshot saved: *",
+        [PhraseNames.ScreenshotFailed] = "Screenshot not saved",
         [PhraseNames.Loading] = "Loading...",
         [PhraseNames.Tagline] = "Drop, merge and fizz!",
     };

@@ -105,6 +105,24 @@ public static class PhraseNames
     /// <summary>The rewarded-video card's link to the game's page.</summary>
     public const string VideoLearnMore = "VideoLearnMore";
 
+    /// <summary>The price of a decoration that costs no gold (free, or unlocked by a video).</summary>
+    public const string Free = "Free";
+
+    /// <summary>A gold price picked with the keys or a pad, waiting for a second press to pay.</summary>
+    public const string BuyConfirm = "BuyConfirm";
+
+    /// <summary>The note when M turns the music off.</summary>
+    public const string MusicOffNote = "MusicOffNote";
+
+    /// <summary>The note when M turns the music on.</summary>
+    public const string MusicOnNote = "MusicOnNote";
+
+    /// <summary>The note when a screenshot is saved; "*" becomes the file's name.</summary>
+    public const string ScreenshotSaved = "ScreenshotSaved";
+
+    /// <summary>The note when a screenshot could not be saved.</summary>
+    public const string ScreenshotFailed = "ScreenshotFailed";
+
     /// <summary>The splash's caption under the bar.</summary>
     public const string Loading = "Loading";
 

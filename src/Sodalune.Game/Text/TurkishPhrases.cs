@@ -41,6 +41,12 @@ internal static class TurkishPhrases
         [PhraseNames.VideoWatching] = "Ödülünü kazanmak için sonuna kadar izle",
         [PhraseNames.VideoRewarded] = "Ödül kazanıldı! Devam etmek için kapat",
         [PhraseNames.VideoLearnMore] = "Daha fazla bilgi",
+        [PhraseNames.Free] = "Bedava",
+        [PhraseNames.BuyConfirm] = "Satın al?",
+        [PhraseNames.MusicOffNote] = "Müzik kapalı",
+        [PhraseNames.MusicOnNote] = "Müzik açık",
+        [PhraseNames.ScreenshotSaved] = "Ekran görüntüsü kaydedildi: *",
+        [PhraseNames.ScreenshotFailed] = "Ekran görüntüsü kaydedilemedi",
         [PhraseNames.Loading] = "Yükleniyor...",
         [PhraseNames.Tagline] = "Bırak, birleştir, köpürt!",
     };

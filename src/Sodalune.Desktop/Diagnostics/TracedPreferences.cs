@@ -44,6 +44,17 @@ internal sealed class TracedPreferences : IPreferences
         }
     }
 
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        lock (gate)
+        {
+            var next = Copy(file.Snapshot());
+            foreach (var (key, value) in entries) next[key] = value;
+            Traced(next, () => file.SetInts(entries));
+        }
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

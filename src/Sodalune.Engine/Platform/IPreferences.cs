@@ -9,6 +9,9 @@ public interface IPreferences
     /// <summary>Stores a value (it reaches the disk before this returns, where there is a disk).</summary>
     void SetInt(string key, int value);
 
+    /// <summary>Stores several values in one write: all of them reach the disk together, or none does.</summary>
+    void SetInts(IReadOnlyList<KeyValuePair<string, int>> entries);
+
     /// <summary>True when a value is stored under the key.</summary>
     bool HasKey(string key);
 

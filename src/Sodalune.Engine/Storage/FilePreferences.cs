@@ -94,6 +94,27 @@ public sealed class FilePreferences : IPreferences
     }
 
     /// <inheritdoc/>
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        for (var i = 0; i < entries.Count; i++) ArgumentNullException.ThrowIfNull(entries[i].Key, nameof(entries));
+        lock (gate)
+        {
+            var changed = unsaved;
+            for (var i = 0; i < entries.Count; i++)
+            {
+                var (key, value) = entries[i];
+                if (values.TryGetValue(key, out var old) && old == value) continue;
+                values[key] = value;
+                changed = true;
+            }
+
+            // One file written whole: a kill leaves either every value of the batch or none of them.
+            if (changed) Save();
+        }
+    }
+
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

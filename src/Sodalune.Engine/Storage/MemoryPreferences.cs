@@ -17,6 +17,13 @@ public sealed class MemoryPreferences : IPreferences
     public void SetInt(string key, int value) => values[key] = value;
 
     /// <inheritdoc/>
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        foreach (var (key, value) in entries) values[key] = value;
+    }
+
+    /// <inheritdoc/>
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <inheritdoc/>

@@ -16,7 +16,8 @@ namespace Sodalune.Game.Autoplay;
 /// it, drags to a chosen x over several frames and lets go, aiming mostly over the highest ball of the same type.
 /// Now and then, with the gold for it and the glass filling up, it taps the bomb. After a win it decorates the
 /// drink (free items, or a gold-locked one when it can afford it) and leaves the win panel; after a loss it taps
-/// the retry button. It pauses a moment on every screen and says in the log when it sees one ("Autoplay: menu",
+/// the retry button. With <see cref="playEndless"/> it presses Endless on the menu instead and, after each run's
+/// end panel ("Autoplay: endless over"), retries. It pauses a moment on every screen and says in the log when it sees one ("Autoplay: menu",
 /// "Autoplay: playing", "Autoplay: decorating", "Autoplay: served", "Autoplay: win panel", "Autoplay: game over"), lives across scene
 /// loads, and takes its choices from the game's random numbers.
 /// </summary>
@@ -69,13 +70,16 @@ public sealed class AutoplayBot : Component
     /// <summary>Chance that the bot buys a gold-locked decoration when it can afford one.</summary>
     public float buyChance = 0.5f;
 
-    /// <summary>Starts a bot in a running game; it survives scene loads.</summary>
-    public static AutoplayBot Attach(EngineContext context)
+    /// <summary>Whether the bot plays the endless glass rather than the levels.</summary>
+    public bool playEndless;
+
+    /// <summary>Starts a bot in a running game, on the levels or the endless glass; it survives scene loads.</summary>
+    public static AutoplayBot Attach(EngineContext context, bool endless = false)
     {
         ArgumentNullException.ThrowIfNull(context);
         var holder = new GameObject(context, "Autoplay");
         holder.DontDestroyOnLoad();
-        return holder.AddComponent<AutoplayBot>();
+        return holder.AddComponent<AutoplayBot>(b => b.playEndless = endless);
     }
 
     /// <inheritdoc/>
@@ -107,8 +111,9 @@ public sealed class AutoplayBot : Component
         if (manager.gameMode == GameMode.Passive && !manager.gamePlayActivated)
         {
             if (manager.menuCharacterController is not { } menu) return;
-            if (Settled(menu.playButton)) Announce(manager, "menu");
-            TapWhenSettled(menu.playButton);
+            var button = playEndless && menu.endlessButton is { } endless ? endless : menu.playButton;
+            if (Settled(button)) Announce(manager, "menu");
+            TapWhenSettled(button);
             return;
         }
 
@@ -171,6 +176,14 @@ public sealed class AutoplayBot : Component
 
         var ui = manager.gameUIController;
         if (ui is null) return;
+        if (manager.gameMode == GameMode.Failed && manager.IsEndless)
+        {
+            if (!ui.EndlessOverPanelOpen || ui.endlessOverGuard.Guarding || FindButton(ui.endlessOverPanel.GameObject, "Endless Retry Button") is not { } again) return;
+            Announce(manager, "endless over");
+            TapWhenSettled(again.Transform);
+            return;
+        }
+
         if (manager.gameMode == GameMode.Failed)
         {
             if (FindButton(ui.gameOverPanel.GameObject, "Retry Button") is not { } retry || !Settled(ui.gameOverPanel)) return;
@@ -238,7 +251,9 @@ public sealed class AutoplayBot : Component
             announced.Clear();
         }
 
-        if (announced.Add(screen)) Context.Log.Info($"Autoplay: {screen} (level {level.currentLevel + 1})");
+        if (!announced.Add(screen)) return;
+        if (level.IsEndless) Context.Log.Info($"Autoplay: {screen} (endless)");
+        else Context.Log.Info($"Autoplay: {screen} (level {level.currentLevel + 1})");
     }
 
     // Looks at the screen for a moment, then taps the element's middle; a new screen restarts the look.

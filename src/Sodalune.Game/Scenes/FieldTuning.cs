@@ -212,4 +212,16 @@ public static class FieldTuning
 
     /// <summary>Tween objects made at load: a clear of a full glass has about 60 tweens and delayed calls alive at once.</summary>
     public const int PrewarmTweens = 128;
+
+    /// <summary>
+    /// Points of an endless run for a merge, by the type it makes (the smallest is never made). Each type pays more
+    /// than twice the one before, so one large ball is worth more than the small merges it was built from.
+    /// </summary>
+    public static readonly int[] EndlessMergePoints = [0, 2, 5, 12, 30, 75, 180, 450, 1100];
+
+    /// <summary>Points of an endless run for a glass clear by a pair of the largest balls.</summary>
+    public const int EndlessClearPoints = 2500;
+
+    /// <summary>Seconds the score takes to count up to a new value.</summary>
+    public const float EndlessScoreCountSeconds = 0.5f;
 }

@@ -63,6 +63,7 @@ internal static class InterfaceBuilder
         ui.mask = UiFactory.Picture(UiFactory.Stretched(context, "Mask", canvas), null, color: new Color(0, 0, 0, 0));
         var privacy = SettingsPanelBuilder.Build(context, art, canvas, ui);
         var retry = GameOverPanelBuilder.Build(context, art, canvas, ui);
+        var (endlessRetry, endlessMenu) = EndlessOverPanelBuilder.Build(context, art, canvas, ui);
         var (claim3x, noThanks) = WinPanelBuilder.Build(context, art, canvas, ui);
         var update = ForceUpdateBuilder.Build(context, art, canvas, ui);
         ui.highlightMask = HighlightVeilBuilder.Build(context, camera);
@@ -80,6 +81,8 @@ internal static class InterfaceBuilder
             PrivacyButton = privacy,
             UpdateButton = update,
             RetryButton = retry,
+            EndlessRetryButton = endlessRetry,
+            EndlessMenuButton = endlessMenu,
             Claim3xButton = claim3x,
             NoThanksButton = noThanks,
             WinVeil = winVeil,

@@ -27,6 +27,12 @@ public sealed class AutoplayBot : Component
     public const float StuckSeconds = 30f;
 
     private const float BombCooldown = 8f;
+    private const int CarefulPlaces = 24;
+
+    // The careful aim's sorting: each type's preferred place moves this share of the aiming limit to the left, and
+    // each unit away from it costs this much of the place's value.
+    private const float SideStep = 0.6f;
+    private const float SideWeight = 0.3f;
 
     private Phase phase = Phase.Thinking;
     private float wait = 0.3f;
@@ -79,7 +85,13 @@ public sealed class AutoplayBot : Component
         ArgumentNullException.ThrowIfNull(context);
         var holder = new GameObject(context, "Autoplay");
         holder.DontDestroyOnLoad();
-        return holder.AddComponent<AutoplayBot>(b => b.playEndless = endless);
+        return holder.AddComponent<AutoplayBot>(b =>
+        {
+            b.playEndless = endless;
+
+            // On the endless glass every drop is aimed: a careless one is what ends a run.
+            if (endless) b.aimChance = 1f;
+        });
     }
 
     /// <inheritdoc/>
@@ -318,6 +330,7 @@ public sealed class AutoplayBot : Component
     private float ChooseX(BallSpawner spawner, BallType heldType)
     {
         var random = Context.Random;
+        if (playEndless && random.Value < aimChance) return ChooseCarefulX(spawner, heldType);
         if (random.Value < aimChance)
         {
             Ball? best = null;
@@ -335,5 +348,55 @@ public sealed class AutoplayBot : Component
         }
 
         return random.Range(-BallSpawner.AimLimit, BallSpawner.AimLimit);
+    }
+
+    // On the endless glass only the pile's height counts: of a row of places across the glass, the one where the
+    // held ball would rest lowest and beside balls it merges with, the sizes sorted from the left wall to the right,
+    // never on top of a smaller ball.
+    private float ChooseCarefulX(BallSpawner spawner, BallType heldType)
+    {
+        var radius = FieldTuning.BallRadii[(int)heldType];
+        var bestX = 0f;
+        var bestValue = float.MinValue;
+        for (var k = 0; k <= CarefulPlaces; k++)
+        {
+            var x = -BallSpawner.AimLimit + (2f * BallSpawner.AimLimit * k / CarefulPlaces);
+            var restY = FieldTuning.BallFloorTop + radius;
+            Ball? under = null;
+            foreach (var ball in spawner.allActiveBalls)
+            {
+                var p = ball.Transform.Position;
+                var reach = FieldTuning.BallRadii[(int)ball.ballType] + radius;
+                var dx = MathF.Abs(p.X - x);
+                if (dx >= reach) continue;
+                var y = p.Y + MathF.Sqrt((reach * reach) - (dx * dx));
+                if (y <= restY) continue;
+                restY = y;
+                under = ball;
+            }
+
+            // Where it rests: a ball of its own type beside it merges as surely as one under it, the next type up
+            // is the merge after that, and a neighbour of a far other size makes a pile that never merges away.
+            // Large types to the left wall, small ones to the right, so each lies beside the next size up.
+            var preferredX = BallSpawner.AimLimit * (1f - (SideStep * (int)heldType));
+            var value = (-0.6f * restY) - (SideWeight * MathF.Abs(x - preferredX)) + (Context.Random.Value * 0.05f);
+            foreach (var ball in spawner.allActiveBalls)
+            {
+                var p = ball.Transform.Position;
+                var reach = radius + FieldTuning.BallRadii[(int)ball.ballType] + 0.15f;
+                if (Vector2.DistanceSquared(new Vector2(p.X, p.Y), new Vector2(x, restY)) >= reach * reach) continue;
+                var gap = Math.Abs((int)ball.ballType - (int)heldType);
+                if (gap == 0) value += 5f;
+                else if (ball.ballType == heldType + 1) value += 1.5f;
+                else if (gap > 1) value -= 0.4f * gap;
+            }
+
+            if (under is not null && under.ballType < heldType) value -= 2f;
+            if (value <= bestValue) continue;
+            bestValue = value;
+            bestX = x;
+        }
+
+        return bestX;
     }
 }

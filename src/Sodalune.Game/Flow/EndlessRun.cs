@@ -7,7 +7,7 @@ namespace Sodalune.Game.Flow;
 public sealed class EndlessRun
 {
     /// <summary>Points so far (they never fall; a run that somehow passed the largest whole number stays there).</summary>
-    public int Score { get; private set; }
+    public int Score { get; internal set; }
 
     /// <summary>The largest type a merge has made in this run, or null before the first merge.</summary>
     public BallType? LargestType { get; private set; }

@@ -20,7 +20,7 @@ internal static class EndlessOverPanelBuilder
     /// <summary>Builds the panel, hidden, and returns its Retry and Menu buttons.</summary>
     public static (Button Retry, Button Menu) Build(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
     {
-        var panel = PanelFactory.Panel(context, "Endless Over Panel", canvas, art.PanelTeal, Size, PhraseNames.GlassOverflowed);
+        var panel = PanelFactory.Panel(context, "Endless Over Panel", canvas, art.PanelTeal, Size, PhraseNames.GameOver);
         var group = panel.AddComponent<CanvasGroup>();
         ui.endlessOverGuard = panel.AddComponent<PanelPressGuard>(g => g.group = group);
 

@@ -22,28 +22,31 @@ internal static class EndlessBench
         {
             var lengths = new List<double>();
             var scores = new List<double>();
+            var drops = new List<double>();
             for (var seed = 1; seed <= seeds; seed++)
             {
                 var runs = Play(seed, aim, minutes);
                 lengths.AddRange(runs.Select(r => (double)r.Seconds));
                 scores.AddRange(runs.Select(r => (double)r.Score));
-                Console.WriteLine(F($"  {name}, seed {seed}: {runs.Count} run(s): {string.Join(", ", runs.Select(r => F($"{r.Score} in {r.Seconds} s")))}"));
+                drops.AddRange(runs.Select(r => (double)r.Drops));
+                Console.WriteLine(F($"  {name}, seed {seed}: {runs.Count} run(s): {string.Join(", ", runs.Select(r => F($"{r.Score} in {r.Seconds} s ({r.Drops} drops)")))}"));
             }
 
-            Console.WriteLine(F($"  {name}: {lengths.Count} runs ended, length median {Median(lengths):0} s (min {lengths.DefaultIfEmpty().Min():0}, max {Max(lengths):0}), score median {Median(scores):0} (max {Max(scores):0})"));
+            Console.WriteLine(F($"  {name}: {lengths.Count} runs ended, length median {Median(lengths):0} s (min {lengths.DefaultIfEmpty().Min():0}, max {Max(lengths):0}), {Median(drops):0} drops, score median {Median(scores):0} (max {Max(scores):0})"));
         }
 
         return 0;
     }
 
     // Every run that ended within the minutes; a run still going at the end is left out.
-    private static List<(int Score, int Seconds)> Play(int seed, float aimChance, int minutes)
+    private static List<(int Score, int Seconds, int Drops)> Play(int seed, float aimChance, int minutes)
     {
         var game = new HeadlessGame(seed: seed, straightIntoPlay: false);
         var bot = AutoplayBot.Attach(game.Context, endless: true);
         bot.aimChance = aimChance;
-        var runs = new List<(int, int)>();
+        var runs = new List<(int, int, int)>();
         EndlessRun? counted = null;
+        var dropsBefore = 0;
         var frames = minutes * 60 * 60;
         for (var i = 0; i < frames; i++)
         {
@@ -52,7 +55,9 @@ internal static class EndlessBench
             if (GameManager.instance?.endlessRun is { Ended: true } run && !ReferenceEquals(run, counted))
             {
                 counted = run;
-                runs.Add((run.Score, (int)run.Seconds));
+                var dropped = Sodalune.Game.Core.PlayStats.instance.Drops;
+                runs.Add((run.Score, (int)run.Seconds, dropped - dropsBefore));
+                dropsBefore = dropped;
             }
         }
 

@@ -55,7 +55,7 @@ public static class EndlessRecords
         {
             if (!preferences.HasKey(ScoreKey(i))) break;
             var largest = preferences.GetInt(LargestKey(i), 0);
-            BallType? type = largest is >= 1 and <= 9 ? (BallType)(largest - 1) : null;
+            BallType? type = largest >= 1 && largest <= BallTypes.Count ? (BallType)(largest - 1) : null;
             var minute = Math.Max(0, preferences.GetInt(MinuteKey(i), 0));
             runs.Add(new EndlessRunRecord(
                 Math.Max(0, preferences.GetInt(ScoreKey(i), 0)),

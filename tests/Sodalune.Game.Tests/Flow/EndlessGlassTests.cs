@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Sodalune.Engine.Storage;
-using Sodalune.Engine.UI;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Play;
@@ -86,12 +85,12 @@ public sealed class EndlessGlassTests
     public static TheoryData<string, BallType[], int, BallType?> Chains => new()
     {
         // What lies in the glass, from the floor up; the run's score once it has merged; the largest type made.
-        { "two of the smallest", [BallType.Type1, BallType.Type1], 2, BallType.Type2 },
-        { "two of the fourth", [BallType.Type4, BallType.Type4], 30, BallType.Type5 },
-        { "two of the eighth", [BallType.Type8, BallType.Type8], 1100, BallType.Type9 },
-        { "a pair on the type they make", [BallType.Type2, BallType.Type1, BallType.Type1], 2 + 5, BallType.Type3 },
-        { "a pair on a chain of two", [BallType.Type3, BallType.Type2, BallType.Type1, BallType.Type1], 2 + 5 + 12, BallType.Type4 },
-        { "the largest pair clears the glass", [BallType.Type9, BallType.Type9], 2500, null },
+        { "two of the smallest", [BallType.Type1, BallType.Type1], 1, BallType.Type2 },
+        { "two of the fourth", [BallType.Type4, BallType.Type4], 27, BallType.Type5 },
+        { "two of the eighth", [BallType.Type8, BallType.Type8], 2200, BallType.Type9 },
+        { "a pair on the type they make", [BallType.Type2, BallType.Type1, BallType.Type1], 1 + 3, BallType.Type3 },
+        { "a pair on a chain of two", [BallType.Type3, BallType.Type2, BallType.Type1, BallType.Type1], 1 + 3 + 9, BallType.Type4 },
+        { "the largest pair clears the glass", [BallType.Type9, BallType.Type9], 6000, null },
     };
 
     [Theory]
@@ -120,16 +119,16 @@ public sealed class EndlessGlassTests
         var level = StartEndless(stored);
         level.Spawner.spawnTimer = float.MaxValue;
         Stack(level, [BallType.Type1, BallType.Type1]);
-        level.Until("the merge's points", () => level.Manager.endlessRun!.Score == 2, 600);
+        level.Until("the merge's points", () => level.Manager.endlessRun!.Score == 1, 600);
         level.Spawner.spawnTimer = 0f;
         LevelPrizeTests.Overflow(level);
         level.Until("the end panel", () => level.Settled(level.Ui.endlessOverPanel), 120);
 
         Assert.Equal(500, EndlessRecords.Best(level.Preferences));
-        Assert.Equal("2", level.Ui.endlessOverScoreText.Value);
+        Assert.Equal("1", level.Ui.endlessOverScoreText.Value);
         Assert.Equal("Best 500", level.Ui.endlessOverBestText.Value);
         Assert.False(level.Ui.endlessOverNewBest.GameObject.ActiveSelf);
-        Assert.Equal(2, Assert.Single(EndlessRecords.Runs(level.Preferences)).Score);
+        Assert.Equal(1, Assert.Single(EndlessRecords.Runs(level.Preferences)).Score);
 
         // The next run beats it: the best rises, the mark and the fireworks show.
         level.Seconds(1f);
@@ -138,18 +137,18 @@ public sealed class EndlessGlassTests
         level.Until("a held ball", () => level.Spawner.currentBall is not null);
         level.Spawner.spawnTimer = float.MaxValue;
         Stack(level, [BallType.Type8, BallType.Type8]);
-        level.Until("the merge's points", () => level.Manager.endlessRun!.Score == 1100, 600);
+        level.Until("the merge's points", () => level.Manager.endlessRun!.Score == 2200, 600);
         level.Spawner.spawnTimer = 0f;
         LevelPrizeTests.Overflow(level);
         level.Until("the new best's mark", () => level.Ui.endlessOverNewBest.LocalScale.X >= 1f, 120);
 
-        Assert.Equal(1100, EndlessRecords.Best(level.Preferences));
-        Assert.Equal("Best 1,100", level.Ui.endlessOverBestText.Value);
+        Assert.Equal(2200, EndlessRecords.Best(level.Preferences));
+        Assert.Equal("Best 2,200", level.Ui.endlessOverBestText.Value);
         Assert.True(level.Ui.endlessOverNewBest.GameObject.ActiveInHierarchy);
         Assert.Single(level.Audio.PlaysOf(Sodalune.Game.Audio.SoundLibrary.Get(level.Context).Win));
         var fireworks = level.Manager.winParticles!;
         Assert.Contains(Enumerable.Range(0, fireworks.ChildCount), i => fireworks.GetChild(i).GameObject.GetComponent<Engine.Rendering.ParticleSystem>()!.IsPlaying);
-        Assert.Equal([1100, 2], EndlessRecords.Runs(level.Preferences).Select(r => r.Score));
+        Assert.Equal([2200, 1], EndlessRecords.Runs(level.Preferences).Select(r => r.Score));
     }
 
     [Theory]
@@ -249,8 +248,7 @@ public sealed class EndlessGlassTests
             var ball = spawner.SpawnBall(pile[i]).GetComponent<Ball>()!;
             ball.Transform.Position = new Vector3(0.03f * i, y + r - 0.02f, 0f);
             spawner.allActiveBalls.Add(ball);
-            ball.body.IsKinematic = false;
-            ball.circleCollider2D.Enabled = true;
+            ball.EnterPlay();
             y += 2f * r;
         }
     }

@@ -17,15 +17,14 @@ public sealed class MemoryPreferences : IPreferences
     public void SetInt(string key, int value) => values[key] = value;
 
     /// <inheritdoc/>
-    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> entries)
-    {
-        ArgumentNullException.ThrowIfNull(entries);
-        foreach (var (key, value) in entries) values[key] = value;
-    }
-
-    /// <inheritdoc/>
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <inheritdoc/>
     public void DeleteKey(string key) => values.Remove(key);
+
+    /// <inheritdoc/>
+    public PreferencesBatch Batch() => default;
+
+    /// <inheritdoc/>
+    public string? SaveProblem => null;
 }

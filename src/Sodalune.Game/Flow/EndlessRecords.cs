@@ -78,24 +78,24 @@ public static class EndlessRecords
         var newBest = run.Score > best;
         var kept = Runs(preferences);
         var count = Math.Min(KeptRuns, kept.Count + 1);
-        var entries = new List<KeyValuePair<string, int>>((4 * count) + 2)
+        using (preferences.Batch())
         {
-            new(BestKey, Math.Max(best, run.Score)),
-            new(RunCountKey, count),
-        };
-        Add(entries, 0, run);
-        for (var i = 1; i < count; i++) Add(entries, i, kept[i - 1]);
-        preferences.SetInts(entries);
+            preferences.SetInt(BestKey, Math.Max(best, run.Score));
+            preferences.SetInt(RunCountKey, count);
+            Store(preferences, 0, run);
+            for (var i = 1; i < count; i++) Store(preferences, i, kept[i - 1]);
+        }
+
         return newBest;
     }
 
-    private static void Add(List<KeyValuePair<string, int>> entries, int slot, EndlessRunRecord run)
+    private static void Store(IPreferences preferences, int slot, EndlessRunRecord run)
     {
-        entries.Add(new(ScoreKey(slot), Math.Max(0, run.Score)));
-        entries.Add(new(LargestKey(slot), run.LargestType is { } type ? (int)type + 1 : 0));
-        entries.Add(new(SecondsKey(slot), Math.Max(0, run.Seconds)));
-        var minutes = (run.EndedAt.ToUnixTimeSeconds() / 60) is var m and > 0 ? m : 0;
-        entries.Add(new(MinuteKey(slot), (int)Math.Min(int.MaxValue, minutes)));
+        preferences.SetInt(ScoreKey(slot), Math.Max(0, run.Score));
+        preferences.SetInt(LargestKey(slot), run.LargestType is { } type ? (int)type + 1 : 0);
+        preferences.SetInt(SecondsKey(slot), Math.Max(0, run.Seconds));
+        var minutes = run.EndedAt.ToUnixTimeSeconds() / 60;
+        preferences.SetInt(MinuteKey(slot), (int)Math.Clamp(minutes, 0, int.MaxValue));
     }
 
     private static string[] Keys(string field)

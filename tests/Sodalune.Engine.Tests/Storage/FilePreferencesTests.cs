@@ -86,7 +86,12 @@ public sealed class FilePreferencesTests : IDisposable
         var old = File.ReadAllBytes(PrefsPath);
         using var reader = new FileStream(PrefsPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
 
-        prefs.SetInts([new("Best", 900), new("Run0Score", 900), new("Runs", 1)]);
+        using (prefs.Batch())
+        {
+            prefs.SetInt("Best", 900);
+            prefs.SetInt("Run0Score", 900);
+            prefs.SetInt("Runs", 1);
+        }
 
         // The old file is whole under its reader: the batch went into a new file renamed over it.
         using var seen = new MemoryStream();
@@ -100,7 +105,11 @@ public sealed class FilePreferencesTests : IDisposable
         var written = File.GetLastWriteTimeUtc(PrefsPath);
         var size = new FileInfo(PrefsPath).Length;
         File.SetLastWriteTimeUtc(PrefsPath, written.AddMinutes(-5));
-        prefs.SetInts([new("Best", 900), new("Runs", 1)]);
+        using (prefs.Batch())
+        {
+            prefs.SetInt("Best", 900);
+            prefs.SetInt("Runs", 1);
+        }
         Assert.Equal(written.AddMinutes(-5), File.GetLastWriteTimeUtc(PrefsPath));
         Assert.Equal(size, new FileInfo(PrefsPath).Length);
         Assert.True(prefs.IsSaved);

@@ -38,7 +38,7 @@ public sealed class EndlessRecordsTests
         Assert.Equal(60 + scores.Length - 1, runs[0].Seconds);
         Assert.All(runs, r => Assert.Equal(BallType.Type5, r.LargestType));
 
-        // One save per run, never a value at a time.
+        // One save per run (one batch), never a value on its own.
         Assert.Equal((scores.Length, 0), (preferences.Batches, preferences.Singles));
         Assert.True(newBests >= 1 || best == 0, history);
     }
@@ -73,27 +73,30 @@ public sealed class EndlessRecordsTests
         Assert.Equal(runs, EndlessRecords.Runs(preferences).Count);
     }
 
-    /// <summary>Preferences in memory that count single writes and batches.</summary>
+    /// <summary>Preferences in memory that count the batches and the writes made outside any batch.</summary>
     private sealed class CountingPreferences : IPreferences
     {
         private readonly MemoryPreferences inner = new();
+        private int open;
 
         public int Singles { get; private set; }
 
         public int Batches { get; private set; }
 
+        public string? SaveProblem => null;
+
         public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
 
         public void SetInt(string key, int value)
         {
-            Singles++;
+            if (open == 0) Singles++;
             inner.SetInt(key, value);
         }
 
-        public void SetInts(IReadOnlyList<KeyValuePair<string, int>> entries)
+        public PreferencesBatch Batch()
         {
-            Batches++;
-            inner.SetInts(entries);
+            if (open++ == 0) Batches++;
+            return new PreferencesBatch(() => open--);
         }
 
         public bool HasKey(string key) => inner.HasKey(key);

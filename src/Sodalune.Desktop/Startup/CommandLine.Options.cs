@@ -64,6 +64,7 @@ public sealed partial class CommandLine
             },
             "with --screenshot: which frame to save (default 30)"),
         CommandLineOption.Flag("--autoplay", static c => c.Autoplay = true, "let a bot play"),
+        CommandLineOption.Flag("--endless", static c => c.Endless = true, "with --autoplay: the bot plays the endless glass, run after run"),
         CommandLineOption.WithValue(
             "--show",
             "SCREEN",

@@ -21,6 +21,9 @@ public interface IGameDefinition
     /// <summary>Starts the bot that plays by itself (<c>--autoplay</c>) in a game whose first scene is loaded.</summary>
     void StartAutoplay(EngineContext context);
 
+    /// <summary>Starts the bot on the game's second way to play (<c>--autoplay --endless</c>); a game without one plays as usual.</summary>
+    void StartAutoplay(EngineContext context, bool endless) => StartAutoplay(context);
+
     /// <summary>The screens <c>--show</c> can open, by name (none unless the game has a tour of them).</summary>
     IReadOnlyList<string> Screens => [];
 

@@ -111,7 +111,7 @@ internal static class Launcher
         var host = new HeadlessHost(services, width: options.Width, height: options.Height, serviceClock: session.ServiceClock, keptLogLines: 0);
         var textures = new HeadlessTextures(host.Context.Rendering);
         host.Start(game.Scenes);
-        if (options.Autoplay) game.StartAutoplay(host.Context);
+        if (options.Autoplay) game.StartAutoplay(host.Context, options.Endless);
         var check = options.CheckInvariants ? game.AttachInvariantCheck(host.Context) : null;
 
         // While the rules are checked, an exception in the game ends the run instead of being logged and passed over.

@@ -21,6 +21,8 @@ internal sealed class SodaluneGame : IGameDefinition
 
     public void StartAutoplay(EngineContext context) => AutoplayBot.Attach(context);
 
+    public void StartAutoplay(EngineContext context, bool endless) => AutoplayBot.Attach(context, endless);
+
     public IReadOnlyList<string> Screens => ScreenTour.Screens;
 
     public Func<bool> ShowScreen(EngineContext context, string screen)

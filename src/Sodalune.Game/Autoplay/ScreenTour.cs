@@ -23,7 +23,7 @@ public sealed class ScreenTour : Component
 {
     /// <summary>The screens, by the names the command line takes.</summary>
     public static IReadOnlyList<string> Screens { get; } =
-        ["splash", "menu", "play", "merge", "chain", "danger", "clear", "decoration", "serving", "fireworks", "win", "gameover", "settings", "update", "video"];
+        ["splash", "menu", "play", "merge", "chain", "danger", "clear", "decoration", "serving", "fireworks", "win", "gameover", "settings", "update", "video", "endless", "endlessover"];
 
     /// <summary>The gold the tour starts with.</summary>
     public const int StartingGold = 1250;
@@ -123,7 +123,10 @@ public sealed class ScreenTour : Component
 
     private IEnumerator Play(GameManager manager, MenuCharacterController menu)
     {
-        yield return Tap(menu.playButton);
+        // The endless screens begin from the menu's Endless button, the rest from Play.
+        var button = screen.StartsWith("endless", StringComparison.Ordinal) && menu.endlessButton is { } endless ? endless : menu.playButton;
+        yield return Settled(button);
+        yield return Tap(button);
         yield return new WaitUntil(() => manager.gameMode == GameMode.Active && BallSpawner.instance?.currentBall is not null);
         var spawner = BallSpawner.instance!;
         foreach (var (type, x, y) in Balls) Place(spawner, type, new Vector2(x, y), still: false);
@@ -176,6 +179,28 @@ public sealed class ScreenTour : Component
                 spawner.DropHeldBall();
                 yield return new WaitUntil(() => manager.gameMode == GameMode.Failed);
                 yield return Settled(ui.gameOverPanel);
+                yield break;
+            case "endless":
+                // Two merges of a run: the score counts up where the level label stands.
+                yield return Merge(spawner, BallType.Type5, -1.6f);
+                yield return Merge(spawner, BallType.Type4, 1.6f);
+                yield return new WaitForSecondsRealtime(Scenes.FieldTuning.EndlessScoreCountSeconds + 0.3f);
+                yield break;
+            case "endlessover":
+                // A run that beats the best ends in an overflow: the end panel with its new-best mark.
+                yield return Merge(spawner, BallType.Type6, -1.6f);
+                foreach (var probe in new[] { 1, 5 })
+                {
+                    var p = spawner.gameOverChecker.Transform.GetChild(probe).Position;
+                    Place(spawner, BallType.Type1, new Vector2(p.X, p.Y), still: true);
+                }
+
+                spawner.DropHeldBall();
+                yield return new WaitUntil(() => manager.gameMode == GameMode.Failed);
+                yield return Settled(ui.endlessOverPanel);
+                // The mark pulses on for as long as the panel shows: it has popped in once it reaches its size.
+                yield return new WaitUntil(() => ui.endlessOverNewBest.LocalScale.X >= 0.999f);
+                yield return new WaitForSecondsRealtime(0.6f);
                 yield break;
             case "settings":
                 ui.ToggleSettingsPanel();

@@ -190,6 +190,7 @@ public sealed partial class GameManager : ILevelPrizeBooster
     {
         Register();
         if (instance == this) ServiceReceivers.LevelPrize = this;
+        TakeNextPlayMode();
     }
 
     /// <summary>The first steps of the win: the highlight, the glass handed to the camera, and the lift.</summary>

@@ -27,7 +27,7 @@ public sealed partial class GameUIController : Component, IForceUpdatePopup
     protected override void Start()
     {
         versionNumberText.Value = "v" + Context.Services.App.Version;
-        if (shownPercent < 0) percentText.Value = NumberTexts.Percent(0);
+        if (shownPercent < 0 && !endlessHud) percentText.Value = NumberTexts.Percent(0);
         Initialize();
         ShowSaveProblem();
     }

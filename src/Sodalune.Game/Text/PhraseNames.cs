@@ -69,6 +69,21 @@ public static class PhraseNames
     /// <summary>The game-over panel's button.</summary>
     public const string TryAgain = "TryAgain";
 
+    /// <summary>The menu's button that starts an endless run.</summary>
+    public const string Endless = "Endless";
+
+    /// <summary>The caption over an endless run's score on its end panel.</summary>
+    public const string Score = "Score";
+
+    /// <summary>The best endless score; "*" becomes the number.</summary>
+    public const string Best = "Best";
+
+    /// <summary>The end panel's mark of a run that beat the best.</summary>
+    public const string NewBest = "NewBest";
+
+    /// <summary>The end panel's way back to the menu.</summary>
+    public const string Menu = "Menu";
+
     /// <summary>The warning when the bomb is pressed with too little gold; "*" becomes the gold still missing.</summary>
     public const string BombNeedsGold = "BombNeedsGold";
 

@@ -190,7 +190,7 @@ public sealed class AutoplayBot : Component
         if (ui is null) return;
         if (manager.gameMode == GameMode.Failed && manager.IsEndless)
         {
-            if (!ui.EndlessOverPanelOpen || ui.endlessOverGuard.Guarding || FindButton(ui.endlessOverPanel.GameObject, "Endless Retry Button") is not { } again) return;
+            if (!ui.EndlessOverPanelOpen || ui.endlessOverGuard.IsSettling || FindButton(ui.endlessOverPanel.GameObject, "Endless Retry Button") is not { } again) return;
             Announce(manager, "endless over");
             TapWhenSettled(again.Transform);
             return;

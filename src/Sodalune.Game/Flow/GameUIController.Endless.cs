@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Tweening;
+using Sodalune.Engine.UI;
 using Sodalune.Game.Scenes;
 using Sodalune.Game.Text;
 using UiText = Sodalune.Engine.UI.Text;
@@ -21,7 +22,7 @@ public sealed partial class GameUIController
 
     internal Transform? bombButton;
     internal Transform endlessOverPanel = null!;
-    internal PanelPressGuard endlessOverGuard = null!;
+    internal PanelGuard endlessOverGuard = null!;
     internal UiText endlessOverScoreText = null!;
     internal UiText endlessOverBestText = null!;
     internal Transform endlessOverNewBest = null!;
@@ -72,7 +73,6 @@ public sealed partial class GameUIController
         endlessOverBestText.Value = Localized.Get(PhraseNames.Best).Replace("*", NumberTexts.Gold(best), StringComparison.Ordinal);
         endlessOverNewBest.GameObject.SetActive(newBest);
         endlessOverPanel.GameObject.SetActive(true);
-        endlessOverGuard.Arm();
         endlessOverPanel.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack).SetUpdate(true);
         if (newBest)
         {

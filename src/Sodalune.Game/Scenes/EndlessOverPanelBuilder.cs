@@ -21,8 +21,10 @@ internal static class EndlessOverPanelBuilder
     public static (Button Retry, Button Menu) Build(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
     {
         var panel = PanelFactory.Panel(context, "Endless Over Panel", canvas, art.PanelTeal, Size, PhraseNames.GameOver);
-        var group = panel.AddComponent<CanvasGroup>();
-        ui.endlessOverGuard = panel.AddComponent<PanelPressGuard>(g => g.group = group);
+        ui.endlessOverGuard = PanelFactory.Guard(panel);
+
+        // The end comes in the middle of hurried drops: the panel waits a little longer than most.
+        ui.endlessOverGuard.SettleSeconds = 0.5f;
 
         var caption = UiFactory.Node(context, "Score Caption", panel.Transform, InterfaceAnchors.Middle, new Vector2(0f, 210f), new Vector2(700f, 80f));
         UiFactory.Label(caption, 50f, UiFactory.Ink, PhraseNames.Score);

@@ -162,7 +162,7 @@ public sealed class EndlessGlassTests
     {
         var level = StartEndless();
         LevelPrizeTests.Overflow(level);
-        level.Until("the end panel to take presses", () => level.Settled(level.Ui.endlessOverPanel) && !level.Ui.endlessOverGuard.Guarding, 120);
+        level.Until("the end panel to take presses", () => level.Settled(level.Ui.endlessOverPanel) && !level.Ui.endlessOverGuard.IsSettling, 120);
 
         Press(level, device, level.Find(button), downFromPlay: false, rightOfRetry: button.Contains("Menu", StringComparison.Ordinal));
         level.Until("the scene to load again", () => level.Manager.endlessRun is not { Ended: true }, 120);
@@ -219,7 +219,7 @@ public sealed class EndlessGlassTests
         pad.Feed(true, 0, default);
         level.Frame();
 
-        Assert.True(level.Ui.endlessOverGuard.Guarding, "the presses took longer than the guard");
+        Assert.True(level.Ui.endlessOverGuard.IsSettling, "the presses took longer than the guard");
         Assert.Equal(GameMode.Failed, level.Manager.gameMode);
         Assert.Equal(1, loads);
         Assert.Null(level.Context.Events.SelectedButton);

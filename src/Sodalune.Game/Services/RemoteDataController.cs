@@ -39,20 +39,43 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
     /// <summary>Set once the fetch has completed (either way) and its values are activated; read with <see cref="Volatile.Read(ref readonly bool)"/>.</summary>
     public bool remoteConfigInitialized;
 
-    /// <summary>A number that orders version texts: part i weighs 100 to the power of -i, summed in 32-bit floating point.</summary>
-    /// <exception cref="FormatException">A part is not a whole number.</exception>
-    /// <exception cref="OverflowException">A part does not fit 32 bits.</exception>
-    public static float GetVersionValue(string versionString)
+    /// <summary>
+    /// Orders two version texts part by part as whole numbers of any length ("1.10" is after "1.9"); a missing
+    /// part counts as 0, so "1.2" and "1.2.0" are the same version. Negative when <paramref name="left"/> is older.
+    /// </summary>
+    /// <exception cref="FormatException">A part of either text is not a whole number written in the digits 0 to 9.</exception>
+    public static int CompareVersions(string left, string right)
     {
-        ArgumentNullException.ThrowIfNull(versionString);
-        var parts = versionString.Split('.');
-        var value = 0f;
-        for (var i = 0; i < parts.Length; i++)
+        ArgumentNullException.ThrowIfNull(left);
+        ArgumentNullException.ThrowIfNull(right);
+        var a = VersionParts(left);
+        var b = VersionParts(right);
+        for (var i = 0; i < Math.Max(a.Length, b.Length); i++)
         {
-            value += int.Parse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture) * MathF.Pow(10f, -2 * i);
+            var order = ComparePart(i < a.Length ? a[i] : "0", i < b.Length ? b[i] : "0");
+            if (order != 0) return order;
         }
 
-        return value;
+        return 0;
+    }
+
+    private static string[] VersionParts(string version)
+    {
+        var parts = version.Split('.');
+        foreach (var part in parts)
+        {
+            if (part.Length == 0 || !part.All(char.IsAsciiDigit)) throw new FormatException($"\"{part}\" is not a whole number");
+        }
+
+        return parts;
+    }
+
+    // Whole numbers of any length: with the leading zeros gone, the longer is the larger, and equal lengths compare as text.
+    private static int ComparePart(string a, string b)
+    {
+        a = a.TrimStart('0');
+        b = b.TrimStart('0');
+        return a.Length != b.Length ? a.Length.CompareTo(b.Length) : string.CompareOrdinal(a, b);
     }
 
     /// <summary>Registers the defaults and begins a fetch that ignores any cache; returns the pending fetch.</summary>
@@ -83,12 +106,9 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
 
     /// <summary>Compares the installed version with the minimum and opens the update popup when the minimum is newer.</summary>
     /// <exception cref="FormatException">Either version has a part that is not a whole number.</exception>
-    /// <exception cref="OverflowException">A part does not fit 32 bits.</exception>
     public void CheckForceUpdateState()
     {
-        var installed = GetVersionValue(Context.Services.App.Version);
-        var minimum = GetVersionValue(forceUpdateVersion);
-        forceUpdateRequared = minimum > installed;
+        forceUpdateRequared = CompareVersions(forceUpdateVersion, Context.Services.App.Version) > 0;
         if (!forceUpdateRequared) return;
         if (ServiceReceivers.UpdatePopup is { } popup) popup.ActivateForceUpdatePopUp();
         else Context.Log.Warning("An update is required but no update popup is in the scene.");
@@ -150,7 +170,7 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
             CheckForceUpdateState();
             return true;
         }
-        catch (Exception e) when (e is FormatException or OverflowException)
+        catch (FormatException e)
         {
             Context.Log.Warning($"Version check stopped: installed \"{Context.Services.App.Version}\" or minimum \"{forceUpdateVersion}\" is not a version ({e.Message})");
             return false;

@@ -304,6 +304,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var game = context!;
         closingLogged = true;
+
+        // Requests still out end now, so nothing of theirs is said after the closing line.
+        session.StopServices();
         var summary = definition.ExitSummary(game);
         services.Log.Info($"{reason} after {game.Time.UnscaledTotalTime:0.0} s and {game.Time.FrameCount} frames{(summary is null ? "" : ": " + summary)}.");
         if (frameTimes.Summary() is { } times) services.Log.Info(times);

@@ -17,6 +17,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly FileLog fileLog;
     private readonly DataFolderLock folderLock;
     private DesktopServices? online;
+    private bool lookOnly;
 
     private DesktopSession(DataFolder folder, DataFolderLock folderLock, FileLog log, GameSettings settings, IPreferences preferences, int seed, string language)
     {
@@ -83,7 +84,7 @@ internal sealed class DesktopSession : IDisposable
         // Without --seed the clock picks one; it is logged so that any run can be repeated.
         var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var language = options.Language ?? (settings.DefaultLanguage.Length > 0 ? settings.DefaultLanguage : SystemLanguage());
-        var session = new DesktopSession(folder, folderLock, log, settings, preferences, seed, language);
+        var session = new DesktopSession(folder, folderLock, log, settings, preferences, seed, language) { lookOnly = options.ShowScreen is not null };
         var version = new DesktopApp(log, hasWindow: false).Version;
         log.Info($"Sodalune {version} starting ({mode}): data folder {folder.Path}, seed {seed}, language {language}.");
         if (folderLock.KeptAside is { } aside)
@@ -112,7 +113,7 @@ internal sealed class DesktopSession : IDisposable
     {
         if (online is not null) throw new InvalidOperationException("The services of this session were made already.");
         ServiceClock = headless ? new SteppedClock(DateTimeOffset.UtcNow) : null;
-        online = DesktopServices.Create(Folder, Settings, Log, headless, ServiceClock);
+        online = DesktopServices.Create(Folder, Settings, Log, headless, ServiceClock, lookOnly);
         return new PlatformServices
         {
             Log = Log,
@@ -132,11 +133,20 @@ internal sealed class DesktopSession : IDisposable
         return Game.Text.GameLocalization.Normalize(Game.Text.GameLocalization.SystemLanguage());
     }
 
-    /// <summary>Lets the online services finish, closes the log, then lets the data folder go.</summary>
-    public void Dispose()
+    /// <summary>
+    /// Ends the online services: requests still out are ended and awaited, queued uploads and reminder commands
+    /// get a moment to finish. Called before the run's closing line, so that line is the log's last; once more is nothing.
+    /// </summary>
+    public void StopServices()
     {
         online?.Dispose();
         online = null;
+    }
+
+    /// <summary>Lets the online services finish, closes the log, then lets the data folder go.</summary>
+    public void Dispose()
+    {
+        StopServices();
         fileLog.Dispose();
         folderLock.Dispose();
     }

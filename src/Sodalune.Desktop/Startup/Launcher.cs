@@ -108,7 +108,12 @@ internal static class Launcher
         var app = new HeadlessApp(new DesktopApp(session.Log, hasWindow: false).Version);
         var services = session.CreateServices(game, new SilentAudioBackend(), app, new NoHaptics(), headless: true);
         // The lines go to the log file; keeping them in memory too would grow without end over a long run.
-        var host = new HeadlessHost(services, width: options.Width, height: options.Height, serviceClock: session.ServiceClock, keptLogLines: 0);
+        var host = new HeadlessHost(services, width: options.Width, height: options.Height, serviceClock: session.ServiceClock, keptLogLines: 0)
+        {
+            // The game's clock stands while a request is out, so the answers of one server land at one frame in every run.
+            HoldsForAnswers = true,
+            HoldStop = signals.Stopping,
+        };
         var textures = new HeadlessTextures(host.Context.Rendering);
         host.Start(game.Scenes);
         if (options.Autoplay) game.StartAutoplay(host.Context);
@@ -126,6 +131,7 @@ internal static class Launcher
             textures.AfterFrame();
         }
 
+        session.StopServices();
         var summary = game.ExitSummary(host.Context);
         var end = signals.Name is { } signal ? "stopped by " + signal : "ended";
         session.Log.Info($"Headless run {end} after {time.UnscaledTotalTime:0.0} s of game time and {time.FrameCount} frames "

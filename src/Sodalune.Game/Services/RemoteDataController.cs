@@ -8,8 +8,8 @@ namespace Sodalune.Game.Services;
 
 /// <summary>
 /// Reads the remote minimum version and two timer values once its scene has started, and opens the forced-update
-/// popup when the installed version is older than the minimum. The fetch completes on a worker thread, which
-/// hands over through <see cref="remoteConfigInitialized"/> alone (written with release, read with acquire).
+/// popup when the installed version is older than the minimum. The fetch completes on a worker thread and is
+/// handed to the main thread through the game's <see cref="ServiceAnswers"/>, at the start of a frame.
 /// </summary>
 public sealed class RemoteDataController : Singleton<RemoteDataController>
 {
@@ -36,7 +36,7 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
     /// <summary>The remote first interstitial timer; read and kept only.</summary>
     public int interstitialTimerFirst = 15;
 
-    /// <summary>Set once the fetch has completed (either way) and its values are activated; read with <see cref="Volatile.Read(ref readonly bool)"/>.</summary>
+    /// <summary>Set once the fetch has completed (either way) and its values are activated.</summary>
     public bool remoteConfigInitialized;
 
     /// <summary>
@@ -91,17 +91,13 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
         return service.FetchAsync(TimeSpan.Zero);
     }
 
-    /// <summary>Begins the fetch and attaches the completion step, which runs on a worker thread; returns at once.</summary>
+    /// <summary>Begins the fetch; its completion step runs on the main thread at the start of the frame after it ends. Returns at once.</summary>
     public void InitializeRemoteComponents()
     {
         var fetch = InitializeRemoteConfig();
         var service = Config;
         var log = Context.Log;
-        _ = Task.WhenAll(fetch).ContinueWith(
-            done => CompleteFetch(done, fetch, service, log),
-            CancellationToken.None,
-            TaskContinuationOptions.None,
-            TaskScheduler.Default);
+        Context.ServiceAnswers.Expect(fetch, done => CompleteFetch(done, service, log));
     }
 
     /// <summary>Compares the installed version with the minimum and opens the update popup when the minimum is newer.</summary>
@@ -120,21 +116,19 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
     private IRemoteConfigService Config =>
         config ??= Context.Services.Get<IRemoteConfigService>() ?? new RemoteConfig(null, Context.Log);
 
-    // Runs on a worker thread: it touches only the service, the log and the flag.
-    private void CompleteFetch(Task done, Task fetch, IRemoteConfigService service, ILog log)
+    // On the main thread. A scene left since still hears its fetch's end, as the service's values are the game's.
+    private void CompleteFetch(Task done, IRemoteConfigService service, ILog log)
     {
         try
         {
             log.Info(done.IsFaulted || done.IsCanceled ? "Fail." : "Completed.");
 
-            // Reading the exceptions marks them observed: the failure is the line above (its reason the service's).
+            // Reading the exception marks it observed: the failure is the line above (its reason the service's).
             _ = done.Exception;
-            _ = fetch.Exception;
             service.ActivateFetched();
         }
         finally
         {
-            // Release: the activation above is visible to the main thread once it reads the flag as true.
             Volatile.Write(ref remoteConfigInitialized, true);
         }
     }

@@ -77,7 +77,8 @@ public sealed class RemoteConfigOverHttpTests : IDisposable
     [Theory]
     [InlineData("1.x")]
     [InlineData("1..2")]
-    [InlineData("99999999999")]
+    [InlineData("-1")]
+    [InlineData("1.2-beta")]
     public void A_served_version_with_a_bad_part_stops_the_check_without_the_final_line(string minimum)
     {
         server.Respond = _ => (200, $$"""{"ForceUpdateVersion":"{{minimum}}"}""");

@@ -67,7 +67,7 @@ public sealed class RemoteDataControllerTests
     }
 
     [Fact]
-    public void The_fetch_completes_on_a_worker_thread_and_the_main_thread_reads_the_activated_values()
+    public void The_fetch_completes_on_a_worker_thread_and_its_end_is_said_and_read_on_the_main_thread()
     {
         source["ForceUpdateVersion"] = "1.0.1";
         source["InterstitialTimer"] = "300";
@@ -77,8 +77,7 @@ public sealed class RemoteDataControllerTests
         Assert.True(game.RunUntil(() => log.Contains("REMOTE DATA LOADED")));
 
         Assert.Equal(["Completed.", "REMOTE DATA LOADED"], log.Lines.Select(l => l.Text));
-        Assert.NotEqual(game.MainThread, log.Lines[0].Thread);
-        Assert.Equal(game.MainThread, log.Lines[1].Thread);
+        Assert.Equal([game.MainThread, game.MainThread], log.Lines.Select(l => l.Thread));
         Assert.Equal(("1.0.1", 300, 20, true, 1), (remote.forceUpdateVersion, remote.interstitialTimer, remote.interstitialTimerFirst, remote.forceUpdateRequared, popup.Opened));
     }
 

@@ -99,4 +99,24 @@ public sealed class NetworkFaultTests
         Assert.Single(log, static l => l.Contains("were not sent before the game closed", StringComparison.Ordinal) || l.Contains("was not sent before the game closed", StringComparison.Ordinal));
         Assert.Contains(" INFO Headless run ended after 120.0 s of game time", log[^1], StringComparison.Ordinal);
     }
+
+    // Each hop or answer takes a tenth or a third of a second of real time, far more than ten seconds of a fast
+    // headless game's clock: a time-out on that clock would report them all as silence.
+    [Theory]
+    [InlineData("loop", "redirected more than 5 times")]
+    [InlineData("cut", "broke off its answer")]
+    public void In_a_fast_headless_run_a_redirect_loop_and_a_cut_body_are_reported_as_what_they_are(string fault, string reason)
+    {
+        using var server = new BrokenAnswerServer(fault, TimeSpan.FromMilliseconds(fault == "loop" ? 100 : 300));
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("settings.json"), $$"""{"remoteConfigUrl": "{{server.Address}}"}""");
+
+        var run = SodaluneProcess.Run(["--headless", "--autoplay", "--seconds", "30", "--seed", "2", "--data-dir", data.Path], timeoutSeconds: 90);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var log = File.ReadAllLines(data.File("sodalune.log"));
+        var failure = Assert.Single(log, static l => l.Contains("Remote configuration fetch failed:", StringComparison.Ordinal));
+        Assert.Contains(reason, failure, StringComparison.Ordinal);
+        Assert.Equal(fault == "loop" ? 6 : 1, server.Requests);
+    }
 }

@@ -132,21 +132,19 @@ internal static class Launcher
         }
 
         session.StopServices();
+
+        // The check's verdict comes before the closing line, which is the last line of every run's log.
+        var report = check?.FirstViolation;
+        if (report is not null) session.Log.Error(report);
+        else if (check is not null) session.Log.Info($"Invariant check: {check.Summary()}.");
         var summary = game.ExitSummary(host.Context);
         var end = signals.Name is { } signal ? "stopped by " + signal : "ended";
         session.Log.Info($"Headless run {end} after {time.UnscaledTotalTime:0.0} s of game time and {time.FrameCount} frames "
             + $"in {clock.Elapsed.TotalSeconds:0.00} s{(summary is null ? "" : ": " + summary)}.");
         WriteExitLine(game, host.Context, output);
-        if (check is null) return ExitCodes.Ok;
-        if (check.FirstViolation is { } report)
-        {
-            session.Log.Error(report);
-            errors.WriteLine($"sodalune: {report}");
-            return ExitCodes.InvariantBroken;
-        }
-
-        session.Log.Info($"Invariant check: {check.Summary()}.");
-        return ExitCodes.Ok;
+        if (report is null) return ExitCodes.Ok;
+        errors.WriteLine($"sodalune: {report}");
+        return ExitCodes.InvariantBroken;
     }
 
     private static int WriteDesktopEntry(string folder, TextWriter output, TextWriter errors)

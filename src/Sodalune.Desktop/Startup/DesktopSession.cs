@@ -101,13 +101,14 @@ internal sealed class DesktopSession : IDisposable
         return session;
     }
 
-    /// <summary>The clock a headless run moves with the game, which the online services wait on; null in a window.</summary>
+    /// <summary>The clock a headless run moves with the game, which the video and the inbox wait on; null in a window.</summary>
     public SteppedClock? ServiceClock { get; private set; }
 
     /// <summary>
     /// The platform services of the run on this session, with the online services (rewarded videos, remote
     /// configuration, analytics, push, reminders) and the settings as extras. Called once per run. Headless,
-    /// the online services wait on <see cref="ServiceClock"/>, which the run's host moves with the game.
+    /// the video and the inbox wait on <see cref="ServiceClock"/>, which the run's host moves with the game; network
+    /// requests always wait on the wall clock. A look at a screen (--show) keeps the services in memory.
     /// </summary>
     public PlatformServices CreateServices(IGameDefinition game, IAudioBackend audio, IAppPlatform app, IHaptics haptics, bool headless)
     {

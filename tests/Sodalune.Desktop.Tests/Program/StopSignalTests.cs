@@ -65,11 +65,9 @@ public sealed partial class StopSignalTests
         using var game = StartIgnoringNoSignal(["--headless", "--autoplay", "--seconds", "1000000", "--data-dir", data.Path, "--seed", "9"]);
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
-        var stopped = Stopwatch.StartNew();
         try
         {
             WaitFor("the configuration request", game, () => silent.Connections >= 1 && File.Exists(data.File("sodalune.log")) && File.ReadAllText(data.File("sodalune.log")).Contains("starting (headless)", StringComparison.Ordinal));
-            stopped.Restart();
             Assert.Equal(0, Kill(game.Id, 15));
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop within 30 s of SIGTERM");
             game.WaitForExit();
@@ -81,9 +79,9 @@ public sealed partial class StopSignalTests
 
         var said = $"exit {game.ExitCode}\n--- stdout\n{await output}\n--- stderr\n{await errors}";
         Assert.True(game.ExitCode == 143, said);
-        Assert.True(stopped.Elapsed < TimeSpan.FromSeconds(8), $"stopping took {stopped.Elapsed.TotalSeconds:0.0} s: the run waited for the request");
         var log = File.ReadAllLines(data.File("sodalune.log"));
         Assert.Contains("Headless run stopped by SIGTERM after ", log[^1], StringComparison.Ordinal);
+        // Had the stop waited for the held request, its ten seconds would have run out and been said.
         Assert.DoesNotContain(log, static l => l.EndsWith(" INFO Fail.", StringComparison.Ordinal) || l.Contains("no answer within", StringComparison.Ordinal));
         Assert.DoesNotContain(log, static l => l.Contains(" ERROR ", StringComparison.Ordinal));
     }

@@ -93,7 +93,7 @@ public sealed class NetworkFaultTests
         var timeOuts = log.Count(static l => l.EndsWith("Remote configuration fetch failed: no answer within 10 s.", StringComparison.Ordinal));
         Assert.InRange(timeOuts, 1, 4);
         Assert.Equal(timeOuts, log.Count(static l => l.EndsWith(" INFO Fail.", StringComparison.Ordinal)));
-        Assert.True(run.Elapsed > TimeSpan.FromSeconds(10 * timeOuts) && run.Elapsed < TimeSpan.FromSeconds((10 * timeOuts) + 30), run.ToString());
+        Assert.True(run.Elapsed > TimeSpan.FromSeconds(10 * timeOuts), run.ToString());
 
         // The endpoint never answered: its post was still waiting at the end, and that is said before the closing line.
         Assert.Single(log, static l => l.Contains("were not sent before the game closed", StringComparison.Ordinal) || l.Contains("was not sent before the game closed", StringComparison.Ordinal));

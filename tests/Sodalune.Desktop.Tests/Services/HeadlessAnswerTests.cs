@@ -46,14 +46,15 @@ public sealed class HeadlessAnswerTests
         Assert.Equal(["Completed.", "REMOTE DATA LOADED"], run.Log.Lines);
     }
 
-    // Unheld and as fast as frames go, ten seconds of game time pass in a few hundredths of a second: a time-out on
-    // the game's clock would give up on a server that answers in half a second.
+    // Unheld, the game's clock runs past twelve seconds before the server answers: a time-out on the game's clock
+    // would have given up on it at ten.
     [Fact]
-    public void A_fetch_that_takes_half_a_second_is_answered_however_fast_the_game_clock_runs()
+    public void A_fetch_answered_after_twelve_seconds_of_game_time_is_taken_however_fast_the_game_clock_runs()
     {
+        using var outran = new ManualResetEventSlim();
         using var server = new LoopbackServer(_ =>
         {
-            Thread.Sleep(500);
+            outran.Wait(TimeSpan.FromSeconds(30));
             return (200, """{"InterstitialTimer": 77}""");
         });
         using var folder = new TempFolder();
@@ -65,10 +66,13 @@ public sealed class HeadlessAnswerTests
         run.Start(root => remote = root.AddComponent<RemoteDataController>());
 
         var limit = Stopwatch.StartNew();
-        while (!remote.remoteConfigInitialized && limit.Elapsed < TimeSpan.FromSeconds(30)) run.Host.Frame();
+        while (!remote.remoteConfigInitialized && limit.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            run.Host.Frame();
+            if (run.Host.Context.Time.UnscaledTotalTime > 12) outran.Set();
+        }
 
         Assert.True(remote.remoteConfigInitialized, "the fetch did not end within 30 s");
-        Assert.True(run.Host.Context.Time.UnscaledTotalTime > 10, $"only {run.Host.Context.Time.UnscaledTotalTime:0.0} s of game time passed: the test did not outrun the server");
         Assert.Equal((77, "Completed."), (remote.interstitialTimer, run.Log.Lines[0]));
     }
 

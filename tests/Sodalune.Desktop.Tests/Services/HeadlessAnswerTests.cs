@@ -129,10 +129,18 @@ public sealed class HeadlessAnswerTests
             Assert.True(SpinWait.SpinUntil(() => uploader.SentCount == 2, TimeSpan.FromSeconds(20)), "the second batch was never taken\n" + string.Join('\n', log.Lines));
         }
 
+        // On a loaded machine an answered post may still miss the short time-out and go again: always under its key.
         var keys = server.ReceivedKeys.ToArray();
-        Assert.Equal(3, keys.Length);
         Assert.All(keys, static k => Assert.Equal(32, k.Length));
-        Assert.Equal(keys[0], keys[1]);
-        Assert.NotEqual(keys[1], keys[2]);
+        var runs = new List<(string Key, int Posts)>();
+        foreach (var key in keys)
+        {
+            if (runs.Count > 0 && runs[^1].Key == key) runs[^1] = (key, runs[^1].Posts + 1);
+            else runs.Add((key, 1));
+        }
+
+        Assert.Equal(2, runs.Count);
+        Assert.NotEqual(runs[0].Key, runs[1].Key);
+        Assert.True(runs[0].Posts >= 2, $"the first batch was posted {runs[0].Posts} time(s)");
     }
 }

@@ -39,14 +39,14 @@ public sealed class HungReminderCommandTests
         if (!OperatingSystem.IsLinux()) return;
         using var folder = new TempFolder();
         var pids = folder.File("pids");
-        using var scheduler = Scheduler(folder, "systemctl", pids, TimeSpan.FromSeconds(1));
+        using var scheduler = Scheduler(folder, "systemctl", pids, TimeSpan.FromSeconds(3));
 
         scheduler.Schedule(Reminder());
         WaitForPids(pids, 3);
         Assert.True(SpinWait.SpinUntil(() => File.Exists(folder.File("ran-systemd-run")), TimeSpan.FromSeconds(20)), "the command after the hung one never ran\n" + string.Join('\n', log.Lines));
 
         AssertAllEnded(pids);
-        Assert.Contains("systemctl did not finish within 1 s and was stopped with what it had started.", log.Lines);
+        Assert.Contains("systemctl did not finish within 3 s and was stopped with what it had started.", log.Lines);
     }
 
     private SystemdReminderScheduler Scheduler(TempFolder folder, string hanger, string pids, TimeSpan limit)

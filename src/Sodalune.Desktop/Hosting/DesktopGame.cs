@@ -64,6 +64,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool closingLogged;
     private int displayRefresh;
     private Func<bool>? screenShown;
+    private Thread? warmUp;
 
     public DesktopGame(CommandLine options, DesktopSession session, IGameDefinition definition)
     {
@@ -256,7 +257,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         stats.Draw(renderer!);
         base.Draw(gameTime);
         // Once the window shows something: the first glass clear should not wait for the compiler.
-        if (framesDrawn == 1) CodeWarmUp.Start(services.Log, typeof(EngineContext).Assembly, definition.GetType().Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
+        if (framesDrawn == 1) warmUp = CodeWarmUp.Start(services.Log, typeof(EngineContext).Assembly, definition.GetType().Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
     }
 
     protected override void EndDraw()
@@ -304,6 +305,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var game = context!;
         closingLogged = true;
+
+        // Requests still out end now, and the warm-up says its line, so nothing is said after the closing line.
+        session.StopServices();
+        warmUp?.Join(TimeSpan.FromSeconds(2));
         var summary = definition.ExitSummary(game);
         services.Log.Info($"{reason} after {game.Time.UnscaledTotalTime:0.0} s and {game.Time.FrameCount} frames{(summary is null ? "" : ": " + summary)}.");
         if (frameTimes.Summary() is { } times) services.Log.Info(times);

@@ -71,7 +71,7 @@ public sealed partial class CommandLine
             "a screen such as menu",
             static (c, v) => c.ShowScreen = ParseScreen(v),
             [
-                "open one screen for a look, keeping no progress; with --screenshot",
+                "open one screen for a look, keeping nothing; with --screenshot",
                 "the shot is taken once it has settled. The screens:",
                 .. Wrap(string.Join(", ", GameCatalog.Current.Screens), 70).Split('\n'),
             ]),

@@ -117,4 +117,19 @@ public static class MetaTuning
 
     /// <summary>Seconds the dark mask takes to clear.</summary>
     public const float MaskFadeOutSeconds = 0.2f;
+
+    /// <summary>Seconds the win panel takes to fade in.</summary>
+    public const float WinPanelFadeSeconds = 1f;
+
+    /// <summary>Seconds the win panel waits before its "No, thanks" fades in (and takes taps), so the 3x offer is seen first.</summary>
+    public const float NoThanksDelaySeconds = 2f;
+
+    /// <summary>Seconds the win panel's prize takes to count up, after a short wait of <see cref="PrizeCountDelaySeconds"/>.</summary>
+    public const float PrizeCountSeconds = 1f;
+
+    /// <summary>Seconds before the win panel's prize starts counting.</summary>
+    public const float PrizeCountDelaySeconds = 0.5f;
+
+    /// <summary>Seconds the highlight veil behind the won glass takes to come up or clear.</summary>
+    public const float HighlightFadeSeconds = 1f;
 }

@@ -93,6 +93,15 @@ public sealed partial class CommandLine
             static c => c.CheckInvariants = true,
             "with --headless: check the play field after every physics step and stop",
             "with a report and exit code 5 at the first broken rule"),
+        CommandLineOption.WithValue(
+            "--replay",
+            "FILE",
+            "a replay file",
+            static (c, v) => c.ReplayPath = v,
+            "watch a recorded run (kept in replays/ in the data folder) at its own",
+            "pace: Space pauses, Right steps a frame, Up and Down play faster and",
+            "slower. With --headless: play it as fast as possible and compare the",
+            "play field; prints \"replay matches\" or the first frame that differs"),
         CommandLineOption.Flag("--version", static c => c.Version = true, "print the program's name and version and exit"),
         CommandLineOption.Flag("--help", static c => c.Help = true, "show this text"),
         // A diagnostic, left out of the usage text.

@@ -43,6 +43,13 @@ internal static class Launcher
 
         if (options.DesktopEntryDirectory is { } entryFolder) return WriteDesktopEntry(entryFolder, output, errors);
 
+        // A replay checked headless touches no data folder: it plays from the file alone.
+        if (options.ReplayPath is { } replayPath && options.Headless)
+        {
+            using var stop = StopSignals.Listen();
+            return Replays.ReplayCheck.Run(replayPath, game, output, errors, stop);
+        }
+
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             errors.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -110,6 +117,7 @@ internal static class Launcher
         // The lines go to the log file; keeping them in memory too would grow without end over a long run.
         var host = new HeadlessHost(services, width: options.Width, height: options.Height, serviceClock: session.ServiceClock, keptLogLines: 0);
         var textures = new HeadlessTextures(host.Context.Rendering);
+        session.StartRecording(host.Context, game, options, "headless");
         host.Start(game.Scenes);
         if (options.Autoplay) game.StartAutoplay(host.Context);
         var check = options.CheckInvariants ? game.AttachInvariantCheck(host.Context) : null;

@@ -40,6 +40,7 @@ internal sealed class WindowStartup : IDisposable
 
                 // Physics steps 50 times a second; bodies are drawn between their last two steps at any frame rate.
                 context.Rendering.Interpolation = true;
+                session.StartRecording(context, game, options, "window");
                 context.Scenes.SetBuildList(game.Scenes);
                 context.Scenes.LoadSceneNow(0);
                 return context;

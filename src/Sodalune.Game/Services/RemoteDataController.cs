@@ -74,10 +74,12 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
         var fetch = InitializeRemoteConfig();
         var service = Config;
         var log = Context.Log;
+        // Run where the fetch completes: the service hands its answer over on the main thread at a frame's start,
+        // so the flag is set in that frame, not whenever a pool thread gets to it.
         _ = Task.WhenAll(fetch).ContinueWith(
             done => CompleteFetch(done, fetch, service, log),
             CancellationToken.None,
-            TaskContinuationOptions.None,
+            TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
     }
 

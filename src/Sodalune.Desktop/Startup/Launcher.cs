@@ -98,10 +98,14 @@ internal static class Launcher
 
     private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors, StopSignals signals)
     {
+        // Read before the window opens, so a file that cannot be played is refused with no window seen.
+        Engine.Replays.Replay? replay = null;
+        if (options.ReplayPath is { } replayPath && !Replays.ReplayCheck.TryRead(replayPath, errors, out replay)) return ExitCodes.ReplayUnreadable;
+
         // Nothing of this needs the window, so it runs while MonoGame makes it.
-        using var startup = WindowStartup.Begin(options, session, game);
+        using var startup = WindowStartup.Begin(options, session, game, replay);
         WindowHints.BeforeWindow();
-        using var window = new DesktopGame(options, session, game) { Signals = signals, Startup = startup };
+        using var window = new DesktopGame(options, session, game, replay) { Signals = signals, Startup = startup };
         window.Run();
         if (window.Context is { } played) WriteExitLine(game, played, output);
         if (window.Failure is not { } failure) return ExitCodes.Ok;

@@ -35,6 +35,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Engine.Replays.Replay? replay;
     private ReplayWatch? watch;
     private string? watchStatus;
+    private long watchUpdates;
     private readonly FrameTimes frameTimes = new();
     private readonly StatsOverlay stats = new();
     private readonly WindowKeeper windowKeeper;
@@ -406,7 +407,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             UpdateView();
         }
 
-        if (game.Time.FrameCount % 15 != 0 && !watch.Over) return;
+        if (++watchUpdates % 15 != 0 && !watch.Paused && !watch.Over) return;
         var status = watch.Status();
         if (status == watchStatus) return;
         watchStatus = status;

@@ -71,6 +71,7 @@ internal static class ReplayCheck
         try
         {
             replay = ReplayFile.Read(path);
+            ReplayPlayer.Scan(replay);
             return true;
         }
         catch (ReplayFormatException e)

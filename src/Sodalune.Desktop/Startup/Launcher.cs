@@ -50,6 +50,10 @@ internal static class Launcher
             return Replays.ReplayCheck.Run(replayPath, game, output, errors, stop);
         }
 
+        // Read before the window opens, so a file that cannot be played is refused with no window seen.
+        Engine.Replays.Replay? replay = null;
+        if (options.ReplayPath is { } watched && !Replays.ReplayCheck.TryRead(watched, errors, out replay)) return ExitCodes.ReplayUnreadable;
+
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             errors.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -78,7 +82,7 @@ internal static class Launcher
         {
             try
             {
-                var code = options.Headless ? RunHeadless(options, session, game, output, errors, signals) : RunWindow(options, session, game, output, errors, signals);
+                var code = options.Headless ? RunHeadless(options, session, game, output, errors, signals) : RunWindow(options, session, game, output, errors, signals, replay);
                 return code == ExitCodes.Ok && signals.ExitCode is { } stopped ? stopped : code;
             }
             catch (FontNotFoundException e)
@@ -96,12 +100,8 @@ internal static class Launcher
         }
     }
 
-    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors, StopSignals signals)
+    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors, StopSignals signals, Engine.Replays.Replay? replay)
     {
-        // Read before the window opens, so a file that cannot be played is refused with no window seen.
-        Engine.Replays.Replay? replay = null;
-        if (options.ReplayPath is { } replayPath && !Replays.ReplayCheck.TryRead(replayPath, errors, out replay)) return ExitCodes.ReplayUnreadable;
-
         // Nothing of this needs the window, so it runs while MonoGame makes it.
         using var startup = WindowStartup.Begin(options, session, game, replay);
         WindowHints.BeforeWindow();

@@ -1,14 +1,16 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using Sodalune.Engine.Platform;
 
 namespace Sodalune.Engine.Replays;
 
 /// <summary>
 /// The replay file: the eight letters "SLREPLAY", the format version (two bytes, little end first), then blocks,
-/// each a kind byte, a four-byte length and that many bytes of zlib data: first the header, then the events, a
-/// block about every second of play. zlib's own checksum finds damage; every length and count is bounded, so a
-/// cut, damaged, huge or hostile file is refused with one reason and never read without end.
+/// each a kind byte, a four-byte length, that many bytes of zlib data and the CRC-32 of the unpacked bytes: first
+/// the header, then the events, a block about every second of play. Numbers are little end first. Every length
+/// and count is bounded, so a cut, damaged, huge or hostile file is refused with one reason and never read
+/// without end.
 /// </summary>
 public static class ReplayFile
 {
@@ -109,21 +111,22 @@ public static class ReplayFile
             var kind = bytes[at];
             var length = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(at + 1));
             at += 5;
-            if (length > bytes.Length - at) throw new ReplayFormatException($"it is cut short: block {blocks + 1} needs {length} bytes, {bytes.Length - at} are left");
+            if (length > bytes.Length - at - 4L) throw new ReplayFormatException($"it is cut short: block {blocks + 1} needs {length + 4L} bytes, {bytes.Length - at} are left");
+            var crc = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(at + (int)length));
             if (blocks == 0 && kind != HeaderBlock) throw new ReplayFormatException("it does not begin with its header");
             if (blocks > 0 && kind != EventBlock) throw new ReplayFormatException($"block {blocks + 1} is of unknown kind {kind}");
             if (kind == HeaderBlock)
             {
                 using var plain = new MemoryStream();
-                Unpack(bytes, at, (int)length, plain, MaxHeaderBytes, "its header");
+                Unpack(bytes, at, (int)length, plain, MaxHeaderBytes, "its header", crc, blocks);
                 header = ReplayHeader.Read(new ReplayReader(plain.GetBuffer(), 0, (int)plain.Length));
             }
             else
             {
-                Unpack(bytes, at, (int)length, events, MaxEventBytes, "its events");
+                Unpack(bytes, at, (int)length, events, MaxEventBytes, "its events", crc, blocks);
             }
 
-            at += (int)length;
+            at += (int)length + 4;
             blocks++;
         }
 
@@ -136,13 +139,16 @@ public static class ReplayFile
         using var packed = new MemoryStream();
         packed.Write([kind, 0, 0, 0, 0]);
         using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(plain);
+        packed.Write([0, 0, 0, 0]);
         var bytes = packed.ToArray();
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(1), (uint)(bytes.Length - 5));
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(1), (uint)(bytes.Length - 9));
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), Crc32.HashToUInt32(plain));
         return bytes;
     }
 
-    private static void Unpack(byte[] bytes, int at, int length, MemoryStream into, long limit, string what)
+    private static void Unpack(byte[] bytes, int at, int length, MemoryStream into, long limit, string what, uint crc, int block)
     {
+        var start = (int)into.Length;
         try
         {
             using var z = new ZLibStream(new MemoryStream(bytes, at, length, writable: false), CompressionMode.Decompress);
@@ -156,7 +162,12 @@ public static class ReplayFile
         }
         catch (InvalidDataException e)
         {
-            throw new ReplayFormatException($"it is damaged ({what} do not unpack: {e.Message.TrimEnd('.')})", e);
+            throw new ReplayFormatException($"it is damaged: block {block + 1} does not unpack", e);
+        }
+
+        if (Crc32.HashToUInt32(into.GetBuffer().AsSpan(start, (int)into.Length - start)) != crc)
+        {
+            throw new ReplayFormatException($"it is damaged: block {block + 1} does not match its checksum");
         }
     }
 }

@@ -23,6 +23,21 @@ public sealed class ReplayPlayer
         this.fingerprint = fingerprint;
     }
 
+    /// <summary>
+    /// Reads every record of a replay into a scratch game with no scenes, so a damaged or hostile stream is refused
+    /// before anything plays; returns the number of frames.
+    /// </summary>
+    /// <exception cref="ReplayFormatException">The events are damaged; the message says where.</exception>
+    public static long Scan(Replay replay)
+    {
+        var scratch = new EngineContext(Hosting.HeadlessHost.CreateServices(1), replay.Header.Width, replay.Header.Height);
+        var player = new ReplayPlayer(replay, null);
+        while (player.Next(scratch, out _)) player.Check(scratch);
+        player.Check(scratch);
+        if (!player.reader.AtEnd) throw new ReplayFormatException($"records follow its end mark (at frame {player.Frame})");
+        return player.Frame;
+    }
+
     /// <summary>Frames played so far.</summary>
     public long Frame { get; private set; }
 

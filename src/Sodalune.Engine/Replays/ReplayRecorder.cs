@@ -25,6 +25,7 @@ public sealed class ReplayRecorder
     private PointCoder points;
     private uint lastFrameBits;
     private float sinceChunk;
+    private long lastFlush = Environment.TickCount64;
     private bool inFrame;
     private bool finished;
 
@@ -54,6 +55,7 @@ public sealed class ReplayRecorder
         sink.Chunk(buffer.Written, final: false);
         buffer.Clear();
         sinceChunk = 0;
+        lastFlush = Environment.TickCount64;
     }
 
     /// <summary>Marks the run's end and hands over the last chunk; nothing is recorded after it.</summary>
@@ -157,8 +159,10 @@ public sealed class ReplayRecorder
             Fingerprints++;
         }
 
+        // About a second of play and of the wall clock: a headless run goes many times faster than real time, and
+        // the chunks' bounds change nothing in what is recorded.
         sinceChunk += unscaledDelta;
-        if (sinceChunk >= 1f) Flush();
+        if (sinceChunk >= 1f && Environment.TickCount64 - lastFlush >= 1000) Flush();
     }
 
     private bool Open => !inFrame && !finished;

@@ -35,6 +35,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Engine.Replays.Replay? replay;
     private ReplayWatch? watch;
     private string? watchStatus;
+    private readonly ScreenNote note = new();
+    private bool reportAsked;
     private long watchUpdates;
     private readonly FrameTimes frameTimes = new();
     private readonly StatsOverlay stats = new();
@@ -251,7 +253,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // A frame that would look like the one on screen is neither drawn nor presented: a still menu or a paused
         // game leaves the processor and the GPU alone, while the game keeps its time.
         var pp = GraphicsDevice.PresentationParameters;
-        var mustDraw = stats.Visible || screenshots.Waiting || options.ScreenshotPath is not null;
+        var mustDraw = stats.Visible || screenshots.Waiting || options.ScreenshotPath is not null || note.Visible || reportAsked;
         if (!gate!.Draws(Sdl.WindowUnseen(Window.Handle), mustDraw, pp.BackBufferWidth, pp.BackBufferHeight, view))
         {
             SuppressDraw();
@@ -270,6 +272,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.Clear(Color.Black);
         screenshots.SaveIfAsked(device, context!, renderer!, view);
+        if (reportAsked) WriteReport();
         if (options.ScreenshotPath is { } path && (screenShown is { } shown ? shown() : framesDrawn >= options.ScreenshotFrame))
         {
             if (framesDrawn == 1) LogStartupTime();
@@ -282,6 +285,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         frames!.Present(renderer!);
         stats.AfterFrame(context!, device);
         stats.Draw(renderer!);
+        if (note.Draw(renderer!)) gate!.PictureLost();
         base.Draw(gameTime);
         // Once the window shows something: the first glass clear should not wait for the compiler.
         if (framesDrawn == 1) CodeWarmUp.Start(services.Log, typeof(EngineContext).Assembly, definition.GetType().Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
@@ -367,6 +371,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             gate!.PictureLost();
         }
         else if (key == Keys.F12) screenshots.Ask();
+        else if (key == Keys.F9) reportAsked = true;
         else if (watch is not null) watch.Key(key);
         else if (key == Keys.F11 || (key == Keys.Enter && keys!.AltHeld)) fullScreenPresses++;
     }
@@ -412,6 +417,41 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (status == watchStatus) return;
         watchStatus = status;
         Window.Title = ProgramVersion.NameAndVersion + " - " + status;
+    }
+
+    // F9: the replay so far, the log, the save, the settings, the window's state, this frame and the system's facts
+    // in one archive, and a note on screen that says where it went.
+    private void WriteReport()
+    {
+        reportAsked = false;
+        var device = GraphicsDevice;
+        var pp = device.PresentationParameters;
+        try
+        {
+            if (watch is null) windowKeeper.Save();
+            var picture = view.Width > 0 && view.Height > 0 ? ScreenshotKey.PngBytes(device, context!, renderer!, view) : null;
+            var facts = Diagnostics.ProblemReport.Facts(
+                ProgramVersion.Text,
+                Sdl.GlDescription(),
+                FormattableString.Invariant($"{pp.BackBufferWidth}x{pp.BackBufferHeight}{(fullScreen.IsOn ? ", full screen" : "")}"),
+                FormattableString.Invariant($"{view.Width}x{view.Height}"),
+                session.Language,
+                session.Seed,
+                session.ReplayPath);
+            var path = Diagnostics.ProblemReport.Write(session.Folder.Path, DateTimeOffset.UtcNow, session.ReplaySoFar(), picture, facts);
+            services.Log.Info($"Problem report saved to {path}.");
+            note.Show($"Problem report saved:\n{Path.GetDirectoryName(path)}{Path.DirectorySeparatorChar}\n{Path.GetFileName(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            services.Log.Warning($"The problem report could not be written: {e.Message}");
+            note.Show("The problem report could not be written: " + e.Message);
+        }
+        finally
+        {
+            device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            device.Clear(Color.Black);
+        }
     }
 
     private void ToggleFullScreen()

@@ -119,6 +119,9 @@ public sealed partial class CommandLine
         var lines = new List<string> { "Usage: sodalune [options]", "" };
         foreach (var option in Options) option.AddUsageLines(lines);
         lines.Add("");
+        lines.Add("Keys while playing: F3 frame statistics, F9 problem report (an archive in reports/ in the");
+        lines.Add("data folder), F11 or Alt+Enter full screen, F12 screenshot, M music.");
+        lines.Add("");
         lines.Add(Wrap(ExitCodes.Sentence, 100));
         return string.Join('\n', lines);
     }

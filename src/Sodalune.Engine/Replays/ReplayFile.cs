@@ -24,7 +24,7 @@ public static class ReplayFile
     public const long MaxFileBytes = 64L << 20;
 
     /// <summary>The most a replay's events may unpack to.</summary>
-    public const long MaxEventBytes = 256L << 20;
+    public const long MaxEventBytes = 64L << 20;
 
     /// <summary>The widest or tallest view a replay may name.</summary>
     public const int MaxViewSide = 16384;

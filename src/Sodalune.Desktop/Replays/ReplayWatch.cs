@@ -24,6 +24,9 @@ internal sealed class ReplayWatch(Replay replay, EngineContext context, IFieldFi
     /// <summary>The game the replay plays in.</summary>
     public EngineContext Context { get; } = context;
 
+    /// <summary>Recorded frames run so far.</summary>
+    public long Played { get; private set; }
+
     /// <summary>How many times as fast as recorded.</summary>
     public double Speed { get; private set; } = 1;
 
@@ -68,7 +71,7 @@ internal sealed class ReplayWatch(Replay replay, EngineContext context, IFieldFi
     /// <summary>A line for the title bar: frame, speed, pause, end and the first difference.</summary>
     public string Status()
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"replay: frame {player.Frame}, {Speed:0.###}x");
+        var line = string.Create(CultureInfo.InvariantCulture, $"replay: frame {Played}, {Speed:0.###}x");
         if (Paused) line += ", paused (Right steps)";
         if (Over) line += Problem is null ? ", ended" : ", stopped: " + Problem;
         if (player.DifferentFrame is { } frame) line += $", differs from frame {frame}: {player.Difference}";
@@ -94,6 +97,7 @@ internal sealed class ReplayWatch(Replay replay, EngineContext context, IFieldFi
             budget = Math.Max(0, budget - pendingDelta);
             Context.Tick(pendingDelta);
             pending = false;
+            Played++;
             player.Check(Context);
             return true;
         }

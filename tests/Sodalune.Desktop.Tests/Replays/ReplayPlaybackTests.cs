@@ -27,6 +27,28 @@ public sealed class ReplayPlaybackTests
     }
 
     [Fact]
+    public void A_run_with_a_push_message_and_a_failed_configuration_fetch_plays_back_without_the_inbox_or_the_server()
+    {
+        using var data = new TempFolder();
+        Directory.CreateDirectory(data.File("inbox"));
+        File.WriteAllText(data.File(Path.Combine("inbox", "summer.json")), "{\"from\": \"news\", \"data\": {\"title\": \"Summer menu\", \"link\": \"https://sodalune.example/summer\"}}");
+
+        // A port nobody listens on: the fetch fails, and the failure is an answer like any other.
+        File.WriteAllText(data.File("settings.json"), "{\"remoteConfigUrl\": \"http://127.0.0.1:9/config\"}");
+        var recorded = Run("--headless", "--autoplay", "--seconds", "30", "--seed", "8", "--data-dir", data.Path);
+        Assert.Equal(ExitCodes.Ok, recorded.Code);
+        Assert.True(File.Exists(data.File(Path.Combine("inbox", "done", "summer.json"))), "the game did not take the push message");
+        var file = Assert.Single(ReplayKeeper.Replays(Path.Combine(data.Path, ReplayKeeper.FolderName)));
+        Directory.Delete(data.File("inbox"), recursive: true);
+
+        var played = Run("--replay", file, "--headless");
+
+        Assert.True(played.Code == ExitCodes.Ok, played.Errors);
+        Assert.Equal(ReplayCheck.Matches + Environment.NewLine, played.Output);
+        Assert.False(Directory.Exists(data.File("inbox")), "the replay touched the inbox");
+    }
+
+    [Fact]
     public void A_replay_started_from_another_save_names_the_first_frame_that_differs_and_exits_7()
     {
         using var data = new TempFolder();

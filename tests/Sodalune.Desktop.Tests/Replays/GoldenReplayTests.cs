@@ -36,11 +36,12 @@ public sealed class GoldenReplayTests
     }
 
     [Fact]
-    public void The_goldens_cover_a_won_level_a_purchase_a_resize_and_full_screen()
+    public void The_goldens_cover_a_won_level_a_glass_clear_a_purchase_the_3x_video_a_resize_and_full_screen()
     {
         var names = Names();
-        Assert.Contains(names, static n => n.Contains("won-level", StringComparison.Ordinal));
-        Assert.Contains(names, static n => n.Contains("purchase", StringComparison.Ordinal));
-        Assert.Contains(names, static n => n.Contains("resize-full-screen", StringComparison.Ordinal));
+        foreach (var part in new[] { "won-level", "glass-clear", "purchase", "3x-video", "resize-full-screen" })
+        {
+            Assert.True(names.Any(n => n.Contains(part, StringComparison.Ordinal)), $"no golden replay of {part}");
+        }
     }
 }

@@ -75,8 +75,8 @@ public sealed partial class GameManager : ILevelPrizeBooster
     public Transform? winParticles;
 
     /// <summary>
-    /// Pays the level prize and reloads the scene for the next level. Only the first call of a scene pays and
-    /// reloads; taps that reach the no-thanks text or the claim button before the reload change nothing. The flag
+    /// Pays the level prize (clearing it as owed, in the same save) and reloads the scene for the next level. Only
+    /// the first call of a scene pays and reloads; taps that reach the no-thanks text or the claim button before the reload change nothing. The flag
     /// has no effect.
     /// </summary>
     public void NextLevel(bool collectReward)
@@ -84,7 +84,7 @@ public sealed partial class GameManager : ILevelPrizeBooster
         _ = collectReward;
         if (levelLeft) return;
         levelLeft = true;
-        CurrencySystem.instance?.AddCurrency(levelPrize);
+        CurrencySystem.instance?.PayOwed(levelPrize);
         Context.Scenes.LoadScene(GameScenes.GameSceneName);
     }
 
@@ -122,6 +122,8 @@ public sealed partial class GameManager : ILevelPrizeBooster
             return;
         }
 
+        // The video was watched: the tripled prize is owed from now, whatever ends the run before the claim.
+        if (gameMode == GameMode.Completed) CurrencySystem.instance?.Owe(levelPrize);
         gameUIController?.ChangeWinPanelState();
     }
 

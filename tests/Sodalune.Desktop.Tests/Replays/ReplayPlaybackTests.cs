@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Text.RegularExpressions;
 using Sodalune.Desktop.Replays;
 using Sodalune.Desktop.Startup;
 using Sodalune.Desktop.Tests.Program;
@@ -63,7 +64,7 @@ public sealed class ReplayPlaybackTests
 
         Assert.Equal(ExitCodes.ReplayDiffers, played.Code);
         Assert.Empty(played.Output);
-        Assert.Matches(@"^sodalune: the replay differs at frame \d+ \([0-9.]+ s\): gold 0 recorded, 500 now", played.Errors);
+        Assert.True(Regex.IsMatch(played.Errors, @"^sodalune: the replay differs at frame \d+ \([0-9.]+ s\): gold 0 recorded, 500 now"), played.Errors);
     }
 
     public static TheoryData<string, byte[], string> BadFiles()

@@ -7,6 +7,7 @@ using Sodalune.Engine.Platform;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Replays;
 using Sodalune.Engine.Scenes;
+using Sodalune.Engine.Services;
 using Sodalune.Engine.Timing;
 using Sodalune.Engine.Tweening;
 using Sodalune.Engine.UI;
@@ -38,7 +39,7 @@ public sealed class EngineContext
         Rendering = new RenderWorld(this);
         Events = new EventSystem(this);
         Audio = new AudioSystem(this, services.Audio);
-        Answers = services.Get<ServiceAnswers>() ?? new ServiceAnswers();
+        Answers = services.Get<ServiceEvents>() ?? new ServiceEvents();
         current = this;
     }
 
@@ -93,11 +94,14 @@ public sealed class EngineContext
     /// <summary>Audio sources and clips.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>Answers of the online services on their way from worker threads, taken at the start of every frame.</summary>
+    public ServiceAnswers ServiceAnswers { get; } = new();
+
     /// <summary>Stage timings and allocations of the last frame (off until enabled).</summary>
     public FrameProfiler Profiler { get; } = new();
 
-    /// <summary>The services' answers, handed to the game at the start of each frame.</summary>
-    public ServiceAnswers Answers { get; }
+    /// <summary>The providers' events (videos, push messages) and the replayed answers, handed to the game at the start of each frame.</summary>
+    public ServiceEvents Answers { get; }
 
     /// <summary>The recorder of this run, or null; the host attaches it, the game never sees it.</summary>
     public ReplayRecorder? Recorder { get; private set; }
@@ -137,7 +141,7 @@ public sealed class EngineContext
     public void MakeCurrent() => current = this;
 
     /// <summary>
-    /// Runs one frame: input edges, starts, UI presses, fixed steps (FixedUpdate, fixed-step tweens, physics,
+    /// Runs one frame: input edges, the services' answers, starts, UI presses, fixed steps (FixedUpdate, fixed-step tweens, physics,
     /// callbacks), updates, routines, tweens, late updates, then queued scene loads.
     /// </summary>
     public void Tick(float unscaledDeltaTime)
@@ -150,6 +154,7 @@ public sealed class EngineContext
         Answers.Deliver(recorder);
         Time.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame();
+        ServiceAnswers.Deliver(Log, CatchComponentExceptions);
         Scenes.AdvanceBackground();
         Components.FlushStarts();
         Events.ProcessInput();

@@ -19,7 +19,7 @@ internal static class ReplayServices
     {
         var preferences = new MemoryPreferences();
         foreach (var (key, value) in header.Save) preferences.SetInt(key, value);
-        var answers = new ServiceAnswers();
+        var answers = new ServiceEvents();
         return new PlatformServices
         {
             Log = log,
@@ -32,7 +32,7 @@ internal static class ReplayServices
             Extras = new Dictionary<Type, object>
             {
                 [typeof(GameSettings)] = ReplaySettings.FromPairs(header.Settings),
-                [typeof(ServiceAnswers)] = answers,
+                [typeof(ServiceEvents)] = answers,
                 [typeof(IRewardedVideoProvider)] = new ReplayedVideoProvider(null, answers),
                 [typeof(IRemoteConfigService)] = new ReplayedRemoteConfig(null, answers),
                 [typeof(IPushMessaging)] = new ReplayedPushMessaging(null, answers),

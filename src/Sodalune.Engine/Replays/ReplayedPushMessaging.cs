@@ -15,7 +15,7 @@ public sealed class ReplayedPushMessaging : IPushMessaging
     private readonly IPushMessaging? inner;
 
     /// <summary>Wraps a live service (null when a replay plays) whose events are handed over through <paramref name="answers"/>.</summary>
-    public ReplayedPushMessaging(IPushMessaging? inner, ServiceAnswers answers)
+    public ReplayedPushMessaging(IPushMessaging? inner, ServiceEvents answers)
     {
         ArgumentNullException.ThrowIfNull(answers);
         this.inner = inner;

@@ -3,26 +3,27 @@ using Sodalune.Engine.Services;
 namespace Sodalune.Engine.Replays;
 
 /// <summary>
-/// The remote configuration the game sees: a fetch completes on the main thread when its answer is delivered,
-/// and the values it brought are the answer's, so a replay (with no server behind it) serves the game the same
-/// values in the same frame. Only the keys with defaults are carried over, the ones the game can read.
+/// The remote configuration the game sees. Recording, a fetch is the live service's own request, so it ends
+/// through the game's <see cref="Services.ServiceAnswers"/> like any request; when the game then activates it on the
+/// main thread, the outcome (the values for the keys with defaults, the keys the game can read, or the failure) is
+/// recorded in that frame. A replay has no server: its fetch ends when the recorded outcome is delivered at that
+/// frame's start, so the game's hand-over runs it in the same frame with the same values.
 /// </summary>
 public sealed class ReplayedRemoteConfig : IRemoteConfigService
 {
     private readonly IRemoteConfigService? inner;
-    private readonly ServiceAnswers answers;
     private readonly Queue<TaskCompletionSource> waiting = new();
     private Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string>? fetched;
     private Dictionary<string, string> active = new(StringComparer.Ordinal);
+    private Task? liveFetch;
 
-    /// <summary>Wraps a live service (null when a replay plays) whose answers are handed over through <paramref name="answers"/>.</summary>
-    public ReplayedRemoteConfig(IRemoteConfigService? inner, ServiceAnswers answers)
+    /// <summary>Wraps a live service (null when a replay plays); a replay's outcomes come through <paramref name="events"/>.</summary>
+    public ReplayedRemoteConfig(IRemoteConfigService? inner, ServiceEvents events)
     {
-        ArgumentNullException.ThrowIfNull(answers);
+        ArgumentNullException.ThrowIfNull(events);
         this.inner = inner;
-        this.answers = answers;
-        answers.Receive(configAnswers: Deliver);
+        events.Receive(configAnswers: Deliver);
     }
 
     /// <inheritdoc/>
@@ -36,33 +37,26 @@ public sealed class ReplayedRemoteConfig : IRemoteConfigService
     /// <inheritdoc/>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
-        // Completed by the answer, on the main thread: the game's continuations run there, in the answer's frame.
+        if (inner is not null) return liveFetch = inner.FetchAsync(cacheExpiration);
+
+        // Completed by the recorded outcome, on the main thread at its frame's start.
         var done = new TaskCompletionSource();
         waiting.Enqueue(done);
-        if (inner is null) return done.Task;
-        var keys = defaults.Keys.Order(StringComparer.Ordinal).ToArray();
-        var service = inner;
-        Task fetch;
-        try
-        {
-            fetch = service.FetchAsync(cacheExpiration);
-        }
-        catch (Exception e) when (e is RemoteConfigException or InvalidOperationException)
-        {
-            fetch = Task.FromException(e);
-        }
-
-        _ = fetch.ContinueWith(
-            t => answers.Post(t.IsCompletedSuccessfully ? Fetched(service, keys) : new ServiceAnswer(ServiceAnswerKind.ConfigFailed) { Text = Reason(t) }),
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
         return done.Task;
     }
 
     /// <inheritdoc/>
     public bool ActivateFetched()
     {
+        if (inner is not null && liveFetch is { IsCompleted: true } ended)
+        {
+            liveFetch = null;
+            inner.ActivateFetched();
+            var answer = ended.IsCompletedSuccessfully ? Fetched(inner) : new ServiceAnswer(ServiceAnswerKind.ConfigFailed) { Text = ended.Exception?.InnerException?.Message ?? "the fetch was cancelled" };
+            Take(answer);
+            if (EngineContext.HasCurrent) EngineContext.Current.Recorder?.Answer(answer);
+        }
+
         if (fetched is null) return false;
         active = fetched;
         fetched = null;
@@ -78,11 +72,10 @@ public sealed class ReplayedRemoteConfig : IRemoteConfigService
         return new ConfigValue(string.Empty, ConfigValueSource.Static);
     }
 
-    private static ServiceAnswer Fetched(IRemoteConfigService service, string[] keys)
+    private ServiceAnswer Fetched(IRemoteConfigService service)
     {
-        service.ActivateFetched();
         var values = new List<KeyValuePair<string, string>>();
-        foreach (var key in keys)
+        foreach (var key in defaults.Keys.Order(StringComparer.Ordinal))
         {
             var value = service.GetValue(key);
             if (value.Source == ConfigValueSource.Remote) values.Add(new(key, value.StringValue));
@@ -91,20 +84,19 @@ public sealed class ReplayedRemoteConfig : IRemoteConfigService
         return new ServiceAnswer(ServiceAnswerKind.ConfigFetched) { Values = values };
     }
 
-    private static string Reason(Task t) => t.Exception?.InnerException?.Message ?? "the fetch was cancelled";
+    private void Take(ServiceAnswer answer)
+    {
+        if (answer.Kind != ServiceAnswerKind.ConfigFetched) return;
+        fetched = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in answer.Values) fetched[key] = value;
+    }
 
+    // A replay: the recorded outcome ends the waiting fetch here, so the game's hand-over takes it in this frame.
     private void Deliver(ServiceAnswer answer)
     {
-        waiting.TryDequeue(out var done);
-        if (answer.Kind == ServiceAnswerKind.ConfigFetched)
-        {
-            fetched = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var (key, value) in answer.Values) fetched[key] = value;
-            done?.TrySetResult();
-        }
-        else
-        {
-            done?.TrySetException(new RemoteConfigException(answer.Text));
-        }
+        Take(answer);
+        if (!waiting.TryDequeue(out var done)) return;
+        if (answer.Kind == ServiceAnswerKind.ConfigFetched) done.TrySetResult();
+        else done.TrySetException(new RemoteConfigException(answer.Text));
     }
 }

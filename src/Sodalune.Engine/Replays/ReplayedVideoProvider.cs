@@ -10,11 +10,11 @@ namespace Sodalune.Engine.Replays;
 public sealed class ReplayedVideoProvider : IRewardedVideoProvider
 {
     private readonly IRewardedVideoProvider? inner;
-    private readonly ServiceAnswers answers;
+    private readonly ServiceEvents answers;
     private bool loaded;
 
     /// <summary>Wraps a live provider (null when a replay plays) whose events are handed over through <paramref name="answers"/>.</summary>
-    public ReplayedVideoProvider(IRewardedVideoProvider? inner, ServiceAnswers answers)
+    public ReplayedVideoProvider(IRewardedVideoProvider? inner, ServiceEvents answers)
     {
         ArgumentNullException.ThrowIfNull(answers);
         this.inner = inner;

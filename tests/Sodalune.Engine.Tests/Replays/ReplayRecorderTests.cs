@@ -63,8 +63,8 @@ public sealed class ReplayRecorderTests
     public async Task An_answer_posted_from_another_thread_is_delivered_at_a_frame_start_and_replayed_in_that_frame()
     {
         var sink = new MemorySink();
-        var answers = new ServiceAnswers();
-        var host = new HeadlessHost(HeadlessHost.CreateServices(1) with { Extras = new Dictionary<Type, object> { [typeof(ServiceAnswers)] = answers } });
+        var answers = new ServiceEvents();
+        var host = new HeadlessHost(HeadlessHost.CreateServices(1) with { Extras = new Dictionary<Type, object> { [typeof(ServiceEvents)] = answers } });
         var video = new ReplayedVideoProvider(null, answers);
         var seen = new List<string>();
         video.Rewarded += r => seen.Add(string.Create(CultureInfo.InvariantCulture, $"{host.Context.Time.FrameCount}: {r.Type} {r.Amount}"));
@@ -78,8 +78,8 @@ public sealed class ReplayRecorderTests
         host.Frames(2);
         host.Context.Recorder!.Finish();
 
-        var answersAgain = new ServiceAnswers();
-        var again = new HeadlessHost(HeadlessHost.CreateServices(1) with { Extras = new Dictionary<Type, object> { [typeof(ServiceAnswers)] = answersAgain } });
+        var answersAgain = new ServiceEvents();
+        var again = new HeadlessHost(HeadlessHost.CreateServices(1) with { Extras = new Dictionary<Type, object> { [typeof(ServiceEvents)] = answersAgain } });
         again.Context.Replay();
         var replayedVideo = new ReplayedVideoProvider(null, answersAgain);
         var replayed = new List<string>();

@@ -8,7 +8,7 @@ namespace Sodalune.Engine.Replays;
 /// keeps each answer at the frame it was delivered in; a replay posts the recorded answers instead of the
 /// services, so the game meets them in the same frames.
 /// </summary>
-public sealed class ServiceAnswers
+public sealed class ServiceEvents
 {
     private readonly ConcurrentQueue<ServiceAnswer> posted = new();
     private Action<ServiceAnswer>? video;

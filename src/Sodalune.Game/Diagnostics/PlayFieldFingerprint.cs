@@ -6,7 +6,7 @@ using Sodalune.Game.Play;
 namespace Sodalune.Game.Diagnostics;
 
 /// <summary>
-/// The play field's fingerprint for replays: the mode, the gold, the liquid's score, and the balls in the
+/// The play field's fingerprint for replays: the mode (and whether the run is the endless glass), the gold, the liquid's score, and the balls in the
 /// spawner's order (the held ball first) with their types, positions, speeds and spins as raw bits. Reads only and
 /// allocates nothing.
 /// </summary>
@@ -15,7 +15,8 @@ public sealed class PlayFieldFingerprint : IFieldFingerprint
     /// <inheritdoc/>
     public FieldPrint Take(EngineContext context)
     {
-        var mode = GameManager.instance is { } manager ? (int)manager.gameMode : -1;
+        // The endless glass is a mode of its own: its runs add 100 to the game mode.
+        var mode = GameManager.instance is { } manager ? (int)manager.gameMode + (manager.IsEndless ? 100 : 0) : -1;
         var gold = CurrencySystem.instance is { } wallet ? wallet.goldCount : -1;
         var liquid = Water.instance is { } water ? BitConverter.SingleToUInt32Bits(water.score) : 0u;
         uint types = FieldPrint.HashStart, positions = FieldPrint.HashStart, speeds = FieldPrint.HashStart, spins = FieldPrint.HashStart;

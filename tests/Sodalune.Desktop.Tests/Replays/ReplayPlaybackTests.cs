@@ -9,13 +9,16 @@ namespace Sodalune.Desktop.Tests.Replays;
 
 public sealed class ReplayPlaybackTests
 {
-    [Fact]
-    public void A_recorded_run_plays_back_with_every_fingerprint_matching()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_recorded_run_plays_back_with_every_fingerprint_matching(bool endless)
     {
         using var data = new TempFolder();
-        var recorded = Run("--headless", "--autoplay", "--seconds", "60", "--seed", "11", "--data-dir", data.Path);
+        var recorded = Run(["--headless", "--autoplay", .. endless ? ["--endless"] : Array.Empty<string>(), "--seconds", "60", "--seed", "11", "--data-dir", data.Path]);
         Assert.Equal(ExitCodes.Ok, recorded.Code);
         var file = Assert.Single(ReplayKeeper.Replays(Path.Combine(data.Path, ReplayKeeper.FolderName)));
+        Assert.Equal(endless, ReplayFile.Read(file).Header.Has("--endless"));
 
         var played = Run("--replay", file, "--headless");
 

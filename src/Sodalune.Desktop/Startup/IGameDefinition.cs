@@ -1,5 +1,6 @@
 using Sodalune.Engine;
 using Sodalune.Engine.Platform;
+using Sodalune.Engine.Replays;
 using Sodalune.Engine.Scenes;
 
 namespace Sodalune.Desktop.Startup;
@@ -48,6 +49,9 @@ public interface IGameDefinition
 
     /// <summary>The machine-readable line printed on standard output when the program ends, or null.</summary>
     string? ExitLine(EngineContext context);
+
+    /// <summary>Takes the play field's fingerprint for replays, or null when the game has none.</summary>
+    IFieldFingerprint? Fingerprint => null;
 
     /// <summary>Starts checking the game's rules after every fixed step (<c>--check-invariants</c>), or null when it has none.</summary>
     IInvariantCheck? AttachInvariantCheck(EngineContext context) => null;

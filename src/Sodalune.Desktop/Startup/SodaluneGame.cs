@@ -1,4 +1,5 @@
 using Sodalune.Engine;
+using Sodalune.Engine.Replays;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Scenes;
 using Sodalune.Game;
@@ -40,6 +41,8 @@ internal sealed class SodaluneGame : IGameDefinition
     }
 
     public string? ExitLine(EngineContext context) => AutoplayStats.Capture(context).ToJsonLine();
+
+    public IFieldFingerprint Fingerprint { get; } = new PlayFieldFingerprint();
 
     public IInvariantCheck AttachInvariantCheck(EngineContext context) => new FieldCheck(FieldInvariantChecker.Attach(context));
 

@@ -34,7 +34,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Engine.Replays.Replay? replay;
     private ReplayWatch? watch;
     private string? watchStatus;
-    private readonly ScreenNote note = new();
     private bool reportAsked;
     private long watchUpdates;
     private readonly FrameTimes frameTimes = new();
@@ -259,7 +258,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // A frame that would look like the one on screen is neither drawn nor presented: a still menu or a paused
         // game leaves the processor and the GPU alone, while the game keeps its time.
         var pp = GraphicsDevice.PresentationParameters;
-        var mustDraw = stats.Visible || screenshots.Waiting || options.ScreenshotPath is not null || note.Visible || reportAsked;
+        var mustDraw = stats.Visible || screenshots.Waiting || options.ScreenshotPath is not null || reportAsked;
         if (!gate!.Draws(Sdl.WindowUnseen(Window.Handle), mustDraw, pp.BackBufferWidth, pp.BackBufferHeight, view))
         {
             SuppressDraw();
@@ -291,7 +290,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         frames!.Present(renderer!);
         stats.AfterFrame(context!, device);
         stats.Draw(renderer!);
-        if (note.Draw(renderer!)) gate!.PictureLost();
         base.Draw(gameTime);
         // Once the window shows something: the first glass clear should not wait for the compiler.
         if (framesDrawn == 1) warmUp = CodeWarmUp.Start(services.Log, typeof(EngineContext).Assembly, definition.GetType().Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
@@ -450,12 +448,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 session.ReplayPath);
             var path = Diagnostics.ProblemReport.Write(session.Folder.Path, DateTimeOffset.UtcNow, session.ReplaySoFar(), picture, facts);
             services.Log.Info($"Problem report saved to {path}.");
-            note.Show($"Problem report saved:\n{Path.GetDirectoryName(path)}{Path.DirectorySeparatorChar}\n{Path.GetFileName(path)}");
+            definition.ReportWritten(context!, path, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             services.Log.Warning($"The problem report could not be written: {e.Message}");
-            note.Show("The problem report could not be written: " + e.Message);
+            definition.ReportWritten(context!, null, e.Message);
         }
         finally
         {

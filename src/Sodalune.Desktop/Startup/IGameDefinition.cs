@@ -44,6 +44,11 @@ public interface IGameDefinition
     {
     }
 
+    /// <summary>Tells the player where F9's problem report went, or why it could not be written (path null); called between frames.</summary>
+    void ReportWritten(EngineContext context, string? path, string? problem)
+    {
+    }
+
     /// <summary>One line about the run for the log when the program ends (level reached, score), or null.</summary>
     string? ExitSummary(EngineContext context);
 

@@ -36,6 +36,22 @@ internal static class Bounded
     }
 
     /// <summary>
+    /// Runs <paramref name="step"/> until the condition holds, for what another thread does meanwhile; fails with
+    /// <paramref name="message"/> after <paramref name="bound"/> of real time. Only the failure takes that long.
+    /// </summary>
+    /// <returns>The steps run.</returns>
+    public static int RunUntil(Func<bool> condition, Action step, TimeSpan bound, string message)
+    {
+        var clock = Stopwatch.StartNew();
+        for (var steps = 0; ; steps++)
+        {
+            if (condition()) return steps;
+            if (clock.Elapsed > bound) Assert.Fail($"{message} (still not so after {bound.TotalSeconds:0} s, {steps} steps)");
+            step();
+        }
+    }
+
+    /// <summary>
     /// Runs <paramref name="step"/> while it returns true, as <c>while (step())</c> would; fails with
     /// <paramref name="message"/> when it is still true after <paramref name="maxSteps"/>.
     /// </summary>

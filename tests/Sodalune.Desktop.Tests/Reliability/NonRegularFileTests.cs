@@ -18,7 +18,7 @@ public sealed class NonRegularFileTests
         if (!OperatingSystem.IsLinux()) return;
         using var data = new TempFolder();
         var pipe = data.File(name);
-        using (var mkfifo = Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        Bounded.MakePipe(pipe);
 
         // A run that waits on the pipe is killed at the time-out, and the test fails with what it said.
         var run = SodaluneProcess.Run(["--headless", "--autoplay", "--seconds", "5", "--seed", "3", "--data-dir", data.Path], timeoutSeconds: 60);

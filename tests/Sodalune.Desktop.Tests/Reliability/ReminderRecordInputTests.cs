@@ -112,7 +112,7 @@ public sealed class ReminderRecordInputTests : IDisposable
         Assert.Equal(
             [$"Reminder record {RecordPath} cannot be read ({reason}); kept as notifications.json.broken-20261223T120000Z, starting from an empty schedule."],
             log.Lines);
-        AssertLaterSavesReadBackWhole(notifications, 0);
+        Bounded.Call(() => AssertLaterSavesReadBackWhole(notifications, 0), Bounded.Short, "a later save waited on what stood in the record's place", kind == "pipe" ? RecordPath : null);
     }
 
     [Fact]
@@ -216,10 +216,5 @@ public sealed class ReminderRecordInputTests : IDisposable
         Message = "Come back",
     };
 
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
+    private static void MakeFifo(string path) => Bounded.MakePipe(path);
 }

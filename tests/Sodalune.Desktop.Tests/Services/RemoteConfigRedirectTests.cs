@@ -72,7 +72,7 @@ public sealed class RemoteConfigRedirectTests : IDisposable
             return answer;
         }));
 
-        var e = await Assert.ThrowsAsync<RemoteConfigException>(() => source.FetchAsync(CancellationToken.None));
+        var e = await Assert.ThrowsAsync<RemoteConfigException>(() => source.FetchAsync(CancellationToken.None).WaitAsync(Bounded.Short));
 
         Assert.Equal("https://config.example/sodalune redirected from https to plain http, which is not followed", e.Message);
         Assert.Equal([new Uri("https://config.example/sodalune")], asked);

@@ -109,12 +109,16 @@ public sealed class DangerGlowTests
     {
         scene.Tap(0f);
         var dropped = scene.Spawner.allActiveBalls.Single();
-        while (dropped.Transform.Position.Y > FieldTuning.OverflowLineHeight - 2f)
-        {
-            Assert.False(Glow.InDanger, $"danger with the ball at {dropped.Transform.Position}");
-            Assert.Equal(0, DrawnGlow());
-            scene.Frame();
-        }
+        Bounded.RunUntil(
+            () => dropped.Transform.Position.Y <= FieldTuning.OverflowLineHeight - 2f,
+            () =>
+            {
+                Assert.False(Glow.InDanger, $"danger with the ball at {dropped.Transform.Position}");
+                Assert.Equal(0, DrawnGlow());
+                scene.Frame();
+            },
+            300,
+            "the ball let go never fell two units below the line");
     }
 
     [Fact]

@@ -76,12 +76,26 @@ public sealed class LauncherTests
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using var json = System.Text.Json.JsonDocument.Parse(line);
         var root = json.RootElement;
-        Assert.True(root.GetProperty("drops").GetInt32() > 0);
-        Assert.True(root.GetProperty("points").GetInt32() >= 0);
-        Assert.True(root.GetProperty("merges").GetInt32() >= 0);
-        Assert.True(root.GetProperty("clears").GetInt32() >= 0);
-        Assert.False(string.IsNullOrEmpty(root.GetProperty("mode").GetString()));
+        int Count(string name) => root.GetProperty(name).GetInt32();
+
+        // Twenty seconds of the bot: balls dropped, some merged (each merge takes two balls and makes one, so
+        // never more merges than drops), and the droplets of the merges scored, at most 20 a merge with no clear.
+        Assert.InRange(Count("drops"), 5, 40);
+        Assert.InRange(Count("merges"), 1, Count("drops"));
+        Assert.Equal(0, Count("clears"));
+        Assert.InRange(Count("points"), 1, 20 * Count("merges"));
+        Assert.True(Enum.TryParse<Sodalune.Game.Core.GameMode>(root.GetProperty("mode").GetString(), out _), line);
         Assert.InRange(root.GetProperty("seconds").GetDouble(), 19.9, 20.1);
+
+        // The progress is what the run stored (nothing yet is level 0 and no gold) and what its closing line says:
+        // from a new folder, one level on per win.
+        var saved = File.Exists(data.File("prefs.json")) ? File.ReadAllText(data.File("prefs.json")) : "{}";
+        using var prefs = System.Text.Json.JsonDocument.Parse(saved);
+        var stored = prefs.RootElement.TryGetProperty("LastSubmittedLevel", out var l) ? l.GetInt32() : 0;
+        var gold = prefs.RootElement.TryGetProperty("GoldCount", out var g) ? g.GetInt32() : 0;
+        Assert.Equal((stored, gold), (Count("level"), Count("gold")));
+        Assert.Equal(Count("levelsWon"), Count("level"));
+        Assert.Contains(File.ReadAllLines(data.File("sodalune.log")), c => c.EndsWith($"level {stored + 1} to play (stored index {stored}), gold {gold}.", StringComparison.Ordinal));
     }
 
     private static (int Code, string Output, string Errors) Run(params string[] args)

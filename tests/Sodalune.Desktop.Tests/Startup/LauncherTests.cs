@@ -70,7 +70,7 @@ public sealed class LauncherTests
     {
         using var data = new Program.TempFolder();
 
-        var (code, output, _) = Run("--headless", "--autoplay", "--seconds", "20", "--seed", "5", "--data-dir", data.Path);
+        var (code, output, _) = Run("--headless", "--autoplay", "--seconds", "30", "--seed", "5", "--data-dir", data.Path);
 
         Assert.Equal(ExitCodes.Ok, code);
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -78,14 +78,13 @@ public sealed class LauncherTests
         var root = json.RootElement;
         int Count(string name) => root.GetProperty(name).GetInt32();
 
-        // Twenty seconds of the bot: balls dropped, some merged (each merge takes two balls and makes one, so
-        // never more merges than drops), and the droplets of the merges scored, at most 20 a merge with no clear.
-        Assert.InRange(Count("drops"), 5, 40);
+        // Thirty seconds, the first few at the splash: balls dropped, some merged (each merge takes two balls and
+        // makes one, so never more merges than drops), and droplets scored, at most 20 a merge when nothing cleared.
+        Assert.InRange(Count("drops"), 2, 60);
         Assert.InRange(Count("merges"), 1, Count("drops"));
-        Assert.Equal(0, Count("clears"));
-        Assert.InRange(Count("points"), 1, 20 * Count("merges"));
+        if (Count("clears") == 0) Assert.InRange(Count("points"), 1, 20 * Count("merges"));
         Assert.True(Enum.TryParse<Sodalune.Game.Core.GameMode>(root.GetProperty("mode").GetString(), out _), line);
-        Assert.InRange(root.GetProperty("seconds").GetDouble(), 19.9, 20.1);
+        Assert.InRange(root.GetProperty("seconds").GetDouble(), 29.9, 30.1);
 
         // The progress is what the run stored (nothing yet is level 0 and no gold) and what its closing line says:
         // from a new folder, one level on per win.

@@ -32,12 +32,12 @@ public sealed partial class BenchRunTests
         return output;
     }
 
-    // Each line the bench must print, with "#" for any number.
+    // Each line the bench must print, with "#" for any number (padded or not).
     private static void AssertPrints(string output, params string[] lines)
     {
         foreach (var line in lines)
         {
-            var pattern = Regex.Escape(line).Replace("\\#", "-?[0-9][0-9,]*(\\.[0-9]+)?", StringComparison.Ordinal);
+            var pattern = Regex.Escape(line).Replace("\\#", " *-?[0-9][0-9,]*(\\.[0-9]+)?", StringComparison.Ordinal);
             Assert.True(Regex.IsMatch(output, pattern), $"no line like \"{line}\" in:\n{output}");
         }
 
@@ -88,12 +88,13 @@ public sealed partial class BenchRunTests
     public void The_startup_bench_runs_once_and_prints_the_pair_s_times_and_their_ratio() =>
         AssertPrints(Run("startup", "1"), "game:  ", "plain: ", "ratio game/plain, pair by pair: min #x, median #x, max #x");
 
+    // Its figures are the frame times of play, which begins once the splash (three and a half seconds at least) is over.
     [DisplayFact]
-    public void The_window_bench_runs_for_a_second_and_prints_the_frame_times_and_its_goal() =>
-        AssertPrints(Run("window", "1"), "window: # s of autoplay at 540x960", "goal: # fps held (");
+    public void The_window_bench_runs_past_the_splash_and_prints_the_frame_times_of_play_and_its_goal() =>
+        AssertPrints(Run("window", "15"), "window: # s of autoplay at 540x960", "Frame times in play over # frames: # fps", "goal: # fps held (");
 
     [DisplayFact]
-    public void The_render_bench_runs_a_frame_and_prints_both_renderers_times() =>
+    public void The_render_bench_runs_a_frame_of_each_kind_and_prints_both_renderers_times() =>
         AssertPrints(Run("render", "1"), "render: # sprites", "engine  median # ms, p99 # ms", "raw     median # ms, p99 # ms", "ratio engine / raw: median #x, p99 #x");
 
     // The bot's row comes from a game started with --autoplay: the row that a program named "--autoplay" never gave.

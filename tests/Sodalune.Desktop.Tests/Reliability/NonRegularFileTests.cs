@@ -25,7 +25,7 @@ public sealed class NonRegularFileTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var told = string.Format(System.Globalization.CultureInfo.InvariantCulture, line, pipe);
-        var where = name == "sodalune.log" ? run.Errors : File.ReadAllText(data.File("sodalune.log"));
+        var where = name == "sodalune.log" ? run.Errors : Bounded.ReadAllText(data.File("sodalune.log"));
         Assert.Single(where.Split('\n'), l => l.Contains(told, StringComparison.Ordinal));
         Assert.Contains("Headless run ended after 5.0 s of game time", where, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(data.Path, "*.tmp"));

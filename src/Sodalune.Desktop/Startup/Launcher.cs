@@ -59,7 +59,7 @@ internal static class Launcher
         catch (DataFolderException e)
         {
             errors.WriteLine($"sodalune: {e.Message}");
-            return ExitCodes.Failure;
+            return e.IsBadName ? ExitCodes.Usage : ExitCodes.Failure;
         }
         catch (DataFolderInUseException e)
         {

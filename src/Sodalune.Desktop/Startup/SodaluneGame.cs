@@ -37,7 +37,9 @@ internal sealed class SodaluneGame : IGameDefinition
     // index, from 0, so the line names both.
     public string? ExitSummary(EngineContext context)
     {
-        var index = context.Preferences.GetInt(GameManager.LastSubmittedLevelKey);
-        return $"level {index + 1} to play (stored index {index}), gold {context.Preferences.GetInt(CurrencySystem.GoldCountKey)}";
+        var preferences = context.Preferences;
+        var index = preferences.GetInt(GameManager.LastSubmittedLevelKey);
+        var summary = $"level {index + 1} to play (stored index {index}), gold {preferences.GetInt(CurrencySystem.GoldCountKey)}";
+        return preferences.SaveProblem is { } problem ? $"{summary}, kept in memory only ({problem})" : summary;
     }
 }

@@ -97,15 +97,14 @@ public sealed record GameSettings
         string text;
         try
         {
-            DataFile.RequireRegularOrMissing(file);
-            text = File.ReadAllText(file);
+            text = DataFile.ReadAllText(file) ?? string.Empty;
             if (text.Length == 0)
             {
                 log.Error($"Settings file {file} is empty; it is ignored.");
                 return false;
             }
         }
-        catch (NotRegularFileException e)
+        catch (Exception e) when (e is NotRegularFileException or FileTooLargeException)
         {
             log.Error($"Settings file {file} cannot be used ({e.Message}); it is ignored.");
             return false;

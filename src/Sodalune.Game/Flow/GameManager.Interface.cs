@@ -42,8 +42,13 @@ public sealed partial class GameManager
         var refusal = BombRefusal(gold, spawner);
         if (refusal is null && gold is not null && spawner is not null)
         {
-            gold.AddCurrency(-BombPrice);
-            spawner.PopAllBalls();
+            // Paid and set off together: whatever the burst stores lands in the payment's save.
+            using (Context.Preferences.Batch())
+            {
+                gold.AddCurrency(-BombPrice);
+                spawner.PopAllBalls();
+            }
+
             return;
         }
 

@@ -109,13 +109,19 @@ public sealed partial class GameManager : Singleton<GameManager>
     }
 
     /// <summary>
-    /// The liquid is full: the level is won, the next level is stored at once (before any prize is paid), the glass
-    /// is lifted for the decoration, the play overlay goes and the won level is reported.
+    /// The liquid is full: the level is won, the next level is stored at once with its prize as owed gold (in one
+    /// save, so no way of leaving loses the prize: it is paid when the level is left, or at the next start), the
+    /// glass is lifted for the decoration, the play overlay goes and the won level is reported.
     /// </summary>
     public void Win()
     {
         ChangeGameMode(GameMode.Completed);
-        IncreaseLastSubmittedLevel();
+        using (Context.Preferences.Batch())
+        {
+            IncreaseLastSubmittedLevel();
+            CurrencySystem.instance?.Owe(levelPrize);
+        }
+
         BeginWinSequence();
         DeactivateGamePlay();
         ReportWin();

@@ -28,12 +28,14 @@ public sealed partial class GameUIController : Component, IForceUpdatePopup
         versionNumberText.Value = "v" + Context.Services.App.Version;
         if (shownPercent < 0) percentText.Value = NumberTexts.Percent(0);
         Initialize();
+        ShowSaveProblem();
     }
 
     /// <inheritdoc/>
     protected override void Update()
     {
         if (Context.Input.WasKeyPressed(Keys.Escape)) ToggleSettingsPanel();
+        ShowSaveProblem();
     }
 
     /// <inheritdoc/>

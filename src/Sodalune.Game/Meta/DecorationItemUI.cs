@@ -130,8 +130,12 @@ public sealed class DecorationItemUI : Component
             return;
         }
 
-        gold.AddCurrency(-Price);
-        UseItem();
+        // One save: the lower balance and the unlocked item reach the disk together or not at all.
+        using (Context.Preferences.Batch())
+        {
+            gold.AddCurrency(-Price);
+            UseItem();
+        }
     }
 
     /// <summary>Stores the choice as unlocked and puts the picture shown on the drink.</summary>

@@ -32,6 +32,7 @@ internal static class EnglishPhrases
         [PhraseNames.BombNeedsGold] = "The bomb needs * more gold!",
         [PhraseNames.BombNeedsBall] = "Drop a ball into the glass first!",
         [PhraseNames.BombBusy] = "The glass is already being cleared!",
+        [PhraseNames.ProgressNotSaved] = "Progress is not being saved: *.",
         [PhraseNames.BombNotInPlay] = "The bomb works only during play!",
         [PhraseNames.UpdateTitle] = "Update Required",
         [PhraseNames.UpdateMessage] = "A new version of Sodalune is out. Update to keep playing!",

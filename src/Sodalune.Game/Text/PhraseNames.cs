@@ -75,6 +75,9 @@ public static class PhraseNames
     /// <summary>The warning when the bomb is pressed with no ball in the glass.</summary>
     public const string BombNeedsBall = "BombNeedsBall";
 
+    /// <summary>The notice shown while progress cannot be saved; "*" becomes the reason.</summary>
+    public const string ProgressNotSaved = "ProgressNotSaved";
+
     /// <summary>The warning when the bomb is pressed while the glass is being cleared.</summary>
     public const string BombBusy = "BombBusy";
 

@@ -32,6 +32,7 @@ internal static class TurkishPhrases
         [PhraseNames.BombNeedsGold] = "Bomba için * altın daha gerekli!",
         [PhraseNames.BombNeedsBall] = "Önce bardağa bir top bırak!",
         [PhraseNames.BombBusy] = "Bardak zaten temizleniyor!",
+        [PhraseNames.ProgressNotSaved] = "İlerleme kaydedilmiyor: *.",
         [PhraseNames.BombNotInPlay] = "Bomba yalnızca oyun sırasında çalışır!",
         [PhraseNames.UpdateTitle] = "Güncelleme Gerekli",
         [PhraseNames.UpdateMessage] = "Sodalune'un yeni sürümü çıktı. Oynamaya devam etmek için güncelle!",

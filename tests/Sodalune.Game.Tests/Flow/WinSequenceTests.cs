@@ -11,7 +11,7 @@ namespace Sodalune.Game.Tests.Flow;
 public sealed class WinSequenceTests
 {
     [Fact]
-    public void A_win_stores_the_next_level_at_once_and_quitting_during_the_decoration_starts_there_unpaid()
+    public void A_win_stores_the_next_level_at_once_with_its_prize_owed_and_quitting_during_the_decoration_starts_there_paid()
     {
         var preferences = new MemoryPreferences();
         preferences.SetInt(GameManager.LastSubmittedLevelKey, 6);
@@ -21,7 +21,7 @@ public sealed class WinSequenceTests
 
         Assert.Equal(GameMode.Completed, level.Manager.gameMode);
         Assert.Equal(7, preferences.GetInt(GameManager.LastSubmittedLevelKey));
-        Assert.Equal(0, preferences.GetInt(CurrencySystem.GoldCountKey));
+        Assert.Equal((0, 30), (preferences.GetInt(CurrencySystem.GoldCountKey), preferences.GetInt(CurrencySystem.OwedGoldKey)));
         Assert.Contains(level.AnalyticsEntries.Entries, e => e.Kind == Engine.Services.AnalyticsEntryKind.Progression && e.Name == "Level-7");
         level.Until("the decoration choices", () => level.Decoration.canvasGroup.Interactable);
 
@@ -29,7 +29,7 @@ public sealed class WinSequenceTests
         var next = new LevelScene(preferences: preferences);
         Assert.Equal(7, next.Manager.currentLevel);
         Assert.Equal("Level 8", next.Ui.levelIndexText.Value);
-        Assert.Equal(0, next.Gold.targetGoldCount);
+        Assert.Equal(30, next.Gold.targetGoldCount);
     }
 
     [Fact]
@@ -84,7 +84,9 @@ public sealed class WinSequenceTests
 
         level.Until("the camera at the bar", () => level.Now - chosen >= 2.05);
         Assert.Equal(level.CameraMover.topPoint, level.Camera.Transform.Position.Y, 3);
-        Assert.Equal(new Vector2(0f, -2.5f), new Vector2(glass.LocalPosition.X, glass.LocalPosition.Y));
+        // In the phone's window the drink stands in front of the customer, smaller than in play, so they show over it.
+        Assert.Equal(new Vector2(0f, -3.6f), new Vector2(glass.LocalPosition.X, glass.LocalPosition.Y));
+        Assert.Equal(0.72f, glass.LocalScale.X, 3);
         Assert.True(level.Menu.popUp.LocalScale.X > 0f, "the customer answers");
         Assert.Contains(level.Menu.messageText.Value, Feedbacks());
 

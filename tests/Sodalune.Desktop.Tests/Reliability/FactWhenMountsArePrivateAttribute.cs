@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Sodalune.Desktop.Tests.Reliability;
 
 /// <summary>A fact that runs only where a process may mount a memory disk in a mount namespace of its own (root on Linux).</summary>

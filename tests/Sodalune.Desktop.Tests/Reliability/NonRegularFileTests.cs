@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sodalune.Desktop.Tests.Program;
 
 namespace Sodalune.Desktop.Tests.Reliability;

@@ -137,7 +137,7 @@ public sealed class DataFolderLockTests : IDisposable
         finally
         {
             first.Kill();
-            first.WaitForExit();
+            Bounded.Exit(first, Bounded.Short, "the killed game");
         }
     }
 

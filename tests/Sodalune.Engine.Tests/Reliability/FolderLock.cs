@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Sodalune.Engine.Tests.Reliability;
 
 /// <summary>

@@ -27,6 +27,7 @@ public static class DataFile
     public const int MaxReadBytes = 1024 * 1024;
 
     private const string TemporarySuffix = ".tmp";
+    private const int VanishedFolderTries = 4;
     private const int TemporaryDigits = 32;
 
     /// <summary>What stands at <paramref name="path"/>, links followed.</summary>
@@ -209,9 +210,10 @@ public static class DataFile
                 File.Move(temp, full, overwrite: true);
                 return remade;
             }
-            catch (Exception e) when (attempt == 1 && e is DirectoryNotFoundException or FileNotFoundException)
+            catch (Exception e) when (attempt < VanishedFolderTries && e is DirectoryNotFoundException or FileNotFoundException)
             {
                 // The folder went while the file was written, the temporary file with it: written again from the start.
+                // A folder still being removed may take the new one too, so the write tries a few times.
                 TryDelete(temp);
             }
             catch (Exception)

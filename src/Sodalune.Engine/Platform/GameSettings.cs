@@ -210,7 +210,7 @@ public sealed record GameSettings
     private static bool WebAddress(string key, string value, string source, ILog log)
     {
         if (value.Length == 0 || UrlPolicy.IsWebAddress(value)) return true;
-        log.Warning($"Setting \"{key}\" in {source} is not an http or https address; it is ignored.");
+        log.Warning($"Setting \"{key}\" in {source} is not a plain http or https address (white space, hidden or direction characters and shell syntax are refused); it is ignored.");
         return false;
     }
 }

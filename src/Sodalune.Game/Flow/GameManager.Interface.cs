@@ -58,6 +58,8 @@ public sealed partial class GameManager
     // The first thing that keeps the bomb from going off, in the player's words; null when nothing does.
     private string? BombRefusal(CurrencySystem? gold, BallSpawner? spawner)
     {
+        // The endless glass has no bomb: nothing can undo its pile.
+        if (IsEndless) return Localized.Get(PhraseNames.BombNotInPlay);
         if (gameMode == GameMode.Shaking) return Localized.Get(PhraseNames.BombBusy);
         if (gameMode != GameMode.Active) return Localized.Get(PhraseNames.BombNotInPlay);
         var balance = gold?.targetGoldCount ?? 0;

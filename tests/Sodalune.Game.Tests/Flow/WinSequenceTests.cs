@@ -90,14 +90,15 @@ public sealed class WinSequenceTests
         Assert.True(level.Menu.popUp.LocalScale.X > 0f, "the customer answers");
         Assert.Contains(level.Menu.messageText.Value, Feedbacks());
 
-        level.Until("3.4 s after the choice", () => level.Now - chosen >= 3.4);
+        // The reaction has 2.5 s to itself before the panel comes.
+        level.Until("4.4 s after the choice", () => level.Now - chosen >= 4.4);
         Assert.Equal(0f, panel.Alpha);
         Assert.All(fireworks, f => Assert.False(f.IsPlaying));
 
         var win = SoundLibrary.Get(level.Context).Win;
         Assert.Empty(level.Audio.PlaysOf(win));
         level.Until("the win panel", () => panel.Alpha > 0f);
-        Assert.InRange(level.Now - chosen, 3.45, 3.6);
+        Assert.InRange(level.Now - chosen, 4.45, 4.6);
         Assert.Single(level.Audio.PlaysOf(win));
         Assert.True(fireworks[0].IsPlaying);
         Assert.False(fireworks[1].IsPlaying);

@@ -6,8 +6,8 @@
 # MonoGame brings its own SDL and OpenAL libraries.
 SODALUNE_PACKAGES=(xvfb xauth fonts-dejavu-core libgl1 libgl1-mesa-dri libicu72)
 
-# Only the tests need these: xdotool presses keys in the game's real window.
-SODALUNE_TEST_PACKAGES=(xdotool)
+# Only the tests need these: xdotool presses keys in the game's real window; xmlstarlet reads the results files.
+SODALUNE_TEST_PACKAGES=(xdotool xmlstarlet)
 
 # The C toolchain that Native AOT links the program with (play.sh and release.sh build it so).
 SODALUNE_AOT_PACKAGES=(gcc libc6-dev zlib1g-dev binutils)

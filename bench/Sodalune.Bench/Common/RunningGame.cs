@@ -14,14 +14,14 @@ internal sealed class RunningGame : IDisposable
 
     private readonly Process process;
 
-    /// <summary>Runs the JIT build beside the bench.</summary>
+    /// <summary>Runs the JIT build beside the bench with <paramref name="args"/>.</summary>
     public RunningGame(params string[] args)
         : this(null, args)
     {
     }
 
-    /// <summary>Runs <paramref name="program"/> (a built program, such as the shipped Native AOT one; null for the JIT build beside the bench).</summary>
-    public RunningGame(string? program, params string[] args)
+    // Not public: beside the params constructor, a first argument such as "--autoplay" would be taken for the program.
+    private RunningGame(string? program, string[] args)
     {
         Data = Path.Combine(Path.GetTempPath(), "sodalune-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Data);
@@ -37,6 +37,9 @@ internal sealed class RunningGame : IDisposable
     }
 
     public string Data { get; }
+
+    /// <summary>Runs <paramref name="program"/> (a built program, such as the shipped Native AOT one; null for the JIT build beside the bench).</summary>
+    public static RunningGame Of(string? program, params string[] args) => new(program, args);
 
     public int Id => process.Id;
 

@@ -92,7 +92,7 @@ internal static partial class MemoryBench
 
     private static void Window(int seconds, string? program)
     {
-        using var game = new RunningGame(program, "--autoplay", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var game = RunningGame.Of(program, "--autoplay", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var clock = Stopwatch.StartNew();
         var byLevel = new SortedDictionary<int, (double Min, double Max)>();
         double peak = 0;

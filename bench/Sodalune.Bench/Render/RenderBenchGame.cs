@@ -121,7 +121,8 @@ internal sealed class RenderBenchGame : Microsoft.Xna.Framework.Game
         if (frame >= WarmUpFrames) (engine ? engineSubmit : rawSubmit).Add(submit);
         lastWasEngine = engine;
         frame++;
-        if (engineSubmit.Count >= measured && rawSubmit.Count >= measured) Exit();
+        // Each whole frame is timed at the next one's start: both kinds have their count of those too.
+        if (engineSubmit.Count >= measured && rawSubmit.Count >= measured && engineFrame.Count >= measured && rawFrame.Count >= measured) Exit();
         base.Draw(gameTime);
     }
 

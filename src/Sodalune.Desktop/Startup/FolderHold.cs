@@ -13,6 +13,7 @@ internal sealed partial class FolderHold : IDisposable
     private const int OpenReadOnlyCloseOnExec = 0x80000;
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
+    private const int LockUnlock = 8;
     private const int WouldBlock = 11;
     private const int EmptyPath = 0x1000;
     private const uint StatxTypeAndInode = 0x1 | 0x100;
@@ -80,7 +81,13 @@ internal sealed partial class FolderHold : IDisposable
     }
 
     /// <summary>Lets the folder go.</summary>
-    public void Dispose() => handle.Dispose();
+    public void Dispose()
+    {
+        // Unlocked before it is closed: a child process forked meanwhile shares the open handle (and so the lock)
+        // until it starts its own program, and closing this copy alone would leave the folder held that long.
+        if (!handle.IsClosed) Flock((int)handle.DangerousGetHandle(), LockUnlock);
+        handle.Dispose();
+    }
 
     private static bool TryIdentify(int directory, string path, int flags, out (ulong Device, ulong Inode) identity)
     {

@@ -63,9 +63,14 @@ internal sealed class StopSignals : IDisposable
         return signals;
     }
 
-    /// <summary>Stops catching: a signal from now on has the system's default effect.</summary>
+    /// <summary>
+    /// Stops catching: a signal from now on has the system's default effect. Once a stop has arrived the signals
+    /// stay caught until the program ends, so one more in its last moments is still the same stop told twice and
+    /// cannot end it with another exit code.
+    /// </summary>
     public void Dispose()
     {
+        if (Requested) return;
         foreach (var registration in registrations) registration.Dispose();
         registrations.Clear();
         stopping.Dispose();

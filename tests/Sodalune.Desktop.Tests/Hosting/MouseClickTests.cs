@@ -44,23 +44,31 @@ public sealed class MouseClickTests
             return change;
         }
 
-        // The pointer goes to the middle of the glass's height at the target x, and the held ball follows it there.
+        // The pointer goes to the middle of the glass's height at the target x, and the held ball follows it there:
+        // the picture changes from the ball at the middle, then holds still (however slowly a loaded machine draws).
         var x = (int)MathF.Round((Width / 2f) + (TargetX * pixelsPerUnit));
+        var atMiddle = game.Picture().Rgb;
         display.XdoTool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), (Height / 2).ToString(CultureInfo.InvariantCulture));
-        var before = game.Picture().Rgb;
-        for (var look = 0; look < 50; look++)
-        {
-            Thread.Sleep(200);
-            var now = game.Picture().Rgb;
-            var still = Change(before, now).Sum() == 0;
-            before = now;
-            if (still) break;
-        }
+        var before = atMiddle;
+        var followed = false;
+        Bounded.WaitUntil(
+            () =>
+            {
+                var now = game.Picture().Rgb;
+                followed |= Change(atMiddle, now).Sum() > 0;
+                var still = followed && Change(before, now).Sum() == 0;
+                before = now;
+                if (!still) Thread.Sleep(100);
+                return still;
+            },
+            Bounded.ProgramRun,
+            "the held ball never came to rest under the pointer");
 
-        // The click lets it fall: it leaves its place under the pointer, and its drop line goes.
+        // The click lets it fall: it leaves its place under the pointer, and its drop line goes. The first picture
+        // that differs shows where.
         display.XdoTool("click", "1");
-        Thread.Sleep(450);
-        var moved = Change(before, game.Picture().Rgb);
+        long[] moved = [];
+        Bounded.WaitUntil(() => (moved = Change(before, game.Picture().Rgb)).Sum() > 0, Bounded.ProgramRun, "nothing moved after the click");
         var peak = Array.IndexOf(moved, moved.Max());
         Assert.True(moved[peak] > 0, "nothing moved after the click");
         int from = peak, to = peak;

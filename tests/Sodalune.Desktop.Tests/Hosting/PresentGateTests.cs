@@ -36,11 +36,14 @@ public sealed class PresentGateTests
         return true;
     }
 
+    // The last changed frame is presented twice more (a swap can show the frame before its own, and a chain of
+    // three buffers can hold two back), then the window rests.
+    private const int SettleFrames = 2;
+
     // Frames drawn after a change before the window rests (the same frame again, so a late swap shows it); then none.
     private int Settle(int width = 540, Rectangle? view = null)
     {
-        var drawn = 0;
-        while (Frame(width: width, view: view)) drawn++;
+        var drawn = Bounded.While(() => Frame(width: width, view: view), 60, "the window never rested");
         Assert.False(Frame(width: width, view: view));
         return drawn;
     }
@@ -49,11 +52,11 @@ public sealed class PresentGateTests
     public void The_first_frame_is_drawn_then_only_frames_that_change_the_picture_each_presented_a_little_longer()
     {
         Assert.True(Frame());
-        Assert.Equal(PresentGate.SettleFrames, Settle());
+        Assert.Equal(SettleFrames, Settle());
 
         ball.LocalPosition += new Vector3(0.5f, 0f, 0f);
         Assert.True(Frame());
-        Assert.Equal(PresentGate.SettleFrames, Settle());
+        Assert.Equal(SettleFrames, Settle());
         for (var i = 0; i < 30; i++) Assert.False(Frame());
     }
 
@@ -88,7 +91,7 @@ public sealed class PresentGateTests
 
         Assert.True(Frame(width: 800, view: other, mustDraw: true));
         Assert.True(Frame(hidden: true, width: 800, view: other, mustDraw: true));
-        Assert.Equal(PresentGate.SettleFrames, Settle(width: 800, view: other));
+        Assert.Equal(SettleFrames, Settle(width: 800, view: other));
     }
 
     [Fact]
@@ -98,7 +101,7 @@ public sealed class PresentGateTests
         Settle();
         var thread = new Thread(gate.PictureLost);
         thread.Start();
-        thread.Join();
+        Bounded.Join(thread, Bounded.Short, "the picture's loss was never told");
 
         Assert.True(Frame());
     }

@@ -50,7 +50,7 @@ public sealed class WindowStateTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         var path = folder.File(WindowState.FileName);
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+        Bounded.MakePipe(path);
 
         // The window would wait on the pipe before it ever showed.
         var load = Task.Run(() => WindowState.Load(folder.Path, log));
@@ -66,7 +66,7 @@ public sealed class WindowStateTests : IDisposable
         Assert.Null(await load);
         Assert.Equal([$"{path} could not be read (it is a named pipe, not a regular file); the window opens at its default size."], log.Lines);
         var state = new WindowState(700, 1100, 10, 20, FullScreen: false);
-        state.Save(folder.Path, log);
+        Bounded.Call(() => state.Save(folder.Path, log), Bounded.Short, "the save waited on the pipe", path);
         Assert.Equal(state, WindowState.Load(folder.Path, log));
     }
 

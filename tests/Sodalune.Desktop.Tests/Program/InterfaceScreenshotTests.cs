@@ -73,16 +73,16 @@ public sealed class InterfaceScreenshotTests
                 afterGameStarts(process);
             }
 
-            if (!process.WaitForExit(TimeSpan.FromSeconds(90))) throw new TimeoutException($"Sodalune did not end while taking {name}.");
-            process.WaitForExit();
+            Bounded.Exit(process, Bounded.ProgramRun, $"Sodalune taking {name}");
         }
         finally
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
         }
 
-        Assert.True(process.ExitCode == ExitCodes.Ok, $"exit {process.ExitCode}\n{output.Result}\n{errors.Result}");
-        Assert.True(File.Exists(path), output.Result);
+        var said = Bounded.Result(output, Bounded.Short, "the program's standard output never closed");
+        Assert.True(process.ExitCode == ExitCodes.Ok, $"exit {process.ExitCode}\n{said}\n{Bounded.Result(errors, Bounded.Short, "the program's standard error never closed")}");
+        Assert.True(File.Exists(path), said);
         return new Picture(ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue));
     }
 
@@ -127,8 +127,8 @@ public sealed class InterfaceScreenshotTests
             using var p = Process.Start(start)!;
             var output = p.StandardOutput.ReadToEndAsync();
             _ = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromSeconds(20))) p.Kill();
-            return output.Result;
+            Bounded.Exit(p, Bounded.Short, $"xdotool {string.Join(' ', args)}");
+            return Bounded.Result(output, Bounded.Short, "xdotool's output never closed");
         }
     }
 

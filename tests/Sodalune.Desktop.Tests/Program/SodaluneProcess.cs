@@ -36,8 +36,12 @@ internal static class SodaluneProcess
             throw new TimeoutException($"Sodalune {string.Join(' ', args)} did not end within {timeoutSeconds} s.");
         }
 
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, errors.Result, clock.Elapsed);
+        // Its output ends with it, unless a child it left behind still holds the stream.
+        return new Result(
+            process.ExitCode,
+            Bounded.Result(output, Bounded.Short, "the program's standard output never closed"),
+            Bounded.Result(errors, Bounded.Short, "the program's standard error never closed"),
+            clock.Elapsed);
     }
 
     private static string FindProgram()

@@ -37,14 +37,8 @@ internal static class WatchedRun
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the run did not end");
-        }
-
-        // The parameterless wait also drains the redirected streams.
-        process.WaitForExit();
+        // Both streams are drained too.
+        Bounded.Exit(process, Bounded.ProgramRun, "the run");
         return (process.ExitCode, stdout, stderr);
     }
 }

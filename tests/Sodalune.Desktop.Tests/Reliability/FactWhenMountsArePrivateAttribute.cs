@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Sodalune.Desktop.Tests.Reliability;
 
 /// <summary>A fact that runs only where a process may mount a memory disk in a mount namespace of its own (root on Linux).</summary>
@@ -21,13 +19,8 @@ public sealed class FactWhenMountsArePrivateAttribute : FactAttribute
             Directory.CreateDirectory(target);
             try
             {
-                using var probe = Process.Start(new ProcessStartInfo("unshare", ["-m", "sh", "-c", "mount -t tmpfs -o size=64k tmpfs \"$1\"", "probe", target])
-                {
-                    RedirectStandardError = true,
-                })!;
-                var errors = probe.StandardError.ReadToEnd();
-                probe.WaitForExit();
-                return probe.ExitCode == 0 ? null : $"No private mounts here: {errors.Trim()}";
+                var (exit, _, errors) = Bounded.Run("unshare", ["-m", "sh", "-c", "mount -t tmpfs -o size=64k tmpfs \"$1\"", "probe", target], Bounded.Short);
+                return exit == 0 ? null : $"No private mounts here: {errors.Trim()}";
             }
             finally
             {
@@ -37,6 +30,10 @@ public sealed class FactWhenMountsArePrivateAttribute : FactAttribute
         catch (System.ComponentModel.Win32Exception e)
         {
             return $"unshare is not available: {e.Message}";
+        }
+        catch (Xunit.Sdk.FailException e)
+        {
+            return $"unshare did not answer: {e.Message}";
         }
     }
 }

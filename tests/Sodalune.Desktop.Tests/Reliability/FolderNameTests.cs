@@ -15,8 +15,7 @@ public sealed class FolderNameTests : IDisposable
     public void Dispose()
     {
         // A name that is not UTF-8 is beyond .NET's folder removal; the shell takes it with the rest.
-        using var remove = Process.Start("rm", ["-rf", root.Path]);
-        remove.WaitForExit();
+        Bounded.Run("rm", ["-rf", root.Path], Bounded.Short);
     }
 
     [Theory]

@@ -88,7 +88,7 @@ internal sealed class KilledRun
             // It ended by itself.
         }
 
-        process.WaitForExit();
+        Bounded.Exit(process, Bounded.Short, "the killed program");
         run.Lifetime = clock.Elapsed;
         run.writeSeen.Dispose();
         return run;

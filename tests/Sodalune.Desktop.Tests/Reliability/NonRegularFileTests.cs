@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sodalune.Desktop.Tests.Program;
 
 namespace Sodalune.Desktop.Tests.Reliability;
@@ -18,14 +17,14 @@ public sealed class NonRegularFileTests
         if (!OperatingSystem.IsLinux()) return;
         using var data = new TempFolder();
         var pipe = data.File(name);
-        using (var mkfifo = Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        Bounded.MakePipe(pipe);
 
         // A run that waits on the pipe is killed at the time-out, and the test fails with what it said.
         var run = SodaluneProcess.Run(["--headless", "--autoplay", "--seconds", "5", "--seed", "3", "--data-dir", data.Path], timeoutSeconds: 60);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var told = string.Format(System.Globalization.CultureInfo.InvariantCulture, line, pipe);
-        var where = name == "sodalune.log" ? run.Errors : File.ReadAllText(data.File("sodalune.log"));
+        var where = name == "sodalune.log" ? run.Errors : Bounded.ReadAllText(data.File("sodalune.log"));
         Assert.Single(where.Split('\n'), l => l.Contains(told, StringComparison.Ordinal));
         Assert.Contains("Headless run ended after 5.0 s of game time", where, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(data.Path, "*.tmp"));

@@ -113,10 +113,11 @@ public sealed class PushInputTests
         "https://e.com/$(id)", "https://e.com/a;b", "https://e.com/a|b", "https://e.com/a&b", "https://e.com/a<b>",
     ];
 
-    // Long frames: the clocks take at most a quarter of a second from one.
+    // Ten seconds and a little more, the time between two links opened, in long frames (the clocks take at most a
+    // quarter of a second from one).
     private static void PassLinkInterval(HeadlessHost host)
     {
-        for (var i = 0; i < (EventManager.LinkInterval * 4) + 1; i++) host.Frame(GameTime.MaxFrameTime);
+        for (var i = 0; i < 41; i++) host.Frame(GameTime.MaxFrameTime);
     }
 
     private static HeadlessHost Start(InboxPushMessaging inbox, MemoryLog log, EveryUrlApp app)

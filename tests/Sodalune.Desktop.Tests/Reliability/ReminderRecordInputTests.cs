@@ -112,7 +112,7 @@ public sealed class ReminderRecordInputTests : IDisposable
         Assert.Equal(
             [$"Reminder record {RecordPath} cannot be read ({reason}); kept as notifications.json.broken-20261223T120000Z, starting from an empty schedule."],
             log.Lines);
-        AssertLaterSavesReadBackWhole(notifications, 0);
+        Bounded.Call(() => AssertLaterSavesReadBackWhole(notifications, 0), Bounded.Short, "a later save waited on what stood in the record's place", kind == "pipe" ? RecordPath : null);
     }
 
     [Fact]
@@ -185,9 +185,28 @@ public sealed class ReminderRecordInputTests : IDisposable
     {
         File.WriteAllText(RecordPath, """{"notifications":[null]}""");
 
-        var run = SodaluneProcess.Run(["--headless", "--autoplay", "--seconds", "5", "--seed", "3", "--data-dir", folder.Path]);
+        // The reminders are scheduled as the game scene starts, which waits for the art painted on a worker thread:
+        // the run goes on until the last one is logged (however long a loaded machine takes), then is stopped.
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])[SodaluneProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "100000", "--seed", "3", "--data-dir", folder.Path]) start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        try
+        {
+            Bounded.WaitUntil(
+                () => game.HasExited || (File.Exists(folder.File("sodalune.log")) && Bounded.ReadAllText(folder.File("sodalune.log")).Contains("2 Bildirim kuruldu", StringComparison.Ordinal)),
+                Bounded.ProgramRun,
+                "the game never scheduled its reminders");
+            Bounded.Run("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], Bounded.Short);
+            Bounded.Exit(game, Bounded.ProgramRun, "the game stopped by SIGTERM");
+        }
+        finally
+        {
+            Bounded.Kill(game);
+        }
 
-        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(game.ExitCode == 143, $"exit {game.ExitCode}\n{Bounded.Result(output, Bounded.Short, "standard output")}\n{Bounded.Result(errors, Bounded.Short, "standard error")}");
         var log = File.ReadAllLines(folder.File("sodalune.log"));
         Assert.Single(log, static l => l.Contains(" WARN Reminder record ", StringComparison.Ordinal) && l.Contains("1 reminder could not be read and is dropped (entry 1: it is null)", StringComparison.Ordinal));
         Assert.DoesNotContain(log, static l => l.Contains(" ERROR ", StringComparison.Ordinal));
@@ -216,10 +235,5 @@ public sealed class ReminderRecordInputTests : IDisposable
         Message = "Come back",
     };
 
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
+    private static void MakeFifo(string path) => Bounded.MakePipe(path);
 }

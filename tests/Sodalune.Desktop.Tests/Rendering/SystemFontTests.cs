@@ -52,11 +52,11 @@ public sealed class SystemFontTests
                 break;
             case "pipe":
                 // Opening a pipe would wait for a writer that never comes.
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                Bounded.MakePipe(path);
                 break;
         }
 
-        var (family, data) = SystemFont.Load(["DejaVu Sans"], [("DejaVu Sans", path)]);
+        var (family, data) = Bounded.Call(() => SystemFont.Load(["DejaVu Sans"], [("DejaVu Sans", path)]), Bounded.Short, "the font's load waited on the pipe", kind == "pipe" ? path : null);
 
         Assert.Equal("DejaVu Sans", family);
         Assert.True(data.Length > 10_000);

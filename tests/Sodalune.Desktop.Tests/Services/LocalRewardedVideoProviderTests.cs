@@ -154,7 +154,7 @@ public sealed class LocalRewardedVideoProviderTests : IDisposable
             });
             start.SignalAndWait();
             clock.Advance(TimeSpan.FromTicks(1));
-            await closer;
+            await closer.WaitAsync(Bounded.Short);
 
             var order = string.Join(' ', seen);
             Assert.True(order is "rewarded closed" or "closed", $"round {round}: {order}");

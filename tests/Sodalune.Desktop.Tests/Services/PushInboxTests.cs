@@ -94,11 +94,35 @@ public sealed class PushInboxTests : IDisposable
         Drop("late.json", """{"from": "flood", "data": {"link": "https://sodalune.example/late"}}""");
         run.Host.Frame();
         Assert.Single(run.App.Opened);
-        while (run.Host.Context.Time.UnscaledTotalTime < run.App.Opened[0].At + EventManager.LinkInterval) run.Host.Frame(GameTime.MaxFrameTime);
+        Bounded.RunUntil(() => run.Host.Context.Time.UnscaledTotalTime >= run.App.Opened[0].At + 10, () => run.Host.Frame(GameTime.MaxFrameTime), 100, "ten seconds never passed");
         Drop("later.json", """{"from": "flood", "data": {"link": "https://sodalune.example/later"}}""");
         run.Host.Frame();
 
         Assert.Equal(["https://sodalune.example/0", "https://sodalune.example/later"], run.App.Opened.Select(o => o.Url));
+    }
+
+    // Ten seconds of real time: a paused game (its time stopped, as the settings panel stops it) counts them too.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_link_within_ten_seconds_of_the_last_one_opened_is_skipped_and_one_after_them_opens_even_while_the_game_is_paused(bool paused)
+    {
+        Drop("a.json", """{"from": "ops", "data": {"link": "https://sodalune.example/a"}}""");
+        run.Host.Frame();
+        var opened = Assert.Single(run.App.Opened).At;
+        if (paused) run.Host.Context.Time.TimeScale = 0f;
+
+        // Frames of a sixtieth of a second: the message dropped at 9.8 s is read before 9.9 s.
+        run.Host.RunUntil(() => run.Host.Context.Time.UnscaledTotalTime >= opened + 9.8, 700, "9.8 s never passed");
+        Drop("b.json", """{"from": "ops", "data": {"link": "https://sodalune.example/b"}}""");
+        run.Host.Frame();
+        Assert.Single(run.App.Opened);
+        Assert.Equal(["Push link skipped: a push link was opened less than 10 s ago."], run.Log.Lines.Where(l => l.StartsWith("Push link skipped", StringComparison.Ordinal)));
+
+        run.Host.RunUntil(() => run.Host.Context.Time.UnscaledTotalTime >= opened + 10, 60, "ten seconds never passed");
+        Drop("c.json", """{"from": "ops", "data": {"link": "https://sodalune.example/c"}}""");
+        run.Host.Frame();
+        Assert.Equal(["https://sodalune.example/a", "https://sodalune.example/c"], run.App.Opened.Select(o => o.Url));
     }
 
     [Fact]

@@ -33,8 +33,8 @@ public sealed class RemoteConfigRedirectTests : IDisposable
 
     [Theory]
     [InlineData(1, true)]
-    [InlineData(HttpRemoteConfigSource.MaxRedirects, true)]
-    [InlineData(HttpRemoteConfigSource.MaxRedirects + 1, false)]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
     public void Up_to_five_redirects_to_http_addresses_are_followed_and_a_sixth_fails_the_fetch(int hops, bool followed)
     {
         // Relative and absolute addresses in turn, as servers send both.
@@ -43,7 +43,7 @@ public sealed class RemoteConfigRedirectTests : IDisposable
         var (run, remote) = Fetch(server.At("/hop0"));
 
         Assert.Equal(followed ? "9.9" : "0", remote.forceUpdateVersion);
-        Assert.Equal(Math.Min(hops, HttpRemoteConfigSource.MaxRedirects) + 1, server.Requests.Count);
+        Assert.Equal(Math.Min(hops, 5) + 1, server.Requests.Count);
         Assert.Equal(
             followed ? ["Completed.", "REMOTE DATA LOADED"] : [$"Remote configuration fetch failed: {server.At("/hop0")} redirected more than 5 times.", "Fail.", "REMOTE DATA LOADED"],
             run.Log.Lines);
@@ -56,7 +56,7 @@ public sealed class RemoteConfigRedirectTests : IDisposable
 
         var (run, _) = Fetch(server.At("/loop"));
 
-        Assert.Equal(HttpRemoteConfigSource.MaxRedirects + 1, server.Requests.Count);
+        Assert.Equal(6, server.Requests.Count);
         Assert.Equal("Fail.", run.Log.Lines[1]);
     }
 
@@ -72,7 +72,7 @@ public sealed class RemoteConfigRedirectTests : IDisposable
             return answer;
         }));
 
-        var e = await Assert.ThrowsAsync<RemoteConfigException>(() => source.FetchAsync(CancellationToken.None));
+        var e = await Assert.ThrowsAsync<RemoteConfigException>(() => source.FetchAsync(CancellationToken.None).WaitAsync(Bounded.Short));
 
         Assert.Equal("https://config.example/sodalune redirected from https to plain http, which is not followed", e.Message);
         Assert.Equal([new Uri("https://config.example/sodalune")], asked);

@@ -70,7 +70,7 @@ public sealed class DataFolderLockTests : IDisposable
         finally
         {
             first.Kill(); // SIGKILL: nothing of the game runs on the way out.
-            first.WaitForExit();
+            Bounded.Exit(first, Bounded.Short, "the killed game");
         }
 
         var third = SodaluneProcess.Run(["--headless", "--seconds", "1", "--data-dir", data.Path]);
@@ -137,7 +137,7 @@ public sealed class DataFolderLockTests : IDisposable
         finally
         {
             first.Kill();
-            first.WaitForExit();
+            Bounded.Exit(first, Bounded.Short, "the killed game");
         }
     }
 
@@ -181,15 +181,11 @@ public sealed class DataFolderLockTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         var lockPath = data.File(DataFolderLock.FileName);
         if (kind == "folder") Directory.CreateDirectory(lockPath);
-        else
-        {
-            using var mkfifo = Process.Start("mkfifo", [lockPath]);
-            mkfifo.WaitForExit();
-        }
+        else Bounded.MakePipe(lockPath);
 
         using var output = new StringWriter();
         using var errors = new StringWriter();
-        using var first = DataFolderLock.Take(DataFolder.Create(data.Path));
+        using var first = Bounded.Call(() => DataFolderLock.Take(DataFolder.Create(data.Path)), Bounded.Short, "the lock waited on what stands in its place", lockPath);
 
         Assert.True(first.Holds);
         Assert.Null(first.Problem);

@@ -70,18 +70,31 @@ public sealed class LauncherTests
     {
         using var data = new Program.TempFolder();
 
-        var (code, output, _) = Run("--headless", "--autoplay", "--seconds", "20", "--seed", "5", "--data-dir", data.Path);
+        var (code, output, _) = Run("--headless", "--autoplay", "--seconds", "30", "--seed", "5", "--data-dir", data.Path);
 
         Assert.Equal(ExitCodes.Ok, code);
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         using var json = System.Text.Json.JsonDocument.Parse(line);
         var root = json.RootElement;
-        Assert.True(root.GetProperty("drops").GetInt32() > 0);
-        Assert.True(root.GetProperty("points").GetInt32() >= 0);
-        Assert.True(root.GetProperty("merges").GetInt32() >= 0);
-        Assert.True(root.GetProperty("clears").GetInt32() >= 0);
-        Assert.False(string.IsNullOrEmpty(root.GetProperty("mode").GetString()));
-        Assert.InRange(root.GetProperty("seconds").GetDouble(), 19.9, 20.1);
+        int Count(string name) => root.GetProperty(name).GetInt32();
+
+        // Thirty seconds, the first few at the splash: balls dropped, some merged (each merge takes two balls and
+        // makes one, so never more merges than drops), and droplets scored, at most 20 a merge when nothing cleared.
+        Assert.InRange(Count("drops"), 2, 60);
+        Assert.InRange(Count("merges"), 1, Count("drops"));
+        if (Count("clears") == 0) Assert.InRange(Count("points"), 1, 20 * Count("merges"));
+        Assert.True(Enum.TryParse<Sodalune.Game.Core.GameMode>(root.GetProperty("mode").GetString(), out _), line);
+        Assert.InRange(root.GetProperty("seconds").GetDouble(), 29.9, 30.1);
+
+        // The progress is what the run stored (nothing yet is level 0 and no gold) and what its closing line says:
+        // from a new folder, one level on per win.
+        var saved = File.Exists(data.File("prefs.json")) ? File.ReadAllText(data.File("prefs.json")) : "{}";
+        using var prefs = System.Text.Json.JsonDocument.Parse(saved);
+        var stored = prefs.RootElement.TryGetProperty("LastSubmittedLevel", out var l) ? l.GetInt32() : 0;
+        var gold = prefs.RootElement.TryGetProperty("GoldCount", out var g) ? g.GetInt32() : 0;
+        Assert.Equal((stored, gold), (Count("level"), Count("gold")));
+        Assert.Equal(Count("levelsWon"), Count("level"));
+        Assert.Contains(File.ReadAllLines(data.File("sodalune.log")), c => c.EndsWith($"level {stored + 1} to play (stored index {stored}), gold {gold}.", StringComparison.Ordinal));
     }
 
     private static (int Code, string Output, string Errors) Run(params string[] args)

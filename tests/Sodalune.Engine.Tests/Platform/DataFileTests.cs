@@ -236,10 +236,5 @@ public sealed class DataFileTests : IDisposable
         return path;
     }
 
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
+    private static void MakeFifo(string path) => Bounded.MakePipe(path);
 }

@@ -21,8 +21,10 @@ public sealed class MemoryLogTests
         writer.Start();
 
         var reads = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (writer.IsAlive || reads == 0)
         {
+            Assert.True(clock.Elapsed < Bounded.ProgramRun, $"the writing thread still ran after {reads} reads");
             var lines = log.Lines;
             var seen = 0;
             foreach (var line in lines) Assert.Equal(seen++.ToString(System.Globalization.CultureInfo.InvariantCulture), line);
@@ -30,7 +32,7 @@ public sealed class MemoryLogTests
             reads++;
         }
 
-        writer.Join();
+        Bounded.Join(writer, Bounded.Short, "the writing thread never ended");
         Assert.Equal(count, log.Lines.Count);
     }
 

@@ -219,10 +219,5 @@ public sealed class BadFileInputTests
         return await load;
     }
 
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
+    private static void MakeFifo(string path) => Bounded.MakePipe(path);
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Sodalune.Engine.Tests.Reliability;
 
 /// <summary>
@@ -55,10 +53,8 @@ internal static class FolderLock
     {
         try
         {
-            using var chattr = Process.Start(new ProcessStartInfo("chattr", [change, folder]) { RedirectStandardError = true })!;
-            var errors = chattr.StandardError.ReadToEnd();
-            chattr.WaitForExit();
-            if (chattr.ExitCode != 0) throw new InvalidOperationException($"chattr {change} failed: {errors.Trim()}");
+            var (exit, _, errors) = Bounded.Run("chattr", [change, folder], Bounded.Short);
+            if (exit != 0) throw new InvalidOperationException($"chattr {change} failed: {errors.Trim()}");
         }
         catch (System.ComponentModel.Win32Exception e)
         {

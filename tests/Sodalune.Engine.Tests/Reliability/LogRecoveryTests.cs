@@ -57,8 +57,15 @@ public sealed class LogRecoveryTests : IDisposable
         }
 
         using var log = await opening;
-        log.Info("first");
-        log.Error("second");
+        Bounded.Call(
+            () =>
+            {
+                log.Info("first");
+                log.Error("second");
+            },
+            Bounded.Short,
+            "a line waited on what stands in the log's place",
+            kind == "pipe" ? LogPath : null);
         if (kind == "folder") Directory.Delete(LogPath);
         else File.Delete(LogPath);
         clock.Now += FileLog.RetryInterval;
@@ -90,10 +97,5 @@ public sealed class LogRecoveryTests : IDisposable
         Assert.Equal([$"WARN {note}", "INFO after", "INFO and on"], File.ReadAllLines(path).Select(static l => l[25..]));
     }
 
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
+    private static void MakeFifo(string path) => Bounded.MakePipe(path);
 }

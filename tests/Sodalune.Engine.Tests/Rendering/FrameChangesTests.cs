@@ -40,7 +40,14 @@ public sealed class FrameChangesTests
         floor.Transform.LocalPosition = new Vector3(0f, -30f, 0f);
         trail = new GameObject(context, "streak").AddComponent<TrailRenderer>(t => t.MinVertexDistance = 0.01f);
         var canvas = new GameObject(context, "Canvas").AddComponent<Canvas>();
-        panel = Element(canvas, "panel").AddComponent<Image>(i => i.Sprite = Sprite("panel", 20, 20));
+        // Half a pie: its fill changes what is cut out of the quad, not the quad.
+        panel = Element(canvas, "panel").AddComponent<Image>(i =>
+        {
+            i.Sprite = Sprite("panel", 20, 20);
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Radial360;
+            i.FillAmount = 0.5f;
+        });
         label = Element(canvas, "label").AddComponent<Text>(t => t.Value = "Gold 10");
         for (var i = 0; i < 4; i++)
         {
@@ -65,7 +72,8 @@ public sealed class FrameChangesTests
         ["a trail's point"] = t => t.trail.Transform.LocalPosition += new Vector3(0.3f, 0f, 0f),
         ["a trail's colour"] = t => t.trail.StartColor = t.trail.EndColor = Color.Red,
         ["an image's tint"] = t => t.panel.Color = new Color(1, 2, 3, 255),
-        ["an image's fill"] = t => { t.panel.Type = ImageType.Filled; t.panel.FillAmount = 0.5f; },
+        ["an image's fill"] = t => t.panel.FillAmount = 0.501f,
+        ["an image's way of filling"] = t => t.panel.FillMethod = FillMethod.Horizontal,
         ["an image's place"] = t => t.panel.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(1f, 0f),
         ["a text's words"] = t => t.label.Value = "Gold 11",
         ["a text's size"] = t => t.label.FontSize += 1f,

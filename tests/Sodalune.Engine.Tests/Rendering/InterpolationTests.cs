@@ -34,11 +34,15 @@ public sealed class InterpolationTests
         host.Frames(20);
         var drawn = new List<(float Y, float Rotation)>();
         var steps = new List<float> { Body.Position.Y };
-        while (steps.Count < 2)
-        {
-            host.Frame();
-            if (Body.Position.Y != steps[^1]) steps.Add(Body.Position.Y);
-        }
+        Bounded.RunUntil(
+            () => steps.Count >= 2,
+            () =>
+            {
+                host.Frame();
+                if (Body.Position.Y != steps[^1]) steps.Add(Body.Position.Y);
+            },
+            20,
+            "the falling body never took a step");
 
         for (var i = 0; i < 30; i++)
         {

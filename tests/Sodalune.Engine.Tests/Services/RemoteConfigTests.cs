@@ -75,7 +75,7 @@ public sealed class RemoteConfigTests
         var config = new RemoteConfig(null, log);
         config.SetDefaults(Defaults());
 
-        await Assert.ThrowsAsync<RemoteConfigException>(() => config.FetchAsync(TimeSpan.Zero));
+        await Assert.ThrowsAsync<RemoteConfigException>(() => config.FetchAsync(TimeSpan.Zero).WaitAsync(Bound));
 
         Assert.False(config.ActivateFetched());
         Assert.Equal("0", config.GetValue("Version").StringValue);

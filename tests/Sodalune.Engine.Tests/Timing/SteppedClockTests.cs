@@ -77,6 +77,7 @@ public sealed class SteppedClockTests
         clock.Advance(TimeSpan.FromSeconds(1.9));
         Assert.False(delay.IsCompleted);
         clock.Advance(TimeSpan.FromSeconds(0.1));
+        Assert.True(delay.IsCompleted, "the delay did not end at its time");
         await delay;
         Assert.False(limit.IsCancellationRequested);
         clock.Advance(TimeSpan.FromSeconds(8));

@@ -66,7 +66,7 @@ public sealed class ButtonKeysTests
         Assert.DoesNotContain("Settings Button", seen);
         Assert.All(seen, name => Assert.True(IsUnder(name, scene.Ui.settingsPanel), $"{name} is not on the settings panel"));
 
-        while (Picked != "Close Button") PressKey(Keys.Up);
+        Bounded.RunUntil(() => Picked == "Close Button", () => PressKey(Keys.Up), 20, "Up never came back to the close button");
         PressKey(Keys.Space);
         scene.Seconds(0.5f);
         Assert.False(scene.Ui.SettingsPanelOpen);

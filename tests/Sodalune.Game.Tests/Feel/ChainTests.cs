@@ -98,6 +98,42 @@ public sealed class ChainTests
         Assert.Equal(2, Popup.Shows);
     }
 
+    /// <summary>The drawn width of each of the settings panel's nine chain balls, smallest type first.</summary>
+    private float[] ChainWidths()
+    {
+        var ui = scene.Manager.gameUIController!;
+        scene.Context.MakeCurrent();
+        ui.SetSettingsPanelState(true);
+        scene.Seconds(0.6f);
+        var widths = scene.Picture().UiItems
+            .Where(i => i.Owner?.Transform.Parent?.GameObject.Name == "Merge Chain" && i.Owner.Name.StartsWith("Chain Ball ", StringComparison.Ordinal))
+            .OrderBy(i => int.Parse(i.Owner!.Name["Chain Ball ".Length..], System.Globalization.CultureInfo.InvariantCulture))
+            .Select(i => i.Rect.Width)
+            .ToArray();
+        ui.CloseSettingsPanel();
+        scene.Seconds(0.3f);
+        Assert.Equal(9, widths.Length);
+        return widths;
+    }
+
+    [Fact]
+    public void The_mark_moving_to_a_larger_type_enlarges_that_ball_alone_and_gives_the_last_one_back_its_size()
+    {
+        var plain = ChainWidths();
+
+        // The marked ball is drawn a fifth larger; every other ball keeps its size.
+        Merge(BallType.Type2, -2f);
+        var third = ChainWidths();
+        Merge(BallType.Type3, 1f);
+        var fourth = ChainWidths();
+
+        for (var i = 0; i < 9; i++)
+        {
+            Assert.Equal(plain[i] * (i == 2 ? 1.2f : 1f), third[i], 0.5f);
+            Assert.Equal(plain[i] * (i == 3 ? 1.2f : 1f), fourth[i], 0.5f);
+        }
+    }
+
     [Fact]
     public void The_settings_panel_shows_the_chain_in_order_with_the_largest_type_made_in_this_level_marked()
     {

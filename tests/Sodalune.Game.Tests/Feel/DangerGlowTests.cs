@@ -77,6 +77,24 @@ public sealed class DangerGlowTests
         Assert.Equal(0, DrawnGlow());
     }
 
+    // The distance is the ball's top's to the line, in heights of that ball: within one height is danger, and the
+    // closeness runs from 0 one height under the line to 1 at it.
+    [Theory]
+    [InlineData(BallType.Type3, 0.9f, true, 0.1f)]
+    [InlineData(BallType.Type3, 1.1f, false, 0f)]
+    [InlineData(BallType.Type1, 0.95f, true, 0.05f)]
+    [InlineData(BallType.Type1, 1.05f, false, 0f)]
+    [InlineData(BallType.Type7, 0.5f, true, 0.5f)]
+    [InlineData(BallType.Type5, 0.25f, true, 0.75f)]
+    [InlineData(BallType.Type2, 0f, true, 1f)]
+    public void The_danger_is_measured_from_the_balls_top_in_heights_of_that_ball(BallType type, float gap, bool danger, float closeness)
+    {
+        RestingBall(type, gap);
+        scene.Seconds(Ball.MergeLockSeconds + 0.3f);
+        Assert.Equal(danger, Glow.InDanger);
+        Assert.Equal(closeness, Glow.Closeness, 0.02f);
+    }
+
     [Fact]
     public void The_closer_the_ball_the_faster_the_pulse()
     {
@@ -108,12 +126,16 @@ public sealed class DangerGlowTests
     {
         scene.Tap(0f);
         var dropped = scene.Spawner.allActiveBalls.Single();
-        while (dropped.Transform.Position.Y > FieldTuning.OverflowLineHeight - 2f)
-        {
-            Assert.False(Glow.InDanger, $"danger with the ball at {dropped.Transform.Position}");
-            Assert.Equal(0, DrawnGlow());
-            scene.Frame();
-        }
+        Bounded.RunUntil(
+            () => dropped.Transform.Position.Y <= FieldTuning.OverflowLineHeight - 2f,
+            () =>
+            {
+                Assert.False(Glow.InDanger, $"danger with the ball at {dropped.Transform.Position}");
+                Assert.Equal(0, DrawnGlow());
+                scene.Frame();
+            },
+            300,
+            "the ball let go never fell two units below the line");
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Engine.Storage;
 using Sodalune.Game.Flow;
-using Sodalune.Game.Scenes;
 using Sodalune.Game.Tests.Support;
 
 namespace Sodalune.Game.Tests.Feel;
@@ -21,20 +20,35 @@ public sealed class LiquidColourTests
         return surfaces[0].Color;
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(7)]
-    public void The_liquid_takes_a_colour_from_its_maps_own_list(int level)
+    /// <summary>The hue of a colour in degrees, 0 (red) to 360, with 60 yellow, 120 green, 240 blue.</summary>
+    private static float Hue(Color c)
     {
-        var suited = FieldTuning.LiquidColorsByMap[level % FieldTuning.LiquidColorsByMap.Length];
+        float r = c.R / 255f, g = c.G / 255f, b = c.B / 255f;
+        var max = MathF.Max(r, MathF.Max(g, b));
+        var span = max - MathF.Min(r, MathF.Min(g, b));
+        if (span <= 0f) return 0f;
+        var hue = max == r ? 60f * ((g - b) / span) : max == g ? 60f * (((b - r) / span) + 2f) : 60f * (((r - g) / span) + 4f);
+        return hue < 0f ? hue + 360f : hue;
+    }
+
+    // The maps cycle with the level: lemon (warm drinks: yellow, orange, pink), soda (blues), mojito (greens),
+    // grape (purples and magenta). A band may pass 360 (from -30 is from 330).
+    [Theory]
+    [InlineData(0, -30f, 60f)]
+    [InlineData(1, 170f, 230f)]
+    [InlineData(2, 65f, 160f)]
+    [InlineData(3, 245f, 330f)]
+    [InlineData(4, -30f, 60f)]
+    [InlineData(7, 245f, 330f)]
+    public void The_liquid_takes_a_colour_that_suits_its_map(int level, float fromHue, float toHue)
+    {
         foreach (var seed in (int[])[1, 2, 3])
         {
             var drawn = DrawnLiquid(level, seed);
-            Assert.Contains(drawn, suited);
+            var hue = Hue(drawn);
+            if (hue > toHue) hue -= 360f;
+            Assert.True(hue >= fromHue && hue <= toHue, $"level {level + 1}, seed {seed}: the liquid {drawn} has the hue {Hue(drawn):0}, outside {fromHue}..{toHue}");
+            Assert.True(drawn.A == 255, $"the liquid {drawn} is not opaque");
         }
     }
 

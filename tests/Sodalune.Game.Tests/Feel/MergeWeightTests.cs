@@ -113,11 +113,42 @@ public sealed class MergeWeightTests
         Assert.Empty(RunTexts(scene.Picture()));
 
         // A merge more than a second after the last one starts a new run and shows nothing.
-        scene.Seconds(FieldTuning.ComboWindowSeconds);
+        scene.Seconds(1f);
         scene.Stack(BallType.Type2, -2f);
         WaitForMerge(BallType.Type3);
         Assert.Equal(1, combo.Run);
         Assert.Empty(RunTexts(scene.Picture()));
+    }
+
+    /// <summary>Two balls of a type held apart on the floor, merged by the spawner at the moment the test chooses.</summary>
+    private void MergeNow(BallType type, float x)
+    {
+        var first = scene.PlaceBall(type, new Vector2(x, FieldScene.RestingHeight(type)));
+        var second = scene.PlaceBall(type, new Vector2(x + 1f, FieldScene.RestingHeight(type)));
+        first.body.IsKinematic = second.body.IsKinematic = true;
+        scene.Context.MakeCurrent();
+        scene.Spawner.MergeBalls(first, second);
+    }
+
+    // The edges of the window: a merge within a second of the last continues the run, a later one starts anew.
+    [Theory]
+    [InlineData(0.5f, 2)]
+    [InlineData(0.95f, 2)]
+    [InlineData(1.05f, 1)]
+    [InlineData(3f, 1)]
+    public void A_merge_within_a_second_of_the_last_one_continues_the_run_and_a_later_one_starts_a_new_run(float gap, int run)
+    {
+        var combo = scene.Find<MergeCombo>();
+        MergeNow(BallType.Type1, -2.4f);
+        var first = scene.Context.Time.TotalTime;
+        Assert.Equal(1, combo.Run);
+
+        scene.UntilStep($"{gap} s of play", () => scene.Context.Time.TotalTime - first >= gap, 400);
+        MergeNow(BallType.Type2, 0.6f);
+
+        Assert.Equal(run, combo.Run);
+        scene.Frame();
+        Assert.Equal(run > 1 ? ["x2"] : [], RunTexts(scene.Picture()).Select(t => t.Text));
     }
 
     /// <summary>The run texts drawn now ("x2", "x3" ...).</summary>

@@ -42,12 +42,16 @@ public sealed class CustomerInWideWindowTests
         level.PressPlay();
         var start = level.Camera.Transform.Position.Y;
         var seen = 0;
-        while (menu.popUp.LocalScale.X > 0.05f)
-        {
-            level.Frame();
-            AssertNear(Mouth(), TailTip(menu.popUp), 0.5f);
-            seen++;
-        }
+        Bounded.RunUntil(
+            () => menu.popUp.LocalScale.X <= 0.05f,
+            () =>
+            {
+                level.Frame();
+                AssertNear(Mouth(), TailTip(menu.popUp), 0.5f);
+                seen++;
+            },
+            600,
+            "the bubble never shrank away");
 
         Assert.True(seen > 20 && level.Camera.Transform.Position.Y < start - 1f, $"the pan was watched for {seen} frames only");
     }

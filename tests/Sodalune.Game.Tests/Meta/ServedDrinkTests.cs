@@ -16,7 +16,7 @@ public sealed class ServedDrinkTests
 
     private void Win()
     {
-        while (scene.Manager.gameMode is GameMode.Active or GameMode.Shaking) scene.Liquid.AddScore();
+        Bounded.RunUntil(() => scene.Manager.gameMode is not (GameMode.Active or GameMode.Shaking), scene.Liquid.AddScore, 100_000, "the glass never filled");
         Assert.Equal(GameMode.Completed, scene.Manager.gameMode);
     }
 

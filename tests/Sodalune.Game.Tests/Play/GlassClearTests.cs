@@ -153,7 +153,7 @@ public sealed class GlassClearTests
         if (cut == Cut.PlayResumed) scene.Manager.Resume();
         else
         {
-            while (scene.Manager.gameMode == GameMode.Shaking) scene.Liquid.AddScore();
+            Bounded.RunUntil(() => scene.Manager.gameMode != GameMode.Shaking, scene.Liquid.AddScore, 100_000, "the glass never filled");
             Assert.Equal(GameMode.Completed, scene.Manager.gameMode);
         }
 

@@ -71,7 +71,7 @@ public sealed class MergeLockTests
 
         // The same object is handed out again at once (first in, first out after the queue runs dry).
         var queue = scene.Pool.objectPoolDictionary[ObjectType.Ball].objectsQue;
-        while (queue[0] != ball.GameObject) scene.Spawner.SpawnBall(BallType.Type1);
+        Bounded.RunUntil(() => queue[0] == ball.GameObject, () => scene.Spawner.SpawnBall(BallType.Type1), 200, "the popped ball never came to the front of the pool's queue");
         var again = scene.Spawner.SpawnBall(BallType.Type4).GetComponent<Ball>()!;
         Assert.Same(ball, again);
 

@@ -156,9 +156,20 @@ public sealed class MergeTests
     public void A_pair_that_rested_together_outside_play_merges_once_play_resumes()
     {
         scene.Manager.gameMode = GameMode.Paused;
-        scene.Stack(BallType.Type2);
+        var (lower, upper) = scene.Stack(BallType.Type2);
         scene.Seconds(1f);
+        var merges = PlayStats.instance.Merges;
+        var haptics = scene.Haptics.Played.Count;
         scene.Manager.gameMode = GameMode.Active;
         scene.UntilStep("the merge", () => NewBallOf(BallType.Type3) is not null, 10);
+
+        // Once: one ball of the next type in their place, one merge counted and felt, and no more after it.
+        scene.Seconds(1f);
+        var made = Assert.Single(scene.Spawner.allActiveBalls);
+        Assert.Equal(BallType.Type3, made.ballType);
+        Assert.DoesNotContain(made, new[] { lower, upper });
+        Assert.Equal(merges + 1, PlayStats.instance.Merges);
+        Assert.Equal(haptics + 1, scene.Haptics.Played.Count);
+        Assert.Single(scene.BallsOutOfPool());
     }
 }

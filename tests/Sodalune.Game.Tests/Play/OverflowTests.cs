@@ -112,6 +112,25 @@ public sealed class OverflowTests
         Assert.True(scene.Spawner.gameOverChecker.IsGameOver());
     }
 
+    // Slower than half a unit a second, whichever way, a ball above the rim is standing there.
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.45f, 0f, true)]
+    [InlineData(0f, -0.45f, true)]
+    [InlineData(0.3f, 0.3f, true)]
+    [InlineData(0.55f, 0f, false)]
+    [InlineData(0f, 0.55f, false)]
+    [InlineData(0.4f, -0.4f, false)]
+    public void A_ball_above_the_rim_slower_than_half_a_unit_a_second_is_standing_there(float vx, float vy, bool overflow)
+    {
+        scene.WaitForHeldBall();
+        scene.HoldSpawning();
+        var ball = HangAt(BallType.Type2, new Vector2(1f, FieldTuning.RimHeight + 0.5f));
+        ball.body.Velocity = new Vector2(vx, vy);
+        scene.Frame();
+        Assert.Equal(overflow, scene.Spawner.gameOverChecker.IsGameOver());
+    }
+
     [Theory]
     [InlineData(BallType.Type4, BallType.Type1)]
     [InlineData(BallType.Type4, BallType.Type2)]

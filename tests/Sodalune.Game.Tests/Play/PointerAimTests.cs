@@ -24,18 +24,22 @@ public sealed class PointerAimTests
         return data;
     }
 
+    // The ball is held at most two and a half units either side of the glass's middle.
+    private const float AimLimit = 2.5f;
+
     private static void AssertDroppedAt(float x, Ball ball) =>
         Assert.InRange(MathF.Abs(ball.Transform.Position.X - x), 0f, BallSpawner.ReleaseNudge + 1e-4f);
 
-    /// <summary>The world x under a screen point, within the aiming limit.</summary>
-    private static float AimUnder(FieldScene scene, Vector2 screen)
+    /// <summary>
+    /// Where the held ball belongs under a pointer: the world x that the still picture, before anything moved the
+    /// camera, shows at that pixel, within the aiming limit. A merge's punch or a clear's shake under a still
+    /// pointer moves no aim, so this is taken once, from the scene as it starts.
+    /// </summary>
+    private static Func<Vector2, float> AimAtRest(FieldScene scene)
     {
-        scene.Context.MakeCurrent();
-
-        // Seen from the camera at rest: a merge's punch or a clear's shake under a still pointer moves no aim.
-        var camera = Camera.Main(scene.Context)!;
-        var x = camera.ScreenToWorldPoint(screen).X - camera.Transform.Position.X + BallSpawner.CameraRestPosition.X;
-        return Math.Clamp(x, -BallSpawner.AimLimit, BallSpawner.AimLimit);
+        var left = scene.ScreenAtX(-1f).X;
+        var right = scene.ScreenAtX(1f).X;
+        return screen => Math.Clamp(-1f + (2f * (screen.X - left) / (right - left)), -AimLimit, AimLimit);
     }
 
     // One thing a player does with the mouse or the keys: where (a fraction of the window's width, from a little
@@ -59,6 +63,7 @@ public sealed class PointerAimTests
         {
             var (width, height) = Windows[window];
             var scene = new FieldScene(width: width, height: height);
+            var aimUnder = AimAtRest(scene);
             scene.WaitForHeldBall();
             var input = scene.Context.Input;
             var mouseLast = false;
@@ -107,7 +112,7 @@ public sealed class PointerAimTests
                 {
                     scene.Frame();
                     if (!mouseLast || scene.HeldBall is not { } held || scene.Manager.gameMode != GameMode.Active) continue;
-                    var expected = AimUnder(scene, at);
+                    var expected = aimUnder(at);
                     Assert.True(
                         MathF.Abs(held.Transform.Position.X - expected) < 1e-3f,
                         $"at {width}x{height} after step {i} ({act}) the ball is at x = {held.Transform.Position.X}, the pointer over x = {expected}");
@@ -115,6 +120,63 @@ public sealed class PointerAimTests
                 }
             }
         }, iter: 12);
+    }
+
+    [Fact]
+    public void Under_a_still_mouse_the_held_ball_keeps_its_place_and_a_click_drops_it_there_while_a_merge_punches_or_a_clear_shakes_the_camera()
+    {
+        var scene = new FieldScene();
+        var mouse = scene.ScreenAtX(1f);
+        var camera = scene.Spawner.cameraTransform;
+        var rest = camera.Position;
+        scene.WaitForHeldBall();
+        scene.Host.PointerMove(mouse);
+        scene.Frame();
+        Assert.Equal(1f, scene.HeldBall!.Transform.Position.X, 3);
+
+        // A click that does not move: down on a frame with the camera off its rest, up on the next.
+        void ClickWhileTheCameraMoves(string what)
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                scene.Frame();
+                if (camera.Position.X == rest.X || scene.HeldBall is not { } held || scene.Manager.gameMode != GameMode.Active) continue;
+                scene.Host.PointerDown(mouse);
+                scene.Frame();
+                Assert.True(MathF.Abs(held.Transform.Position.X - 1f) < 1e-3f, $"{what}: the ball went to x = {held.Transform.Position.X} with the camera at {camera.Position}");
+                scene.Host.PointerUp(mouse);
+                scene.Frame();
+                AssertDroppedAt(1f, held);
+                return;
+            }
+
+            Assert.Fail($"{what}: the camera never left its rest while a ball was held in play");
+        }
+
+        scene.Stack(BallType.Type1, -2f);
+        ClickWhileTheCameraMoves("a merge's punch");
+
+        // The next ball comes under the mouse and stays there while a clear shakes the camera and after it.
+        var next = scene.WaitForHeldBall();
+        Assert.Equal(1f, next.Transform.Position.X, 3);
+        var r9 = FieldScene.RestingHeight(BallType.Type9);
+        scene.PlaceBall(BallType.Type9, new Vector2(-1.5f, r9));
+        scene.PlaceBall(BallType.Type9, new Vector2(-1.45f, r9 + (2f * 1.4f) - 0.02f));
+        scene.UntilStep("the clear", () => scene.Manager.gameMode == GameMode.Shaking, 60);
+        var shaken = 0;
+        scene.UntilStep("play to resume after the clear", () =>
+        {
+            if (camera.Position != rest) shaken++;
+            Assert.Same(next, scene.HeldBall);
+            Assert.True(MathF.Abs(next.Transform.Position.X - 1f) < 1e-3f, $"during the clear the ball went to x = {next.Transform.Position.X}");
+            return scene.Manager.gameMode == GameMode.Active;
+        }, 600);
+        Assert.True(shaken > 10, $"the clear shook the camera for {shaken} frames");
+        scene.Host.PointerDown(mouse);
+        scene.Frame();
+        scene.Host.PointerUp(mouse);
+        scene.Frame();
+        AssertDroppedAt(1f, next);
     }
 
     [Theory]
@@ -134,10 +196,10 @@ public sealed class PointerAimTests
         var far = new Vector2(width - 2f, scene.ScreenOf(new Vector3(0f, 2f, 0f)).Y);
         scene.Host.PointerDown(far);
         scene.Frame();
-        Assert.Equal(BallSpawner.AimLimit, next.Transform.Position.X, 4);
+        Assert.Equal(AimLimit, next.Transform.Position.X, 4);
         scene.Host.PointerUp(far);
         scene.Frame();
-        AssertDroppedAt(BallSpawner.AimLimit - (BallSpawner.ReleaseNudge / 2f), next);
+        AssertDroppedAt(AimLimit - (BallSpawner.ReleaseNudge / 2f), next);
     }
 
     [Fact]
@@ -205,7 +267,7 @@ public sealed class PointerAimTests
             finger += new Vector2(dx, 3f);
             input.TouchMove(0, finger);
             scene.Frame();
-            expected = Math.Clamp(expected + (dx * unitsPerPixel), -BallSpawner.AimLimit, BallSpawner.AimLimit);
+            expected = Math.Clamp(expected + (dx * unitsPerPixel), -AimLimit, AimLimit);
             Assert.Equal(expected, ball.Transform.Position.X, 4);
         }
 
@@ -247,8 +309,8 @@ public sealed class PointerAimTests
             m.GetCorners(out var a, out var b, out var c, out var d);
             return (Min: Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Max: Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
         }).OrderBy(e => e.Min.X).ToArray();
-        Assert.Equal(-BallSpawner.AimLimit - upright, edges[0].Min.X, 3);
-        Assert.Equal(BallSpawner.AimLimit + upright, edges[1].Max.X, 3);
+        Assert.Equal(-AimLimit - upright, edges[0].Min.X, 3);
+        Assert.Equal(AimLimit + upright, edges[1].Max.X, 3);
         Assert.All(edges, e => Assert.True(e.Min.Y >= Scenes.FieldTuning.RimHeight && e.Max.Y <= ball.Transform.Position.Y, $"a mark spans {e.Min.Y}..{e.Max.Y}"));
 
         scene.Tap(0f);

@@ -261,15 +261,18 @@ public sealed class SpawnerTests
         Assert.Contains(ball, scene.Spawner.allActiveBalls);
     }
 
-    [Fact]
-    public void The_offered_types_follow_the_cumulative_odds()
+    /// <summary>The types of the next <paramref name="draws"/> balls offered with these cumulative thresholds, counted by type.</summary>
+    private int[] Offered(int[] percents, int draws)
     {
+        // The ball held now was offered with the scene's own thresholds: it goes uncounted.
         var spawner = scene.Spawner;
-        spawner.ballPercents = [49, 79, 99];
+        var before = scene.WaitForHeldBall();
+        spawner.ballPercents = percents;
         spawner.spawnTimerMax = 0f;
+        scene.Tap(0f);
+        before.Pop(false);
+        scene.UntilStep("the first ball offered with these thresholds", () => scene.HeldBall is not null, 120);
         var counts = new int[9];
-        const int draws = 400;
-        scene.WaitForHeldBall();
         for (var i = 0; i < draws; i++)
         {
             scene.UntilStep("a held ball", () => scene.HeldBall is not null, 20);
@@ -279,9 +282,40 @@ public sealed class SpawnerTests
             ball.Pop(false);
         }
 
-        Assert.InRange(counts[0], 160, 240);
-        Assert.InRange(counts[1], 90, 150);
-        Assert.InRange(counts[2], 50, 110);
-        Assert.Equal(draws, counts[0] + counts[1] + counts[2]);
+        return counts;
+    }
+
+    [Fact]
+    public void The_offered_types_follow_the_cumulative_odds()
+    {
+        // 49, 79, 99: Type1 half the time, Type2 30 %, Type3 20 %; 400 draws, each band about three deviations wide.
+        var counts = Offered([49, 79, 99], 400);
+
+        Assert.InRange(counts[0], 170, 230);
+        Assert.InRange(counts[1], 93, 147);
+        Assert.InRange(counts[2], 56, 104);
+        Assert.Equal(400, counts[0] + counts[1] + counts[2]);
+    }
+
+    // The edges: a draw equal to a threshold takes that type, the entry before the first is -1 (so -1 offers a type
+    // never), draws run 0 to 99, and what lies above the last threshold goes to Type1.
+    [Theory]
+    [InlineData(new[] { -1, 0, 99 }, 1000, new[] { 0, 10, 990 })]
+    [InlineData(new[] { -1, 98 }, 1000, new[] { 10, 990, 0 })]
+    [InlineData(new[] { 99 }, 200, new[] { 200, 0, 0 })]
+    [InlineData(new[] { -1, -1, 99 }, 200, new[] { 0, 0, 200 })]
+    public void A_draw_on_a_threshold_takes_its_type_and_the_draws_run_from_0_to_99(int[] percents, int draws, int[] expected)
+    {
+        var counts = Offered(percents, draws);
+
+        // A type offered never is never seen; one chance in a hundred is about 10 in 1000 draws, from 2 to 25 (none
+        // only about once in 20,000 seeds); the likely type takes the rest.
+        for (var type = 0; type < expected.Length; type++)
+        {
+            if (expected[type] == 0) Assert.True(counts[type] == 0, $"Type{type + 1} came {counts[type]} times");
+            else if (expected[type] < 50) Assert.InRange(counts[type], 2, 25);
+        }
+
+        Assert.Equal(draws, counts.Take(expected.Length).Sum());
     }
 }

@@ -191,8 +191,9 @@ public sealed class FieldInvariantCheckerTests
     private static void PlayUntilBallsAreIn(FieldScene scene, int count)
     {
         var x = -1.5f;
-        while (scene.Spawner.allActiveBalls.Count < count)
+        for (var drops = 0; scene.Spawner.allActiveBalls.Count < count; drops++)
         {
+            Assert.True(drops < count * 4, $"{drops} drops brought {scene.Spawner.allActiveBalls.Count} of {count} balls into the glass");
             scene.WaitForHeldBall();
             scene.Press(0f);
             scene.DragTo(x);

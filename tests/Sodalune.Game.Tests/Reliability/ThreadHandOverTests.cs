@@ -42,7 +42,7 @@ public sealed class ThreadHandOverTests
             }
         })).ToList();
         workers.ForEach(static t => t.Start());
-        while (workers.Any(static t => t.IsAlive)) game.Host.Frame();
+        Bounded.RunUntil(() => !workers.Any(static t => t.IsAlive), () => game.Host.Frame(), Bounded.ProgramRun, "the rewarding threads never ended");
         game.Host.Frames(3);
 
         Assert.Equal(threads * rewardsEach, wallet.Payments.Count);
@@ -111,7 +111,7 @@ public sealed class ThreadHandOverTests
 
         var threads = Enumerable.Range(0, 24).Select(i => new Thread(() => Play(i)) { IsBackground = true }).ToList();
         threads.ForEach(t => t.Start());
-        threads.ForEach(t => t.Join());
+        threads.ForEach(t => Bounded.Join(t, Bounded.ProgramRun, "a game's thread never ended"));
 
         Assert.True(results.IsEmpty, string.Join("\n", results));
     }

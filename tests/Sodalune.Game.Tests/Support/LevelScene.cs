@@ -181,7 +181,7 @@ internal sealed class LevelScene
     {
         Context.MakeCurrent();
         var liquid = Liquid;
-        while (Manager.gameMode is GameMode.Active or GameMode.Shaking) liquid.AddScore();
+        Bounded.RunUntil(() => Manager.gameMode is not (GameMode.Active or GameMode.Shaking), liquid.AddScore, 100_000, "the glass never filled");
     }
 
     /// <summary>Plays to a full glass and waits for the decoration choices to be offered.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
+using Sodalune.Game.Art;
 using Sodalune.Game.Flow.Layout;
 using Sodalune.Game.Play;
 
@@ -45,6 +46,7 @@ public sealed partial class GameManager
         // A stored index below zero (a hand-edited preferences file) still picks a map.
         var mapIndex = Wrap(currentLevel, maps.Length);
         Context.Log.Info("MAP INDEX: " + mapIndex.ToString(CultureInfo.InvariantCulture));
+        if (mapIndex < LevelArt.ThemeCount) LevelArt.Get(Context).Show(Context, mapIndex);
         if (backgroundSprite is not null) backgroundSprite.Sprite = backgroundSprites[mapIndex];
         maps[mapIndex].GameObject.SetActive(true);
         var look = propellerParts[mapIndex];

@@ -28,10 +28,12 @@ public sealed class SplashTexturesTests
             if (splash && prepared.Count < 5) Thread.Sleep(5);
         }
 
-        // The splash's own atlas is cut as its scene is built, the rest one by one as each is painted.
-        Assert.Equal([SplashArt.AtlasName, GameArt.AtlasName, LevelArt.AtlasName, UiArt.AtlasName, MetaArt.AtlasName], prepared.Select(p => p.Name));
-        Assert.All(prepared, p => Assert.True(p.DuringSplash, $"{p.Name} came after the splash."));
-        Assert.Equal([(SplashArt.AtlasName, false)], retired);
+        // The splash's own atlas is cut as its scene is built, the rest one by one as each is painted; a level
+        // theme's atlas only once the first level (yellow) is dressed, and the other themes are taken off the GPU.
+        Assert.Equal([SplashArt.AtlasName, GameArt.AtlasName, LevelArt.AtlasName, UiArt.AtlasName, MetaArt.AtlasName], prepared.Where(p => p.DuringSplash).Select(p => p.Name));
+        Assert.Equal(["LevelAtlas0"], prepared.Where(p => !p.DuringSplash).Select(p => p.Name));
+        Assert.Equal(["LevelAtlas1", "LevelAtlas2", "LevelAtlas3", SplashArt.AtlasName], retired.Where(r => !r.DuringSplash).Select(r => r.Name).Order(StringComparer.Ordinal));
+        Assert.DoesNotContain(retired, r => r.DuringSplash);
     }
 
     [Fact]
@@ -49,10 +51,10 @@ public sealed class SplashTexturesTests
             if (host.Context.Scenes.ActiveScene.Name == GameScenes.GameSceneName) firstGameFrame = frame;
         }
 
-        var atlases = prepared.Where(p => p.Name != SplashArt.AtlasName).ToList();
+        var atlases = prepared.Where(p => p.Name != SplashArt.AtlasName && p.Frame < firstGameFrame).ToList();
         Assert.Equal([GameArt.AtlasName, LevelArt.AtlasName, UiArt.AtlasName, MetaArt.AtlasName], atlases.Select(p => p.Name));
         Assert.Equal(atlases.Count, atlases.Select(p => p.Frame).Distinct().Count());
-        Assert.All(atlases, p => Assert.True(p.Frame < firstGameFrame, $"{p.Name} came with the game scene."));
+        Assert.DoesNotContain(prepared, p => p.Frame >= firstGameFrame && p.Name != "LevelAtlas0");
     }
 
     [Fact]

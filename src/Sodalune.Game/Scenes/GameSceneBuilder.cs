@@ -92,6 +92,12 @@ public static class GameSceneBuilder
         var overlays = OverlayBuilder.Build(context, art, spawnPoint.Transform);
         var ui = InterfaceBuilder.Build(context, overlays.Play.Transform.Parent!, overlays.Play, camera.Transform, field.Transform);
 
+        // The maps' motifs lie under the first glass's opaque liquid, which paints over the tiles it covers.
+        foreach (var map in ui.Layout.Maps)
+        {
+            if (map.GameObject.GetComponent<SpriteRenderer>() is { } motifs) motifs.CoveredBy = firstGlass.Liquid.waterSpriteBottom;
+        }
+
         // What a merge and a filling glass feel like: the preview, the chain, the runs, the pull and the danger glow.
         NextBallBuilder.Build(context, ui.CornerFrame.Transform);
         ChainStripBuilder.BuildPopup(context, overlays.Play.Transform);

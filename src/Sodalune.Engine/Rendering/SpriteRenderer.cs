@@ -72,6 +72,9 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     /// </summary>
     public SpriteRenderer? CoveredBy { get; set; }
 
+    // World units: a ten-thousandth of a pixel at the game's zoom.
+    private const float CoverMargin = 1e-5f;
+
     // The box of CoveredBy for the pieces of the draw in progress; empty when nothing covers them.
     private BoundsRect coverBox;
     private bool covered;
@@ -242,7 +245,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     private static void CutCoveredBottom(in BoundsRect cover, ref Vector2 position, ref Vector2 size, ref Rectangle source)
     {
         var top = position.Y + size.Y;
-        if (cover.Min.X > position.X || cover.Max.X < position.X + size.X || cover.Min.Y > position.Y || cover.Max.Y <= position.Y || cover.Max.Y >= top) return;
+        if (cover.Min.X > position.X + CoverMargin || cover.Max.X < position.X + size.X - CoverMargin || cover.Min.Y > position.Y || cover.Max.Y <= position.Y || cover.Max.Y >= top) return;
         var row = size.Y / source.Height;
         var kept = (int)MathF.Ceiling((top - cover.Max.Y) / row);
         if (kept <= 0 || kept >= source.Height) return;
@@ -317,8 +320,10 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         return true;
     }
 
+    // With a margin far below a pixel, so a piece laid edge to edge with the cover through other arithmetic
+    // (the map's tiles from their middle, the liquid from the glass's wall) still counts as under it.
     private static bool Inside(Vector2 min, Vector2 max, in BoundsRect outer) =>
-        min.X >= outer.Min.X && min.Y >= outer.Min.Y && max.X <= outer.Max.X && max.Y <= outer.Max.Y;
+        min.X >= outer.Min.X - CoverMargin && min.Y >= outer.Min.Y - CoverMargin && max.X <= outer.Max.X + CoverMargin && max.Y <= outer.Max.Y + CoverMargin;
 
     private static bool Within(in BoundsRect inner, in BoundsRect outer) =>
         inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;

@@ -92,11 +92,12 @@ public static class GameSceneBuilder
         var overlays = OverlayBuilder.Build(context, art, spawnPoint.Transform);
         var ui = InterfaceBuilder.Build(context, overlays.Play.Transform.Parent!, overlays.Play, camera.Transform, field.Transform);
 
-        // The maps' motifs lie under the first glass's opaque liquid, which paints over the tiles it covers.
-        foreach (var map in ui.Layout.Maps)
+        // The maps' motifs lie under the opaque liquid of the glass in play, which paints over the tiles it covers.
+        ui.Layout.Maps[0].Parent!.GameObject.AddComponent<LiquidCover>(c =>
         {
-            if (map.GameObject.GetComponent<SpriteRenderer>() is { } motifs) motifs.CoveredBy = firstGlass.Liquid.waterSpriteBottom;
-        }
+            c.bodies = [firstGlass.Liquid.waterSpriteBottom, spareGlass.Liquid.waterSpriteBottom];
+            c.covered = [.. ui.Layout.Maps.Select(static m => m.GameObject.GetComponent<SpriteRenderer>()!)];
+        });
 
         // What a merge and a filling glass feel like: the preview, the chain, the runs, the pull and the danger glow.
         NextBallBuilder.Build(context, ui.CornerFrame.Transform);

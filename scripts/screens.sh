@@ -10,7 +10,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 . scripts/setup.sh
 
-all_screens=(splash menu play merge chain danger clear decoration serving fireworks win gameover settings update video)
+all_screens=(splash menu play merge chain danger clear decoration serving fireworks win gameover settings update video endless endlessover)
 read -r -a sizes <<< "${SIZES:-540x960 1080x1920 1280x720 1920x1080 2560x1080}"
 jobs="${JOBS:-3}"
 screens=("$@")

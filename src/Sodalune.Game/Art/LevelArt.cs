@@ -30,6 +30,7 @@ public sealed class LevelArt
 
     private readonly AtlasSprites sprites;
     private readonly AtlasSprites[] themes;
+    private int shownTheme = -1;
 
     private LevelArt(AtlasSprites sprites, AtlasSprites[] themes)
     {
@@ -73,6 +74,10 @@ public sealed class LevelArt
     {
         ArgumentNullException.ThrowIfNull(ctx);
         Check(theme);
+
+        // Shown already (a loading screen put the first level's theme up ahead of the build): nothing to hand over.
+        if (theme == shownTheme || !ctx.Rendering.TakesPreparedTextures) return;
+        shownTheme = theme;
         for (var i = 0; i < themes.Length; i++)
         {
             if (i != theme) ctx.Rendering.Retire(themes[i].Texture);

@@ -82,5 +82,13 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// The theme a game scene built now would dress its first level in, read from the stored level as
+    /// <see cref="Start"/> reads it, so a loading screen can put that theme's art on the GPU ahead of the build (the
+    /// dressing shows the right one in any case).
+    /// </summary>
+    internal static int ThemeOfStoredLevel(Engine.Platform.IPreferences preferences) =>
+        Wrap(Math.Clamp(preferences.GetInt(LastSubmittedLevelKey, 0), 0, MaxLevelIndex), LevelArt.ThemeCount);
+
     private static int Wrap(int value, int count) => ((value % count) + count) % count;
 }

@@ -34,6 +34,12 @@ public static class GameSceneBuilder
             // The renderer lets go of each atlas's pixels as it takes it: one atlas painted at a time, all of them
             // cut before the build (the splash has usually done it already).
             foreach (var done in AtlasesInTurn.Paint(context, AtlasesInTurn.GameAtlases, PaintWaitPerFrame)) yield return 0.5f * done;
+
+            // The first level's theme goes to the GPU now, painted again in a frame of its own, rather than in the
+            // frames of the build, where its painting would add to the build's own garbage.
+            LevelArt.Get(context).Show(context, GameManager.ThemeOfStoredLevel(context.Preferences));
+            yield return 0.5f;
+            yield return 0.5f;
         }
         else
         {

@@ -35,11 +35,10 @@ public static class GameSceneBuilder
             // cut before the build (the splash has usually done it already).
             foreach (var done in AtlasesInTurn.Paint(context, AtlasesInTurn.GameAtlases, PaintWaitPerFrame)) yield return 0.5f * done;
 
-            // The first level's theme goes to the GPU now, painted again in a frame of its own, rather than in the
-            // frames of the build, where its painting would add to the build's own garbage.
+            // The first level's theme goes to the GPU now, painted again in the loading's last frame rather than in
+            // the frames of the build, where its painting would add to the build's own garbage. No frame is added:
+            // a headless run reaches its game after the same frames as before.
             LevelArt.Get(context).Show(context, GameManager.ThemeOfStoredLevel(context.Preferences));
-            yield return 0.5f;
-            yield return 0.5f;
         }
         else
         {

@@ -86,6 +86,18 @@ public sealed class LevelArt
         ctx.Rendering.Prepare(themes[theme].Texture);
     }
 
+    /// <summary>
+    /// Hands the renderer the atlas of the theme a level to come will show, while the one in play stays (the win
+    /// still draws it), so the painting and upload happen before that level's build; <see cref="Show"/> then takes
+    /// the others off.
+    /// </summary>
+    public void PrepareAhead(EngineContext ctx, int theme)
+    {
+        ArgumentNullException.ThrowIfNull(ctx);
+        Check(theme);
+        if (theme != shownTheme) ctx.Rendering.Prepare(themes[theme].Texture);
+    }
+
     /// <summary>The backdrop of a theme: 9 x 16 units, one portrait view, soft enough to stretch.</summary>
     public Sprite Backdrop(int theme) => themes[Check(theme)].Find(LevelPainting.BackdropName(theme));
 

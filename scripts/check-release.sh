@@ -48,6 +48,10 @@ if [ "${1:-}" = "--inside" ]; then
             wait "$game"' sh "$tmp/$name.title" "$@" --seconds 3 --seed 7 --data-dir "$tmp/$name-window" \
             > "$tmp/$name-window.out" 2>&1
         saves "$name" "$@"
+        # A golden replay recorded in a window, and the JIT's saving run (its configuration answer and push
+        # message among the events): both must play to the bit.
+        "$@" --replay "$tmp/golden.slreplay" --headless > "$tmp/$name-golden.out" 2> "$tmp/$name-golden.err" || true
+        "$@" --replay "$(ls "$tmp"/jit-saves/replays/*.slreplay | head -1)" --headless > "$tmp/$name-jit-replay.out" 2> "$tmp/$name-jit-replay.err" || true
     }
 
     . "$tmp/saves.sh"
@@ -210,6 +214,10 @@ xvfb-run -a "${screen[@]}" "${jit[@]}" --seconds 3 --seed 7 --data-dir "$tmp/jit
     || fail "the JIT build's window run failed"
 saves jit "${jit[@]}" || fail "the JIT build's saving run failed"
 
+cp tests/Sodalune.Desktop.Tests/Replays/Golden/won-level-by-hand.slreplay "$tmp/golden.slreplay"
+"${jit[@]}" --replay "$tmp/golden.slreplay" --headless > "$tmp/jit-golden.out" 2> "$tmp/jit-golden.err" || true
+[ "$(cat "$tmp/jit-golden.out")" = "replay matches" ] || fail "the JIT build plays the golden replay otherwise: $(cat "$tmp/jit-golden.err")"
+
 step "The releases with .NET hidden"
 dotnet_folders=()
 for f in "$(dirname "$(readlink -f "$(command -v dotnet)")")" $(dotnet --list-sdks | sed -n 's/.*\[\(.*\)\/sdk\]$/\1/p' | sort -u); do
@@ -227,6 +235,8 @@ for build in tarball deb; do
     "${helper[@]}" check-splash "$tmp/$build.png" "$tmp/jit.png" || fail "$build's screenshot is not the splash"
     [ "$(cat "$tmp/$build.title")" = "Sodalune $version" ] || fail "$build's window title is '$(cat "$tmp/$build.title" 2>/dev/null)'"
     [ -f "$tmp/$build-saves/inbox/done/summer.json" ] || fail "$build did not take the push message"
+    [ "$(cat "$tmp/$build-golden.out")" = "replay matches" ] || fail "$build plays the golden replay otherwise: $(cat "$tmp/$build-golden.err")"
+    [ "$(cat "$tmp/$build-jit-replay.out")" = "replay matches" ] || fail "$build plays the JIT build's replay otherwise: $(cat "$tmp/$build-jit-replay.err")"
     "${helper[@]}" compare-saves "$tmp/jit-saves" "$tmp/$build-saves" || fail "$build saved files unlike the JIT build's"
     "${helper[@]}" compare-saves "$tmp/jit-window" "$tmp/$build-window" || fail "$build's window run saved files unlike the JIT build's"
 done

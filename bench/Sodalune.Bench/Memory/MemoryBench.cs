@@ -60,7 +60,7 @@ internal static partial class MemoryBench
         using var self = Process.GetCurrentProcess();
         Console.WriteLine(F($"memory, headless: the game scene up, 5 s at the bar"));
         Console.WriteLine(F($"  resident {self.WorkingSet64 / 1048576.0:0.0} MB (peak {self.PeakWorkingSet64 / 1048576.0:0.0} MB); managed heap {info.HeapSizeBytes / 1048576.0:0.0} MB, committed {info.TotalCommittedBytes / 1048576.0:0.0} MB"));
-        Console.WriteLine(F($"  textures: {textures.Count}, {pixels / 1048576.0:0.0} MB of pixels: ") + string.Join(", ", textures.OrderByDescending(t => t.Pixels.Length).Take(6).Select(t => F($"{t.Name} {t.Width}x{t.Height} {t.Pixels.Length / 1048576.0:0.0} MB ({100.0 * Rows(t) / t.Height:0} % of its rows used)"))));
+        Console.WriteLine(F($"  textures: {textures.Count}, {pixels / 1048576.0:0.0} MB of pixels: ") + string.Join(", ", textures.OrderByDescending(t => t.Pixels.Length).Take(12).Select(t => F($"{t.Name} {t.Width}x{t.Height} {t.Pixels.Length / 1048576.0:0.0} MB ({100.0 * Rows(t) / t.Height:0} % of its rows used)"))));
         Console.WriteLine(F($"  sounds: {clips.Count} clips, {samples / 1048576.0:0.0} MB of samples"));
     }
 

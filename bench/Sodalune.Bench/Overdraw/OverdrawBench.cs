@@ -5,6 +5,7 @@ using Sodalune.Engine.Rendering;
 using Sodalune.Game;
 using Sodalune.Game.Core;
 using Sodalune.Game.Meta;
+using Sodalune.Game.Play;
 using static Sodalune.Bench.Common.Stats;
 
 namespace Sodalune.Bench.Overdraw;
@@ -38,6 +39,17 @@ internal static class OverdrawBench
         for (var i = 0; i < 12; i++) play.PlaceBall((BallType)(i % 5), new Vector2(-1.5f + (0.3f * (i % 10)), 1.5f + (0.8f * i)));
         play.Host.Seconds(4f);
         Report("play", play.Host, width, height, top);
+
+        // The same glass with its liquid at half height, as it stands halfway through a level.
+        var liquid = Water.instance ?? throw new InvalidOperationException("The scene has no liquid.");
+        while (liquid.score < liquid.scoreMax / 2) liquid.AddScore();
+        play.Host.Seconds(2f);
+        Report("play, liquid half way", play.Host, width, height, top);
+
+        // The same frame with every cover taken away: what it filled before pieces under the liquid were left out.
+        foreach (var cover in play.Context.Scenes.ActiveScene.FindAll<LiquidCover>()) cover.Enabled = false;
+        foreach (var renderer in play.Context.Scenes.ActiveScene.FindAll<SpriteRenderer>()) renderer.CoveredBy = null;
+        Report("play, liquid half way, nothing left out", play.Host, width, height, top);
         return 0;
     }
 

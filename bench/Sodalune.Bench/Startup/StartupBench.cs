@@ -15,7 +15,8 @@ namespace Sodalune.Bench.Startup;
 public static partial class StartupBench
 {
     /// <summary>
-    /// Runs the measurement: <c>[runs] [--game PROGRAM] [--plain PROGRAM]</c>, where a PROGRAM ending in .dll is
+    /// Runs the measurement: <c>[runs] [--game PROGRAM] [--plain PROGRAM] [--plain-texture WxH]</c> (the plain window
+    /// then draws a picture of that size in its first frame, as the splash does its atlas), where a PROGRAM ending in .dll is
     /// started with dotnet and any other is run as it is (a release build). Defaults: 10 runs, the Release builds
     /// beside the bench. Returns an exit code.
     /// </summary>
@@ -24,14 +25,16 @@ public static partial class StartupBench
         var runs = 10;
         var game = Path.Combine(AppContext.BaseDirectory, "Sodalune.dll");
         var plain = Path.Combine(AppContext.BaseDirectory, "Sodalune.PlainWindow.dll");
+        var plainArgs = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--game" && i + 1 < args.Length) game = Path.GetFullPath(args[++i]);
             else if (args[i] == "--plain" && i + 1 < args.Length) plain = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--plain-texture" && i + 1 < args.Length) plainArgs.AddRange(["--texture", args[++i]]);
             else if (int.TryParse(args[i], CultureInfo.InvariantCulture, out var n) && n > 0) runs = n;
             else
             {
-                Console.Error.WriteLine($"startup: unknown argument '{args[i]}' (expected [runs] [--game PROGRAM] [--plain PROGRAM])");
+                Console.Error.WriteLine($"startup: unknown argument '{args[i]}' (expected [runs] [--game PROGRAM] [--plain PROGRAM] [--plain-texture WxH])");
                 return 2;
             }
         }
@@ -53,7 +56,7 @@ public static partial class StartupBench
                 Directory.CreateDirectory(data);
                 var shot = Path.Combine(data, "first.png");
                 var g = RunOnce(game, ["--screenshot", shot, "--frames", "2", "--data-dir", data, "--seed", "1"]);
-                var p = RunOnce(plain, []);
+                var p = RunOnce(plain, [.. plainArgs]);
                 if (i < 0) continue;
                 gameTimes.Add(g);
                 plainTimes.Add(p);

@@ -6,8 +6,9 @@ namespace Sodalune.Desktop.Rendering;
 /// GPU copies of the engine's textures, uploaded on first use and again when a texture's version changes. Copies
 /// unused for a while are released, so textures the game drops do not pile up on the GPU. A texture that can paint
 /// its pixels again gives them up once the GPU has its copy, and that copy is kept for good (getting the pixels back
-/// means painting them again); if that copy is lost after all, it is painted and uploaded again, and
-/// <paramref name="paintedAgain"/> hears of it, since painting takes long enough to be seen.
+/// means painting them again) until the game releases it; if that copy is lost after all, it is painted and uploaded
+/// again, and <paramref name="paintedAgain"/> hears of it, since painting takes long enough to be seen. A copy the
+/// game released, or a texture whose pixels were let go before its first upload, is painted again without a word.
 /// </summary>
 /// <typeparam name="TGpu">The GPU's texture object.</typeparam>
 internal sealed class TextureCache<TGpu>(IGpuTextures<TGpu> gpu, Action<Texture>? paintedAgain = null) : IDisposable
@@ -34,6 +35,7 @@ internal sealed class TextureCache<TGpu>(IGpuTextures<TGpu> gpu, Action<Texture>
             entry.LastUsed = frame;
             if (gpu.IsLost(entry.Gpu))
             {
+                if (texture.CanDropPixels && !texture.HoldsPixels) paintedAgain?.Invoke(texture);
                 entry.Gpu = gpu.Create(texture);
                 Upload(entry, texture);
                 return entry.Gpu;
@@ -97,7 +99,6 @@ internal sealed class TextureCache<TGpu>(IGpuTextures<TGpu> gpu, Action<Texture>
 
     private void Upload(Entry entry, Texture texture)
     {
-        if (texture.CanDropPixels && !texture.HoldsPixels) paintedAgain?.Invoke(texture);
         gpu.Upload(entry.Gpu, texture.Pixels);
         entry.Version = texture.Version;
         entry.Width = texture.Width;

@@ -64,6 +64,21 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     /// </summary>
     public BoundsRect? HiddenWhileViewInside { get; set; }
 
+    /// <summary>
+    /// A renderer drawn in front of this one whose picture is opaque over its whole box (the liquid in a glass):
+    /// while it is shown upright and fully opaque, the pieces of this sliced or tiled sprite that lie wholly inside
+    /// its box (cut to its <see cref="ClipRect"/>) are not drawn, since it paints over every one of their pixels.
+    /// Null (the default) draws every piece.
+    /// </summary>
+    public SpriteRenderer? CoveredBy { get; set; }
+
+    // World units: a ten-thousandth of a pixel at the game's zoom.
+    private const float CoverMargin = 1e-5f;
+
+    // The box of CoveredBy for the pieces of the draw in progress; empty when nothing covers them.
+    private BoundsRect coverBox;
+    private bool covered;
+
     /// <summary>The world rectangle the sprite covers (zero size at the position without a sprite).</summary>
     public BoundsRect Bounds
     {
@@ -121,6 +136,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
 
         var local = Size;
         if (local.X <= 0f || local.Y <= 0f) return;
+        covered = rot == 0f && CoveredBy is { } over && over.OpaqueBox(out coverBox);
         var r = MathHelper.ToRadians(rot);
         var geo = new PatchGeometry(pos, -sprite.Pivot * local, abs, MathF.Cos(r), MathF.Sin(r), fx, fy);
         if (DrawMode == SpriteDrawMode.Sliced)
@@ -201,7 +217,9 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         var position = geo.Position + corner;
         var size = patch.Size * geo.Scale;
         if (Context.Rendering.Culling && Outside(position, size, geo.Cos, geo.Sin, in frame)) return;
+        if (covered && Inside(position, position + size, coverBox)) return;
         var source = patch.Source;
+        if (covered && ClipRect is null && !geo.FlipY) CutCoveredBottom(in coverBox, ref position, ref size, ref source);
         if (ClipRect is { } clip && rot == 0f && !geo.FlipX && !geo.FlipY && !Clip(clip, ref position, ref size, ref source)) return;
         var d = new SpriteDraw
         {
@@ -220,6 +238,20 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
             Owner = GameObject,
         };
         sink.DrawSprite(in d);
+    }
+
+    // Leaves out the bottom rows of an upright patch that lie under a cover spanning its width, cut at a row of its
+    // source pixels so that every pixel left is drawn from the same spot of the texture as before.
+    private static void CutCoveredBottom(in BoundsRect cover, ref Vector2 position, ref Vector2 size, ref Rectangle source)
+    {
+        var top = position.Y + size.Y;
+        if (cover.Min.X > position.X + CoverMargin || cover.Max.X < position.X + size.X - CoverMargin || cover.Min.Y > position.Y || cover.Max.Y <= position.Y || cover.Max.Y >= top) return;
+        var row = size.Y / source.Height;
+        var kept = (int)MathF.Ceiling((top - cover.Max.Y) / row);
+        if (kept <= 0 || kept >= source.Height) return;
+        size.Y = kept * row;
+        position.Y = top - size.Y;
+        source.Height = kept;
     }
 
     // Cuts an upright patch (lower left corner, size, source pixels with y down) to the clip; false when nothing is left.
@@ -271,6 +303,27 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         var cam = frame.CameraPosition;
         return hi.X < cam.X - halfW || lo.X > cam.X + halfW || hi.Y < cam.Y - halfH || lo.Y > cam.Y + halfH;
     }
+
+    // The world box this renderer paints opaque, when it is drawn upright and wholly opaque (see CoveredBy).
+    private bool OpaqueBox(out BoundsRect box)
+    {
+        box = default;
+        if (!IsActiveAndEnabled || Sprite is null || color.A != byte.MaxValue) return false;
+        GetPose(out _, out var rot, out _);
+        if (rot != 0f) return false;
+        box = Bounds;
+        if (ClipRect is not { } clip) return true;
+        var min = Vector2.Max(box.Min, clip.Min);
+        var max = Vector2.Min(box.Max, clip.Max);
+        if (max.X <= min.X || max.Y <= min.Y) return false;
+        box = BoundsRect.FromMinMax(min, max);
+        return true;
+    }
+
+    // With a margin far below a pixel, so a piece laid edge to edge with the cover through other arithmetic
+    // (the map's tiles from their middle, the liquid from the glass's wall) still counts as under it.
+    private static bool Inside(Vector2 min, Vector2 max, in BoundsRect outer) =>
+        min.X >= outer.Min.X - CoverMargin && min.Y >= outer.Min.Y - CoverMargin && max.X <= outer.Max.X + CoverMargin && max.Y <= outer.Max.Y + CoverMargin;
 
     private static bool Within(in BoundsRect inner, in BoundsRect outer) =>
         inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;

@@ -14,7 +14,7 @@ internal static class AtlasesInTurn
     public static readonly IReadOnlyList<AtlasTurn> GameAtlases =
     [
         new(GameArt.WarmUpAsync, static c => _ = GameArt.Get(c)),
-        new(LevelArt.WarmUpAsync, static c => _ = LevelArt.Get(c)),
+        .. LevelArt.Turns(),
         new(UiArt.WarmUpAsync, static c => _ = UiArt.Get(c)),
         new(MetaArt.WarmUpAsync, static c => _ = MetaArt.Get(c)),
     ];

@@ -1,6 +1,6 @@
 namespace Sodalune.Game.Art;
 
-/// <summary>Paints every sprite of the level themes: per theme a backdrop, a motif tile, a propeller look and an obstacle.</summary>
+/// <summary>Paints the sprites of the level themes, an atlas per theme (a backdrop, a motif tile, a propeller look and an obstacle), and the veil every level shares.</summary>
 internal static class LevelPainting
 {
     public static string BackdropName(int theme) => $"Backdrop{theme}";
@@ -13,28 +13,22 @@ internal static class LevelPainting
 
     public static string ObstacleName(int theme) => $"Obstacle{theme}";
 
-    public static List<PaintedImage> PaintAll()
+    /// <summary>Paints one theme's pictures: its backdrop, motif tile, propeller look and obstacle.</summary>
+    public static List<PaintedImage> PaintTheme(int index)
     {
+        var theme = ThemePalette.All[index];
         var images = new List<PaintedImage>();
         try
         {
-            for (var i = 0; i < ThemePalette.All.Count; i++)
-            {
-                var theme = ThemePalette.All[i];
-                var index = i;
-                images.Add(PaintedImage.Paint(
-                    BackdropName(i), LevelBackdropPainter.BackdropWidth, LevelBackdropPainter.BackdropHeight,
-                    c => LevelBackdropPainter.PaintBackdrop(c, theme, 17 + index), pixelsPerUnit: LevelBackdropPainter.BackdropPixelsPerUnit));
-                images.Add(PaintedImage.Paint(
-                    MotifName(i), LevelBackdropPainter.TileSize, LevelBackdropPainter.TileSize,
-                    c => LevelBackdropPainter.PaintMotifTile(c, index), pixelsPerUnit: LevelBackdropPainter.TilePixelsPerUnit));
-                images.Add(PaintedImage.Paint(RotorName(i), LevelPiecePainter.RotorSize, LevelPiecePainter.RotorSize, c => LevelPiecePainter.PaintRotor(c, theme)));
-                images.Add(PaintedImage.Paint(HubName(i), LevelPiecePainter.HubSize, LevelPiecePainter.HubSize, c => LevelPiecePainter.PaintHub(c, theme)));
-                images.Add(PaintedImage.Paint(ObstacleName(i), LevelPiecePainter.ObstacleSize, LevelPiecePainter.ObstacleSize, c => LevelPiecePainter.PaintObstacle(c, index)));
-            }
-
             images.Add(PaintedImage.Paint(
-                "Veil", GuidePainter.WhiteBlock, GuidePainter.WhiteBlock, GuidePainter.PaintWhite, pixelsPerUnit: 1f, spriteRect: new Microsoft.Xna.Framework.Rectangle(1, 1, 1, 1)));
+                BackdropName(index), LevelBackdropPainter.BackdropWidth, LevelBackdropPainter.BackdropHeight,
+                c => LevelBackdropPainter.PaintBackdrop(c, theme, 17 + index), pixelsPerUnit: LevelBackdropPainter.BackdropPixelsPerUnit));
+            images.Add(PaintedImage.Paint(
+                MotifName(index), LevelBackdropPainter.TileSize, LevelBackdropPainter.TileSize,
+                c => LevelBackdropPainter.PaintMotifTile(c, index), pixelsPerUnit: LevelBackdropPainter.TilePixelsPerUnit));
+            images.Add(PaintedImage.Paint(RotorName(index), LevelPiecePainter.RotorSize, LevelPiecePainter.RotorSize, c => LevelPiecePainter.PaintRotor(c, theme)));
+            images.Add(PaintedImage.Paint(HubName(index), LevelPiecePainter.HubSize, LevelPiecePainter.HubSize, c => LevelPiecePainter.PaintHub(c, theme)));
+            images.Add(PaintedImage.Paint(ObstacleName(index), LevelPiecePainter.ObstacleSize, LevelPiecePainter.ObstacleSize, c => LevelPiecePainter.PaintObstacle(c, index)));
             return images;
         }
         catch
@@ -43,4 +37,11 @@ internal static class LevelPainting
             throw;
         }
     }
+
+    /// <summary>Paints what every level draws whatever its theme: the veil.</summary>
+    public static List<PaintedImage> PaintShared() =>
+    [
+        PaintedImage.Paint(
+            "Veil", GuidePainter.WhiteBlock, GuidePainter.WhiteBlock, GuidePainter.PaintWhite, pixelsPerUnit: 1f, spriteRect: new Microsoft.Xna.Framework.Rectangle(1, 1, 1, 1)),
+    ];
 }

@@ -16,13 +16,20 @@ internal sealed class PaintedAtlas<TArt>
     private readonly string textureName;
     private readonly string owner;
     private readonly Func<AtlasSprites, TArt> cut;
+    private readonly bool uploadWhenCut;
 
     /// <param name="textureName">The name of the atlas texture.</param>
     /// <param name="owner">Names the art in errors ("field art").</param>
     /// <param name="paintAll">Paints every picture of the atlas; they are packed, then disposed.</param>
     /// <param name="cut">Makes one game's art from its sprites.</param>
-    public PaintedAtlas(string textureName, string owner, Func<IReadOnlyList<PaintedImage>> paintAll, Func<AtlasSprites, TArt> cut)
+    /// <param name="uploadWhenCut">
+    /// True to hand the texture to the renderer as soon as it is cut; false for art only some screens draw (one
+    /// level theme's), whose pixels a renderer that takes textures lets go of at once, to be painted again when
+    /// the game prepares it.
+    /// </param>
+    public PaintedAtlas(string textureName, string owner, Func<IReadOnlyList<PaintedImage>> paintAll, Func<AtlasSprites, TArt> cut, bool uploadWhenCut = true)
     {
+        this.uploadWhenCut = uploadWhenCut;
         pixels = new Lazy<FieldAtlas>(() => FieldAtlas.Paint(paintAll), LazyThreadSafetyMode.ExecutionAndPublication);
         this.textureName = textureName;
         this.owner = owner;
@@ -48,7 +55,8 @@ internal sealed class PaintedAtlas<TArt>
 
             // A window uploads the atlas while the scene that needs it is still loading, and can then let go of
             // the pixels before the next atlas arrives.
-            ctx.Rendering.Prepare(sprites.Texture);
+            if (uploadWhenCut) ctx.Rendering.Prepare(sprites.Texture);
+            else if (ctx.Rendering.TakesPreparedTextures && sprites.Texture.CanDropPixels) sprites.Texture.DropPixels();
             return art;
         }
         finally

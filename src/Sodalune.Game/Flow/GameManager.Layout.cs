@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
+using Sodalune.Game.Art;
 using Sodalune.Game.Flow.Layout;
 using Sodalune.Game.Play;
 
@@ -48,6 +49,7 @@ public sealed partial class GameManager
         // A stored index below zero (a hand-edited preferences file) still picks a map.
         var mapIndex = Wrap(level, maps.Length);
         Context.Log.Info("MAP INDEX: " + mapIndex.ToString(CultureInfo.InvariantCulture));
+        if (mapIndex < LevelArt.ThemeCount) LevelArt.Get(Context).Show(Context, mapIndex);
         if (backgroundSprite is not null) backgroundSprite.Sprite = backgroundSprites[mapIndex];
         maps[mapIndex].GameObject.SetActive(true);
         var look = propellerParts[mapIndex];
@@ -79,6 +81,14 @@ public sealed partial class GameManager
             if (piece is not null) piece.Sprite = catalog.GetObstacleAsset(theme).GetSprite();
         }
     }
+
+    /// <summary>
+    /// The theme a game scene built now would dress its first level in, read from the stored level as
+    /// <see cref="Start"/> reads it, so a loading screen can put that theme's art on the GPU ahead of the build (the
+    /// dressing shows the right one in any case).
+    /// </summary>
+    internal static int ThemeOfStoredLevel(Engine.Platform.IPreferences preferences) =>
+        Wrap(Math.Clamp(preferences.GetInt(LastSubmittedLevelKey, 0), 0, MaxLevelIndex), LevelArt.ThemeCount);
 
     private static int Wrap(int value, int count) => ((value % count) + count) % count;
 }

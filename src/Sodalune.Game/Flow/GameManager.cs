@@ -127,6 +127,9 @@ public sealed partial class GameManager : Singleton<GameManager>
         BeginWinSequence();
         DeactivateGamePlay();
         ReportWin();
+
+        // The next level's art is painted and uploaded during the win, not with the next level's build.
+        if (!IsEndless) Art.LevelArt.Get(Context).PrepareAhead(Context, ThemeOfStoredLevel(Context.Preferences));
     }
 
     /// <summary>The glass has overflowed: the level is lost and nothing is stored; an endless run ends and is kept.</summary>

@@ -34,6 +34,11 @@ public static class GameSceneBuilder
             // The renderer lets go of each atlas's pixels as it takes it: one atlas painted at a time, all of them
             // cut before the build (the splash has usually done it already).
             foreach (var done in AtlasesInTurn.Paint(context, AtlasesInTurn.GameAtlases, PaintWaitPerFrame)) yield return 0.5f * done;
+
+            // The first level's theme goes to the GPU now, painted again in the loading's last frame rather than in
+            // the frames of the build, where its painting would add to the build's own garbage. No frame is added:
+            // a headless run reaches its game after the same frames as before.
+            LevelArt.Get(context).Show(context, GameManager.ThemeOfStoredLevel(context.Preferences));
         }
         else
         {
@@ -91,6 +96,13 @@ public static class GameSceneBuilder
         ServicesBuilder.Build(context);
         var overlays = OverlayBuilder.Build(context, art, spawnPoint.Transform);
         var ui = InterfaceBuilder.Build(context, overlays.Play.Transform.Parent!, overlays.Play, camera.Transform, field.Transform);
+
+        // The maps' motifs lie under the opaque liquid of the glass in play, which paints over the tiles it covers.
+        ui.Layout.Maps[0].Parent!.GameObject.AddComponent<LiquidCover>(c =>
+        {
+            c.bodies = [firstGlass.Liquid.waterSpriteBottom, spareGlass.Liquid.waterSpriteBottom];
+            c.covered = [.. ui.Layout.Maps.Select(static m => m.GameObject.GetComponent<SpriteRenderer>()!)];
+        });
 
         // What a merge and a filling glass feel like: the preview, the chain, the runs, the pull and the danger glow.
         NextBallBuilder.Build(context, ui.CornerFrame.Transform);

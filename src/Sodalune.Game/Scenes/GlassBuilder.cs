@@ -48,7 +48,11 @@ internal static class GlassBuilder
         });
         floorPicture.Size = new Vector2(2f * inner, art.Floor.SizeInUnits.Y);
 
-        return (glass, BuildLiquid(context, art, glass.Transform));
+        var liquid = BuildLiquid(context, art, glass.Transform);
+
+        // The liquid's body is opaque: the glass's back need not be drawn where the body covers it.
+        back.CoveredBy = liquid.waterSpriteBottom;
+        return (glass, liquid);
     }
 
     private static Water BuildLiquid(EngineContext context, GameArt art, Transform glass)

@@ -315,6 +315,48 @@ public sealed class SpriteRendererTests
         Assert.Equal(drawn ? 1 : 0, sink.Sprites.Count);
     }
 
+    [Theory]
+    [InlineData(4f, 2f, 255, 0f, true, 8, 0)]
+    [InlineData(4f, 2.5f, 255, 0f, true, 8, 4)]
+    [InlineData(4f, 0.004f, 255, 0f, true, 16, 0)]
+    [InlineData(3f, 2f, 255, 0f, true, 10, 0)]
+    [InlineData(4f, 2f, 254, 0f, true, 16, 0)]
+    [InlineData(4f, 2f, 255, 10f, true, 16, 0)]
+    [InlineData(4f, 2f, 255, 0f, false, 16, 0)]
+    public void The_pieces_under_an_opaque_cover_are_left_out_and_a_piece_half_under_it_is_cut_at_a_row_of_its_pixels(
+        float coverWidth, float coverHeight, int alpha, float coverTurn, bool coverShown, int drawn, int cut)
+    {
+        // 4 x 4 tiles of one unit (100 pixels) from the origin, and an opaque cover from the origin up.
+        var motifs = Make("motifs", TestArt.Sprite("tile", 100, 100, pivot: Vector2.Zero), new Vector2(-2f, -2f), r =>
+        {
+            r.DrawMode = SpriteDrawMode.Tiled;
+            r.Size = new Vector2(4f, 4f);
+        });
+        var cover = Make("liquid", TestArt.Sprite("body", 100, 100, pivot: Vector2.Zero), new Vector2(-2f, -2f), r =>
+            r.Color = new Color((byte)255, (byte)255, (byte)255, (byte)alpha));
+        cover.Transform.LocalScale = new Vector3(coverWidth, coverHeight, 1f);
+        cover.Transform.LocalRotation = coverTurn;
+        cover.GameObject.SetActive(coverShown);
+        motifs.CoveredBy = cover;
+
+        Render();
+
+        var tiles = sink.Sprites.Where(d => d.Owner!.Name == "motifs").ToList();
+        Assert.Equal(drawn, tiles.Count);
+        var top = -2f + (coverTurn == 0f && coverShown && alpha == 255 ? coverHeight : 0f);
+        Assert.All(tiles, d => Assert.True(d.Position.X >= -2f + coverWidth - 1e-4f || d.Position.Y >= top - 0.01f, $"a tile at {d.Position} lies under the cover"));
+        var halves = tiles.Where(d => d.Size.Y < 0.99f).ToList();
+        Assert.Equal(cut, halves.Count);
+
+        // Half a tile under a cover 2.5 high: its upper 50 rows are drawn over its upper half unit, as before.
+        Assert.All(halves, d =>
+        {
+            Assert.Equal(new Rectangle(0, 0, 100, 50), d.Source);
+            AssertNear(0.5f, d.Position.Y);
+            AssertNear(0.5f, d.Size.Y);
+        });
+    }
+
     [Fact]
     public void Nothing_is_drawn_without_a_sprite_at_zero_alpha_or_when_disabled()
     {

@@ -46,6 +46,29 @@ public sealed class LevelLayoutTests
             Assert.Same(art.Obstacle(map), pieces.GetChild(i).GameObject.GetComponent<SpriteRenderer>()!.Sprite);
     }
 
+    [Theory]
+    [InlineData(0, "LevelAtlas0")]
+    [InlineData(5, "LevelAtlas1")]
+    [InlineData(2, "LevelAtlas2")]
+    [InlineData(7, "LevelAtlas3")]
+    public void Only_the_theme_in_play_is_handed_to_the_renderer_and_the_others_are_taken_off(int level, string shown)
+    {
+        var screen = new PlayScreen(stored: p => p.SetInt(GameManager.LastSubmittedLevelKey, level));
+        var rendering = screen.Context.Rendering;
+        rendering.TakesPreparedTextures = true;
+        screen.Context.Scenes.ReloadActiveScene();
+        screen.Frames(2);
+        var prepared = new List<string>();
+        var retired = new List<string>();
+        while (rendering.TryTakePrepared(out var t)) prepared.Add(t.Name);
+        while (rendering.TryTakeRetired(out var t)) retired.Add(t.Name);
+
+        string[] themes = ["LevelAtlas0", "LevelAtlas1", "LevelAtlas2", "LevelAtlas3"];
+        Assert.Equal([shown], prepared.Where(themes.Contains));
+        Assert.Equal(themes.Where(t => t != shown), retired.Where(themes.Contains).Order(StringComparer.Ordinal));
+        Assert.Same(LevelArt.Get(screen.Context).ThemeAtlas(Array.IndexOf(themes, shown)), screen.Manager.backgroundSprite!.Sprite!.Texture);
+    }
+
     [Fact]
     public void The_blue_map_logs_its_theme_by_name()
     {

@@ -25,13 +25,15 @@ public sealed class SplashTexturesTests
             while (host.Context.Rendering.TryTakeRetired(out var t)) retired.Add((t.Name, splash));
 
             // The splash waits for each atlas to paint; give the painter time as a window's frames would.
-            if (splash && prepared.Count < 5) Thread.Sleep(5);
+            if (splash && prepared.Count < 6) Thread.Sleep(5);
         }
 
-        // The splash's own atlas is cut as its scene is built, the rest one by one as each is painted.
-        Assert.Equal([SplashArt.AtlasName, GameArt.AtlasName, LevelArt.AtlasName, UiArt.AtlasName, MetaArt.AtlasName], prepared.Select(p => p.Name));
+        // The splash's own atlas is cut as its scene is built, the rest one by one as each is painted; of the level
+        // themes only the first level's (yellow), last, while the other themes are taken off the GPU.
+        Assert.Equal([SplashArt.AtlasName, GameArt.AtlasName, LevelArt.AtlasName, UiArt.AtlasName, MetaArt.AtlasName, "LevelAtlas0"], prepared.Select(p => p.Name));
         Assert.All(prepared, p => Assert.True(p.DuringSplash, $"{p.Name} came after the splash."));
-        Assert.Equal([(SplashArt.AtlasName, false)], retired);
+        Assert.Equal(["LevelAtlas1", "LevelAtlas2", "LevelAtlas3"], retired.Where(r => r.DuringSplash).Select(r => r.Name).Order(StringComparer.Ordinal));
+        Assert.Equal([SplashArt.AtlasName], retired.Where(r => !r.DuringSplash).Select(r => r.Name).Distinct());
     }
 
     [Fact]
@@ -50,7 +52,7 @@ public sealed class SplashTexturesTests
         }
 
         var atlases = prepared.Where(p => p.Name != SplashArt.AtlasName).ToList();
-        Assert.Equal([GameArt.AtlasName, LevelArt.AtlasName, UiArt.AtlasName, MetaArt.AtlasName], atlases.Select(p => p.Name));
+        Assert.Equal([GameArt.AtlasName, LevelArt.AtlasName, UiArt.AtlasName, MetaArt.AtlasName, "LevelAtlas0"], atlases.Select(p => p.Name));
         Assert.Equal(atlases.Count, atlases.Select(p => p.Frame).Distinct().Count());
         Assert.All(atlases, p => Assert.True(p.Frame < firstGameFrame, $"{p.Name} came with the game scene."));
     }

@@ -13,30 +13,18 @@ namespace Sodalune.Release;
 /// </summary>
 internal static class LinuxPackageFiles
 {
-    /// <summary>The icon's sides in pixels: those the hicolor theme lists for applications.</summary>
-    public static IReadOnlyList<int> IconSizes { get; } = [16, 24, 32, 48, 64, 128, 256, 512];
-
     /// <summary>The command the entry starts: the launcher on the PATH that the package installs.</summary>
     public const string Command = "sodalune";
 
     /// <summary>The desktop entry of a package: it starts the launcher on the PATH and names the icon by its theme name.</summary>
-    public static string DesktopEntryText() => DesktopEntry.Text([Command], WindowHints.AppId);
-
-    /// <summary>The icon's place in a hicolor theme folder, such as <c>48x48/apps/sodalune.png</c>.</summary>
-    public static string IconPath(int size) =>
-        Path.Combine(string.Create(CultureInfo.InvariantCulture, $"{size}x{size}"), "apps", DesktopEntry.IconFileName);
+    public static string DesktopEntryText() => DesktopEntry.Text([Command], DesktopEntry.IconName);
 
     /// <summary>Writes <c>sodalune.desktop</c> into <paramref name="applications"/> and the icons under <paramref name="hicolor"/>.</summary>
     public static void Write(string applications, string hicolor)
     {
         Directory.CreateDirectory(applications);
         File.WriteAllText(Path.Combine(applications, DesktopEntry.FileName), DesktopEntryText(), new UTF8Encoding(false));
-        foreach (var size in IconSizes)
-        {
-            var path = Path.Combine(hicolor, IconPath(size));
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, IconArt.PaintPng(size));
-        }
+        DesktopEntry.WriteIcons(hicolor);
     }
 
     /// <summary>The manual page (section 6, games): the options as <c>--help</c> prints them.</summary>

@@ -1,3 +1,4 @@
+using Sodalune.Desktop.Platform;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Services;
 using Sodalune.Engine.Timing;
@@ -44,10 +45,11 @@ public sealed class DesktopServices : IDisposable
         var video = services.Own(new LocalRewardedVideoProvider(LocalVideoOptions.Default, log, headless ? null : new RewardedVideoCardPresenter(), clock, ownEventThread: gameClock is null));
         services.Extras[typeof(IRewardedVideoProvider)] = video;
 
-        var source = settings.RemoteConfigUrl.Length > 0 ? services.Own(new HttpRemoteConfigSource(new Uri(settings.RemoteConfigUrl))) : null;
+        var online = Online(settings, log, static () => OpenSslLibrary.IsAvailable);
+        var source = online.RemoteConfig ? services.Own(new HttpRemoteConfigSource(new Uri(settings.RemoteConfigUrl))) : null;
         services.Extras[typeof(IRemoteConfigService)] = new RemoteConfig(source, log, clock);
 
-        var uploader = settings.AnalyticsEndpoint.Length > 0 ? services.Own(new AnalyticsUploader(new Uri(settings.AnalyticsEndpoint), log, clock: clock)) : null;
+        var uploader = online.Analytics ? services.Own(new AnalyticsUploader(new Uri(settings.AnalyticsEndpoint), log, clock: clock)) : null;
         services.Uploader = uploader;
         var sink = new JsonlAnalyticsSink(Path.Combine(folder.Path, JsonlAnalyticsSink.FileName), log, uploader);
         services.Extras[typeof(IAnalyticsService)] = new AnalyticsService(sink, log);
@@ -74,6 +76,30 @@ public sealed class DesktopServices : IDisposable
     {
         for (var i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
         owned.Clear();
+    }
+
+    /// <summary>
+    /// Which servers the settings name can be asked: an https one only where OpenSSL is installed (looked for only
+    /// then), with one line in the log when it is not.
+    /// </summary>
+    internal static (bool RemoteConfig, bool Analytics) Online(GameSettings settings, ILog log, Func<bool> tlsAvailable)
+    {
+        static bool Secure(string address) => address.StartsWith(Uri.UriSchemeHttps + ":", StringComparison.OrdinalIgnoreCase);
+        bool remoteConfig = settings.RemoteConfigUrl.Length > 0, analytics = settings.AnalyticsEndpoint.Length > 0;
+        if ((remoteConfig && Secure(settings.RemoteConfigUrl)) || (analytics && Secure(settings.AnalyticsEndpoint)))
+        {
+            if (!tlsAvailable())
+            {
+                var off = new List<string>();
+                if (remoteConfig && Secure(settings.RemoteConfigUrl)) off.Add("remote configuration");
+                if (analytics && Secure(settings.AnalyticsEndpoint)) off.Add("analytics uploads");
+                log.Warning($"Online services over https are off ({string.Join(" and ", off)}): {OpenSslLibrary.MissingReason}.");
+                remoteConfig &= !Secure(settings.RemoteConfigUrl);
+                analytics &= !Secure(settings.AnalyticsEndpoint);
+            }
+        }
+
+        return (remoteConfig, analytics);
     }
 
     private T Own<T>(T service) where T : IDisposable

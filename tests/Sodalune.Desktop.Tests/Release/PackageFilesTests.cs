@@ -18,7 +18,7 @@ public sealed class PackageFilesTests
         var lines = LinuxPackageFiles.DesktopEntryText().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
         Assert.Equal("[Desktop Entry]", lines[0]);
-        foreach (var field in new[] { "Type=Application", "Name=Sodalune", "Exec=sodalune", "Icon=sodalune", "Terminal=false", "StartupWMClass=Sodalune" })
+        foreach (var field in new[] { "Type=Application", "Name=Sodalune", "Version=1.4", "Exec=sodalune", "Icon=sodalune", "Terminal=false", "StartupWMClass=Sodalune" })
             Assert.Contains(field, lines);
         Assert.Contains(lines, static l => l.StartsWith("Categories=", StringComparison.Ordinal) && l.Contains("Game;", StringComparison.Ordinal));
 
@@ -35,7 +35,7 @@ public sealed class PackageFilesTests
         LinuxPackageFiles.Write(temp.File("applications"), temp.File("hicolor"));
 
         Assert.Equal(LinuxPackageFiles.DesktopEntryText(), File.ReadAllText(Path.Combine(temp.File("applications"), DesktopEntry.FileName)));
-        foreach (var size in LinuxPackageFiles.IconSizes)
+        foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
         {
             var icon = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(temp.File("hicolor"), $"{size}x{size}", "apps", "sodalune.png")));
             Assert.Equal((size, size), (icon.Width, icon.Height));

@@ -10,7 +10,7 @@ sodalune_require_dotnet
 sodalune_ensure_packages "${SODALUNE_TEST_PACKAGES[@]}"
 
 echo "Restoring and building..."
-if ! dotnet restore Sodalune.slnx -v quiet || ! dotnet build Sodalune.slnx --no-restore -nologo -v quiet -clp:ErrorsOnly; then
+if ! sodalune_build_solution; then
     sodalune_say "the build failed (errors above); no tests ran."
     exit 1
 fi

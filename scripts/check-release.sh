@@ -8,7 +8,11 @@
 # every picture must be the splash and every saved file must hold the JIT's fields. The .deb must pass
 # dpkg-deb --info and lintian with no error, the macOS bundles are checked for their layout and their native
 # code, and every file name, the control file, the plists, --version and the window's title carry the one
-# version. Exits non-zero at the first release that fails.
+# version. The tarball runs the same way in a root that mmdebstrap made with only the packages its README lists
+# (and no OpenSSL). The desktop entries must pass desktop-file-validate, the manual page must have a player's
+# sections, and no release may carry API documentation. Then it checks the developer's side: a checkout under a
+# folder named src, the next ./play.sh after the tests' build (no new native compile, no build server left), and
+# the file and service tests as an ordinary user. Exits non-zero at the first check that fails.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 . scripts/setup.sh
@@ -58,6 +62,21 @@ if [ "${1:-}" = "--inside" ]; then
         esac
         run_program "$build" "${program[@]}"
     done
+
+    # The tarball again, in a root that has only what its README lists (and no OpenSSL): the root's own /dev and
+    # /proc, and this machine's /tmp, where the X server's socket and the runs' folders are.
+    root="$(cat "$tmp/root.path")"
+    mount --bind "$tmp/tarball/$(cat "$tmp/tarball.name")" "$root/opt/sodalune"
+    mount --rbind /dev "$root/dev"
+    mount -t proc proc "$root/proc"
+    mount --rbind /tmp "$root/tmp"
+    minimal=(env -u LD_LIBRARY_PATH -u LD_PRELOAD chroot "$root" /opt/sodalune/Sodalune)
+    run_program minimal "${minimal[@]}"
+    # With an https server named: the game plays, and says once why that service is off.
+    mkdir -p "$tmp/minimal-https"
+    printf '{"remoteConfigUrl": "https://127.0.0.1:9/config"}' > "$tmp/minimal-https/settings.json"
+    "${minimal[@]}" --headless --autoplay --seconds 20 --seed 7 --data-dir "$tmp/minimal-https" > "$tmp/minimal-https.out" 2>&1 \
+        || echo "$?" > "$tmp/minimal-https.failed"
 
     # The Windows zip under Wine, with a prefix of its own.
     if [ -s "$tmp/wine.program" ]; then
@@ -143,6 +162,12 @@ if find "$tmp/tarball/$name" \( -name '*.dll' -o -name '*.dylib' -o -name '*.pdb
     fail "$tarball holds other systems' libraries or symbols"
 fi
 
+step "The tarball's README: every package it needs, and only what runs in the folder"
+needs="$(sed -n 's/^ *Needs: //p' "$tmp/tarball/$name/README.txt")"
+[ -n "$needs" ] || fail "the tarball's README.txt has no 'Needs:' line naming the packages it needs"
+echo "needs: $needs"
+if find "$tmp/tarball/$name" -name '*.xml' | grep .; then fail "$tarball carries API documentation that no player needs"; fi
+
 step "The .deb: its control file, its contents and lintian"
 dpkg-deb --info "$deb" > "$tmp/deb.info" || fail "dpkg-deb --info cannot read $deb"
 grep -qx " Version: $version" "$tmp/deb.info" || fail "the control file's Version is not $version"
@@ -156,6 +181,33 @@ done
 # lintian refuses to run as root only in spirit: it warns and goes on.
 lintian --fail-on error "$deb" 2>&1 | grep -v '^running with root privileges' | tee "$tmp/lintian.txt" || true
 if grep -q '^E: ' "$tmp/lintian.txt"; then fail "lintian found errors in $deb"; fi
+
+if find "$tmp/deb" -name '*.xml' | grep .; then fail "$deb carries API documentation that no player needs"; fi
+
+step "The manual page: a player's sections, and roff with no warning"
+zcat "$tmp/deb/usr/share/man/man6/sodalune.6.gz" > "$tmp/sodalune.6"
+for section in NAME SYNOPSIS DESCRIPTION CONTROLS OPTIONS FILES ENVIRONMENT "EXIT STATUS" "REPORTING BUGS"; do
+    grep -qx ".SH $section" "$tmp/sodalune.6" || fail "the manual page has no $section section"
+done
+roff="$(LC_ALL=C.UTF-8 groff -man -Tutf8 -ww -z "$tmp/sodalune.6" 2>&1)"
+[ -z "$roff" ] || fail "the manual page has roff warnings: $roff"
+
+step "Desktop entries: the package's, the tarball's and the one --write-desktop-entry writes pass desktop-file-validate"
+XDG_DATA_HOME="$tmp/xdg" "$tmp/tarball/$name/Sodalune" --write-desktop-entry "$tmp/xdg/applications" > "$tmp/entry.out" 2>&1 \
+    || fail "--write-desktop-entry failed: $(cat "$tmp/entry.out")"
+for entry in "$tmp/deb/usr/share/applications/sodalune.desktop" "$tmp/tarball/$name/sodalune.desktop" "$tmp/xdg/applications/sodalune.desktop"; do
+    problems="$(desktop-file-validate "$entry" 2>&1)" || fail "desktop-file-validate failed on ${entry#"$tmp"/}: $problems"
+    [ -z "$problems" ] || fail "desktop-file-validate on ${entry#"$tmp"/}: $problems"
+    grep -qx 'Icon=sodalune' "$entry" || fail "${entry#"$tmp"/} does not name its icon by the theme's name"
+done
+for size in 16 48 256 512; do
+    [ -f "$tmp/xdg/icons/hicolor/${size}x$size/apps/sodalune.png" ] || fail "--write-desktop-entry put no ${size}x$size icon into \$XDG_DATA_HOME/icons/hicolor"
+done
+[ ! -e "$tmp/xdg/applications/sodalune.png" ] || fail "--write-desktop-entry put the icon beside the entry"
+
+step "release.sh reaches its files from its own folder and hides no step's errors"
+if grep -n '\.\./\.\./' release.sh; then fail "release.sh reaches a folder through ../../ (it breaks when the work folder moves)"; fi
+if grep -n 'shlibdeps.*2>/dev/null' release.sh; then fail "release.sh hides dpkg-shlibdeps's errors"; fi
 
 step "The Windows zip: Sodalune.exe and its libraries, and only Windows's"
 mkdir -p "$tmp/windows"
@@ -210,6 +262,26 @@ xvfb-run -a "${screen[@]}" "${jit[@]}" --seconds 3 --seed 7 --data-dir "$tmp/jit
     || fail "the JIT build's window run failed"
 saves jit "${jit[@]}" || fail "the JIT build's saving run failed"
 
+step "A root with only what the tarball's README lists: $needs"
+# Made once by mmdebstrap from this machine's Debian sources and kept in out/check-root/ until the list changes.
+. /etc/os-release
+root="$PWD/out/check-root/$(echo "${VERSION_CODENAME:-stable} $needs" | sha256sum | cut -c1-12)"
+if [ ! -f "$root/.made" ]; then
+    sources=()
+    for f in /etc/apt/sources.list /etc/apt/sources.list.d/*.list /etc/apt/sources.list.d/*.sources; do
+        [ -f "$f" ] && grep -qi debian "$f" && sources+=("$f")
+    done
+    [ ${#sources[@]} -gt 0 ] || fail "no Debian sources in /etc/apt to make the root from"
+    rm -rf "$root"
+    mkdir -p "$(dirname "$root")"
+    mmdebstrap --variant=minbase --include="$(echo "$needs" | tr ' ' ,)" "${VERSION_CODENAME:-stable}" "$root" "${sources[@]}" \
+        > "$tmp/mmdebstrap.log" 2>&1 || fail "mmdebstrap could not make the root: $(tail -5 "$tmp/mmdebstrap.log")"
+    mkdir -p "$root/opt/sodalune"
+    touch "$root/.made"
+fi
+if compgen -G "$root/usr/lib/*/libssl.so*" > /dev/null; then fail "the root has OpenSSL, so it cannot show the game starting without it"; fi
+echo "$root" > "$tmp/root.path"
+
 step "The releases with .NET hidden"
 dotnet_folders=()
 for f in "$(dirname "$(readlink -f "$(command -v dotnet)")")" $(dotnet --list-sdks | sed -n 's/.*\[\(.*\)\/sdk\]$/\1/p' | sort -u); do
@@ -220,7 +292,7 @@ echo "hiding ${dotnet_folders[*]}"
 unshare -m --propagation private "$0" --inside "$tmp" "${dotnet_folders[@]}" \
     || fail "the runs with .NET hidden failed ($(tail -3 "$tmp"/*-shot.out 2>/dev/null | tail -3))"
 
-for build in tarball deb; do
+for build in tarball deb minimal; do
     step "$build: version, splash, window title and saved files against the JIT's"
     [ "$(cat "$tmp/$build.version")" = "Sodalune $version" ] || fail "$build's --version says '$(cat "$tmp/$build.version")'"
     [ -f "$tmp/$build.png" ] || fail "$build took no screenshot: $(tail -5 "$tmp/$build-shot.out")"
@@ -231,6 +303,48 @@ for build in tarball deb; do
     "${helper[@]}" compare-saves "$tmp/jit-window" "$tmp/$build-window" || fail "$build's window run saved files unlike the JIT build's"
 done
 grep -q "GET /config" "$tmp/config.log" || fail "no run asked the configuration server"
+
+step "Without OpenSSL the game plays with an https server named, and says once why that service is off"
+[ ! -f "$tmp/minimal-https.failed" ] || fail "the run with an https server failed ($(cat "$tmp/minimal-https.failed")): $(tail -3 "$tmp/minimal-https.out")"
+off="$(grep -c 'Online services over https are off' "$tmp/minimal-https/sodalune.log" || true)"
+[ "$off" = 1 ] || fail "the log says $off times that the https services are off, not once"
+
+step "A checkout inside a folder named src: only the repository's own src/ projects are checked for ahead-of-time use"
+mkdir -p "$tmp/src/sodalune"
+git ls-files -z -co --exclude-standard | tar --null -T - --ignore-failed-read -cf - 2>/dev/null | tar -C "$tmp/src/sodalune" -xf -
+while IFS= read -r project; do
+    aot="$(cd "$tmp/src/sodalune" && dotnet msbuild "$project" -getProperty:IsAotCompatible)"
+    case "$project" in
+        src/*) [ "$aot" = true ] || fail "$project is not checked for ahead-of-time use in a checkout under src/" ;;
+        *) [ "$aot" != true ] || fail "$project is checked for ahead-of-time use in a checkout under src/ (it is not the game's)" ;;
+    esac
+done < <(git ls-files '*.csproj')
+
+step "After the tests' build the next ./play.sh compiles nothing ahead of time, and no build server is left running"
+case "$(uname -m)" in aarch64 | arm64) rid=linux-arm64 ;; *) rid=linux-x64 ;; esac
+./play.sh --version > "$tmp/play.out" 2>&1 || fail "./play.sh --version failed: $(tail -5 "$tmp/play.out")"
+built="$(stat -c %Y "out/play/$rid/Sodalune")"
+sodalune_build_solution > "$tmp/solution.out" 2>&1 || fail "the solution does not build: $(tail -5 "$tmp/solution.out")"
+./play.sh --version > "$tmp/play.out" 2>&1 || fail "./play.sh --version failed: $(tail -5 "$tmp/play.out")"
+[ "$(stat -c %Y "out/play/$rid/Sodalune")" = "$built" ] || fail "./play.sh compiled the game again after the tests' build"
+sleep 2
+for pid in $(pgrep -f 'MSBuild.dll|VBCSCompiler' || true); do
+    if [ "$(readlink "/proc/$pid/cwd" 2>/dev/null)" = "$PWD" ]; then fail "a build server is still running here: $(tr '\0' ' ' < "/proc/$pid/cmdline" | cut -c1-120)"; fi
+done
+
+step "The tests of files, folders, services and start-up pass as an ordinary user too"
+if [ "$(id -u)" -eq 0 ]; then
+    home="$tmp/ordinary-user"
+    mkdir -p "$home" && chmod 0777 "$home"
+    setpriv --reuid=65534 --regid=65534 --clear-groups env HOME="$home" DOTNET_CLI_HOME="$home" TMPDIR="$home" \
+        dotnet vstest tests/Sodalune.Desktop.Tests/bin/Debug/net10.0/Sodalune.Desktop.Tests.dll \
+        "--TestCaseFilter:FullyQualifiedName~.Services.|FullyQualifiedName~.Startup.|FullyQualifiedName~.Release." \
+        "--ResultsDirectory:$home/results" > "$tmp/ordinary.out" 2>&1 \
+        || fail "tests fail as an ordinary user: $(grep -E 'Failed |Passed!|Failed!|Total' "$tmp/ordinary.out" | head -12)"
+    grep -E 'Passed!|Total tests' "$tmp/ordinary.out" | head -2
+else
+    echo "already an ordinary user: ./test.sh showed it"
+fi
 
 step "Windows under Wine"
 if [ -z "$wine_program" ]; then

@@ -99,7 +99,7 @@ sed "s/@VERSION@/$version/g; s/@DATE@/$(date -R -u -d "@$(git log -1 --format=%c
 install -m 0644 packaging/debian/lintian-overrides "$root/usr/share/lintian/overrides/sodalune"
 
 # The C libraries the binaries link to, as dpkg-shlibdeps reads them; the rest are opened at run time (SDL's X11
-# and GL, OpenAL's sound servers, .NET's ICU and OpenSSL), so they are named by hand in the control file.
+# and GL, OpenAL's sound servers, .NET's ICU, and OpenSSL only for an https server), so they are named by hand in the control file.
 mkdir -p "$work/deb/debian"
 printf 'Source: sodalune\n\nPackage: sodalune\nArchitecture: amd64\n' > "$work/deb/debian/control"
 elves=()

@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Bench.Common;
-using Sodalune.Engine.Diagnostics;
 using Sodalune.Engine.Objects;
 using Sodalune.Game.Core;
 using Sodalune.Game.Play;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
-using Sodalune.Desktop.Audio;
 using Sodalune.Desktop.Platform;
 using Sodalune.Desktop.Rendering;
 using Sodalune.Desktop.Startup;

@@ -54,9 +54,9 @@ internal static unsafe partial class X11WindowManager
         }
         finally
         {
-            XSync(display, 0);
+            _ = XSync(display, 0);
             XSetErrorHandler(before);
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 
@@ -70,7 +70,7 @@ internal static unsafe partial class X11WindowManager
         }
         finally
         {
-            if (data != IntPtr.Zero) XFree(data);
+            if (data != IntPtr.Zero) _ = XFree(data);
         }
     }
 
@@ -92,7 +92,7 @@ internal static unsafe partial class X11WindowManager
         }
         finally
         {
-            if (data != IntPtr.Zero) XFree(data);
+            if (data != IntPtr.Zero) _ = XFree(data);
         }
     }
 

@@ -5,20 +5,20 @@ namespace Sodalune.Engine.Audio;
 /// <summary>
 /// A sound made at run time: float PCM samples (-1..1, interleaved when stereo) at a sample rate. A clip never
 /// changes after it is made, so a backend may cache whatever it derives from it under the clip (or its <see cref="Id"/>).
+/// A deferred clip makes its samples the first time anything asks for them.
 /// </summary>
 public sealed class AudioClip
 {
     private static int lastId;
+    private readonly Lazy<float[]> samples;
 
-    private AudioClip(string name, float[] samples, int channels, int sampleRate)
+    private AudioClip(string name, Lazy<float[]> samples, int channels, int sampleRate)
     {
         Id = Interlocked.Increment(ref lastId);
         Name = name;
-        Samples = samples;
+        this.samples = samples;
         Channels = channels;
         SampleRate = sampleRate;
-        FrameCount = samples.Length / channels;
-        Length = (float)((double)FrameCount / sampleRate);
     }
 
     /// <summary>Unique in the process; a key for backend caches.</summary>
@@ -33,14 +33,17 @@ public sealed class AudioClip
     /// <summary>1 (mono) or 2 (stereo).</summary>
     public int Channels { get; }
 
-    /// <summary>The samples, -1..1, interleaved left/right when stereo. Owned by the clip: do not change them.</summary>
-    public float[] Samples { get; }
+    /// <summary>The samples, -1..1, interleaved left/right when stereo (made now if deferred). Owned by the clip: do not change them.</summary>
+    public float[] Samples => samples.Value;
+
+    /// <summary>True once the samples exist: always for a clip made from samples, after the first use for a deferred one.</summary>
+    public bool IsMade => samples.IsValueCreated;
 
     /// <summary>Sample frames (one sample per channel each).</summary>
-    public int FrameCount { get; }
+    public int FrameCount => Samples.Length / Channels;
 
     /// <summary>Length in seconds: frames over the sample rate.</summary>
-    public float Length { get; }
+    public float Length => (float)((double)FrameCount / SampleRate);
 
     /// <summary>A mono clip over <paramref name="mono"/> (the clip takes the array; it is not copied).</summary>
     public static AudioClip FromSamples(string name, float[] mono, int sampleRate) => FromInterleaved(name, mono, 1, sampleRate);
@@ -57,7 +60,19 @@ public sealed class AudioClip
             throw new ArgumentException($"A stereo clip needs an even number of samples; '{name}' has {samples.Length}.", nameof(samples));
         }
 
-        return new AudioClip(name, samples, channels, sampleRate);
+        return new AudioClip(name, new Lazy<float[]>(samples), channels, sampleRate);
+    }
+
+    /// <summary>
+    /// A mono clip whose samples <paramref name="make"/> renders the first time they are needed, on the thread that
+    /// needs them (once, whichever threads ask), so a sound nothing plays costs nothing.
+    /// </summary>
+    public static AudioClip Deferred(string name, Func<float[]> make, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(make);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
+        return new AudioClip(name, new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication), 1, sampleRate);
     }
 
     /// <summary>The samples as signed 16-bit little-endian PCM (clamped), the form most audio APIs take.</summary>

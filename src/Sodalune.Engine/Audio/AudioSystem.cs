@@ -1,4 +1,3 @@
-using Sodalune.Engine.Platform;
 
 namespace Sodalune.Engine.Audio;
 

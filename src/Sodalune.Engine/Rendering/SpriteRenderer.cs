@@ -130,16 +130,28 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     private void DrawTiles(IRenderSink sink, Sprite sprite, in PatchGeometry geo, Vector2 local, float rot, in FrameInfo frame)
     {
         var tile = sprite.SizeInUnits;
-        var cols = (int)MathF.Ceiling((local.X / tile.X) - 1e-4f);
-        var rows = (int)MathF.Ceiling((local.Y / tile.Y) - 1e-4f);
+        var cols = TileCount(local.X, tile.X);
+        var rows = TileCount(local.Y, tile.Y);
+        int firstCol = 0, lastCol = cols - 1, firstRow = 0, lastRow = rows - 1;
+
+        // An upright sprite works out the tiles in sight from its box, instead of testing every tile of a wall
+        // that may run far beyond the view; a turned one tests each tile.
+        if (Context.Rendering.Culling && rot == 0f)
+        {
+            var halfH = frame.OrthographicSize;
+            var halfW = halfH * frame.Aspect;
+            InSight(geo.Position.X, geo.QuadMin.X, geo.Scale.X, geo.FlipX, tile.X, frame.CameraPosition.X, halfW, ref firstCol, ref lastCol);
+            InSight(geo.Position.Y, geo.QuadMin.Y, geo.Scale.Y, geo.FlipY, tile.Y, frame.CameraPosition.Y, halfH, ref firstRow, ref lastRow);
+        }
+
         var src = sprite.Rect;
         var drawn = 0;
-        for (var j = 0; j < rows; j++)
+        for (var j = firstRow; j <= lastRow; j++)
         {
             var y = j * tile.Y;
             var h = MathF.Min(tile.Y, local.Y - y);
             var srcH = Math.Clamp((int)MathF.Round(src.Height * h / tile.Y), 1, src.Height);
-            for (var i = 0; i < cols; i++)
+            for (var i = firstCol; i <= lastCol; i++)
             {
                 if (drawn++ >= MaxTiles) return;
                 var x = i * tile.X;
@@ -149,6 +161,25 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
                 DrawPatch(sink, sprite, in geo, patch, rot, in frame);
             }
         }
+    }
+
+    // Whole tiles across a length, the last one cut; a length past any view's reach is held to what an int counts.
+    private static int TileCount(float length, float tile) => (int)MathF.Min(MathF.Ceiling((length / tile) - 1e-4f), int.MaxValue / 2);
+
+    // Narrows first..last to the tiles along one axis that reach into the view's span centre +- half. A tile i
+    // covers quadMin + [i, i + 1] * tile before the flip and the scale; the span is taken back through both.
+    private static void InSight(float position, float quadMin, float scale, bool flip, float tile, float centre, float half, ref int first, ref int last)
+    {
+        if (scale <= 0f || tile <= 0f) return;
+        var lo = (centre - half - position) / scale;
+        var hi = (centre + half - position) / scale;
+        if (flip) (lo, hi) = (-hi, -lo);
+        // A tile that only touches the span's edge counts as in sight, as the per-tile test has it.
+        var from = MathF.Ceiling(((lo - quadMin) / tile) - 1f);
+        var to = MathF.Floor((hi - quadMin) / tile);
+        if (!float.IsFinite(from) || !float.IsFinite(to)) return;
+        first = (int)MathF.Max(first, MathF.Min(from, last + 1f));
+        last = (int)MathF.Min(last, MathF.Max(to, first - 1f));
     }
 
     private void DrawPatch(IRenderSink sink, Sprite sprite, in PatchGeometry geo, in SlicePatch patch, float rot, in FrameInfo frame)

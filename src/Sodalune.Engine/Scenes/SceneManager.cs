@@ -1,4 +1,3 @@
-using Sodalune.Engine.Objects;
 
 namespace Sodalune.Engine.Scenes;
 

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Sodalune.Game.Art;
 
-/// <summary>The nine ball looks, smallest first: bright drink-bar fruit colours, each with its own mark.</summary>
+/// <summary>The ball looks, one per ball type, smallest first: bright drink-bar fruit colours, each with its own mark.</summary>
 internal static class BallPalette
 {
     /// <summary>The looks in type order.</summary>
@@ -19,7 +19,7 @@ internal static class BallPalette
         new(new SKColor(0xA4, 0x58, 0x2F), new SKColor(0xF5, 0xC0, 0x62), BallMark.Crown, "crown"), // cola, golden crown
     ];
 
-    /// <summary>The look of a type 0..8; anything else is a caller's mistake.</summary>
+    /// <summary>The look of a type (0 the smallest); anything else is a caller's mistake.</summary>
     public static BallLook Of(int type)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(type);

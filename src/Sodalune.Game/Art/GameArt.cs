@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using SkiaSharp;
 using Sodalune.Engine;
 using Sodalune.Engine.Rendering;
+using Sodalune.Game.Core;
 
 namespace Sodalune.Game.Art;
 
@@ -15,9 +16,6 @@ public sealed class GameArt
     /// <summary>Pixels per world unit of most field sprites.</summary>
     public const float PixelsPerUnit = FieldPainting.PixelsPerUnit;
 
-    /// <summary>How many ball types there are (0 smallest .. 8 largest).</summary>
-    public const int BallTypeCount = 9;
-
     /// <summary>The name of the atlas texture.</summary>
     public const string AtlasName = "FieldAtlas";
 
@@ -29,7 +27,7 @@ public sealed class GameArt
     private GameArt(AtlasSprites sprites)
     {
         this.sprites = sprites;
-        balls = [.. Enumerable.Range(0, BallTypeCount).Select(i => sprites.Find(FieldPainting.BallName(i)))];
+        balls = [.. Enumerable.Range(0, BallTypes.Count).Select(i => sprites.Find(FieldPainting.BallName(i)))];
     }
 
     /// <summary>The names of every field sprite, for lookups with <see cref="Find"/>.</summary>
@@ -126,11 +124,11 @@ public sealed class GameArt
     /// <summary>A field sprite by name (see <see cref="SpriteNames"/>).</summary>
     public Sprite Find(string name) => sprites.Find(name);
 
-    /// <summary>The ball of a type 0..8: a disc 1 unit across at scale 1 (scale by twice the radius), pivot centre.</summary>
+    /// <summary>The ball of a type (0 the smallest): a disc 1 unit across at scale 1 (scale by twice the radius), pivot centre.</summary>
     public Sprite Ball(int type)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(type);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(type, BallTypeCount);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(type, BallTypes.Count);
         return balls[type];
     }
 

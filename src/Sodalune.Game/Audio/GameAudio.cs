@@ -31,21 +31,21 @@ public static class GameAudio
             s.Loop = true;
             s.Volume = MusicVolume;
         });
-        music.AddComponent<MusicManager>(m => m.soundEffects = [new(SoundEffectType.BackgroundMusic, clips.Music)]);
+        music.AddComponent<MusicManager>(m => m.soundEffects = [new(SoundEffectType.BackgroundMusic, clips.BackgroundMusic)]);
 
         // Each player serves its own effects, so a burst never cuts off a click and a jingle never cuts off a pop.
         AddPlayer(ctx, root, "Play Sounds",
         [
-            new(SoundEffectType.Smash, clips.Pop),
+            new(SoundEffectType.Smash, clips.Smash),
             new(SoundEffectType.BubblePop, clips.BubblePop),
             new(SoundEffectType.BoosterPop1, clips.BoosterPops[0]),
             new(SoundEffectType.BoosterPop2, clips.BoosterPops[1]),
             new(SoundEffectType.BoosterPop3, clips.BoosterPops[2]),
-            new(SoundEffectType.SplitObject, clips.Burst),
+            new(SoundEffectType.SplitObject, clips.SplitObject),
         ]);
         AddPlayer(ctx, root, "Interface Sounds",
         [
-            new(SoundEffectType.ButtonClick, clips.Click),
+            new(SoundEffectType.ButtonClick, clips.ButtonClick),
             new(SoundEffectType.Buy, clips.Buy),
         ]);
         AddPlayer(ctx, root, "Jingles",

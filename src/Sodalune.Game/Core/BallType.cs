@@ -1,7 +1,7 @@
 namespace Sodalune.Game.Core;
 
 /// <summary>
-/// The nine ball sizes in merge order. The value is used arithmetically: a merge makes value + 1, a burst throws
+/// The ball sizes in merge order, numbered from 0: the one list of types (see <see cref="BallTypes"/>). The value is used arithmetically: a merge makes value + 1, a burst throws
 /// min(20, 2 × value + 2) droplets.
 /// </summary>
 public enum BallType

@@ -1,6 +1,4 @@
 using Microsoft.Xna.Framework;
-using Sodalune.Engine.Objects;
-using Sodalune.Engine.UI;
 using Sodalune.Game.Play;
 using Sodalune.Game.Scenes;
 using Sodalune.Game.Text;

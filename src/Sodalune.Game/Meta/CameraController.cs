@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Tweening;

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Tweening;
 using Sodalune.Engine.UI;

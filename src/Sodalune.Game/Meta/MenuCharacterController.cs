@@ -3,7 +3,6 @@ using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Tweening;
 using Sodalune.Engine.UI;
-using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Text;
 using UiText = Sodalune.Engine.UI.Text;

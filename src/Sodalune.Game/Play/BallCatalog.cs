@@ -44,7 +44,7 @@ public sealed class BallCatalog : SingletonAsset<BallCatalog>, IBuiltInAsset<Bal
         var holder = new GameObject(context, nameof(BallCatalog));
         holder.SetActive(false);
         holder.DontDestroyOnLoad();
-        var records = new BallAssets[FieldTuning.BallRadii.Length];
+        var records = new BallAssets[BallTypes.Count];
         for (var i = 0; i < records.Length; i++)
         {
             var radius = FieldTuning.BallRadii[i];

@@ -24,7 +24,7 @@ public sealed partial class BallSpawner
     {
         ArgumentNullException.ThrowIfNull(ball1);
         ArgumentNullException.ThrowIfNull(ball2);
-        if (ball1.ballType == BallType.Type9)
+        if (ball1.ballType == BallTypes.Largest)
         {
             PopAllBalls();
         }

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Game.Controls;
 using Sodalune.Game.Scenes;

@@ -3,6 +3,7 @@ using Sodalune.Engine;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.UI;
 using Sodalune.Game.Art;
+using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 
 namespace Sodalune.Game.Scenes;
@@ -37,7 +38,7 @@ internal static class ChainStripBuilder
         get
         {
             var width = 2f * Margin;
-            for (var i = 0; i < FieldTuning.BallRadii.Length; i++) width += BallSize(i) + (i > 0 ? Gap : 0f);
+            for (var i = 0; i < BallTypes.Count; i++) width += BallSize(i) + (i > 0 ? Gap : 0f);
             return width;
         }
     }
@@ -53,7 +54,7 @@ internal static class ChainStripBuilder
         var marker = UiFactory.Picture(glow, GameArt.Get(context).Particle, color: Glow);
         marker.Enabled = false;
 
-        var count = FieldTuning.BallRadii.Length;
+        var count = BallTypes.Count;
         var balls = new Image[count];
         var x = Margin;
         for (var i = 0; i < count; i++)

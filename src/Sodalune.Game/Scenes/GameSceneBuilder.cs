@@ -49,6 +49,7 @@ public static class GameSceneBuilder
     public static void Build(EngineContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        BallTables.Check();
         var art = GameArt.Get(context);
         CollisionRules.Apply(context);
 

@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Engine;
 using Sodalune.Engine.Objects;
-using Sodalune.Engine.UI;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Play;
 using UiText = Sodalune.Engine.UI.Text;

@@ -5,19 +5,22 @@ using Sodalune.Engine.Platform;
 namespace Sodalune.Game.Text;
 
 /// <summary>
-/// The game's phrases in one language. A phrase the table lacks reads as its own name, so a screen never shows an
-/// empty label, and is reported in the log the first time it is asked for.
+/// The game's phrases in one language. A phrase the language's table lacks reads in English, so a new language can
+/// start with a few phrases; one that English lacks too reads as its own name, so a screen never shows an empty
+/// label. Either is reported in the log the first time it is asked for.
 /// </summary>
 public sealed class GameLocalization : ILocalization
 {
     private readonly IReadOnlyDictionary<string, string> table;
+    private readonly IReadOnlyDictionary<string, string> fallback;
     private readonly ILog log;
     private readonly ConcurrentDictionary<string, bool> reported = new(StringComparer.Ordinal);
 
-    private GameLocalization(string language, IReadOnlyDictionary<string, string> table, ILog log)
+    internal GameLocalization(string language, IReadOnlyDictionary<string, string> table, ILog log)
     {
         Language = language;
         this.table = table;
+        fallback = PhraseTables.Find(PhraseTables.FallbackLanguage)!;
         this.log = log;
     }
 
@@ -73,12 +76,14 @@ public sealed class GameLocalization : ILocalization
         return language.ToLowerInvariant();
     }
 
-    /// <summary>The phrase in this language; a missing phrase reads as its name and is logged once.</summary>
+    /// <summary>The phrase in this language, else in English, else its name; a phrase not found here is logged once.</summary>
     public string Translate(string phrase)
     {
         ArgumentNullException.ThrowIfNull(phrase);
         if (table.TryGetValue(phrase, out var text)) return text;
-        if (reported.TryAdd(phrase, true)) log.Warning($"No text for the phrase \"{phrase}\" in the language \"{Language}\"; showing its name.");
-        return phrase;
+        var inEnglish = fallback.TryGetValue(phrase, out var english);
+        if (reported.TryAdd(phrase, true))
+            log.Warning($"No text for the phrase \"{phrase}\" in the language \"{Language}\"; showing {(inEnglish ? "the English text" : "its name")}.");
+        return inEnglish ? english! : phrase;
     }
 }

@@ -43,8 +43,8 @@ internal sealed unsafe partial class X11Screen : IDisposable
 
     public void MoveResize(IntPtr window, int x, int y, int width, int height)
     {
-        XMoveResizeWindow(display, window, x, y, (uint)width, (uint)height);
-        XSync(display, 0);
+        _ = XMoveResizeWindow(display, window, x, y, (uint)width, (uint)height);
+        _ = XSync(display, 0);
     }
 
     /// <summary>The window's inside size, or null when it is gone.</summary>
@@ -59,7 +59,7 @@ internal sealed unsafe partial class X11Screen : IDisposable
     public (int X, int Y)? TopLevelPosition(IntPtr window)
     {
         if (XQueryTree(display, window, out var root, out var parent, out var children, out _) == 0) return null;
-        if (children != IntPtr.Zero) XFree(children);
+        if (children != IntPtr.Zero) _ = XFree(children);
         if (parent != root) return null;
         XWindowAttributes attributes;
         if (XGetWindowAttributes(display, window, &attributes) == 0) return null;
@@ -103,7 +103,7 @@ internal sealed unsafe partial class X11Screen : IDisposable
         }
     }
 
-    public void Dispose() => XCloseDisplay(display);
+    public void Dispose() => _ = XCloseDisplay(display);
 
     private IntPtr Find(IntPtr window, int processId)
     {
@@ -119,7 +119,7 @@ internal sealed unsafe partial class X11Screen : IDisposable
         }
         finally
         {
-            if (children != IntPtr.Zero) XFree(children);
+            if (children != IntPtr.Zero) _ = XFree(children);
         }
 
         return IntPtr.Zero;
@@ -141,7 +141,7 @@ internal sealed unsafe partial class X11Screen : IDisposable
         }
         finally
         {
-            if (data != IntPtr.Zero) XFree(data);
+            if (data != IntPtr.Zero) _ = XFree(data);
         }
     }
 

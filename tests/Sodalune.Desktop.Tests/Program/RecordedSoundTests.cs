@@ -48,9 +48,9 @@ public sealed class RecordedSoundTests
 
         // A merge pop stands out of the mix far better than it matches the music on its own.
         var library = SoundLibrary.Get(new HeadlessHost().Context);
-        var pop = library.Pop;
+        var pop = library.Smash;
         var inRecording = recorded.BestMatch(pop.Samples, pop.SampleRate);
-        var inMusicAlone = new RecordedWave(Upsample(library.Music.Samples, library.Music.SampleRate, recorded.SampleRate), recorded.SampleRate)
+        var inMusicAlone = new RecordedWave(Upsample(library.BackgroundMusic.Samples, library.BackgroundMusic.SampleRate, recorded.SampleRate), recorded.SampleRate)
             .BestMatch(pop.Samples, pop.SampleRate);
         output.WriteLine($"pop match in the recording {inRecording:0.000}, in the music alone {inMusicAlone:0.000}");
         Assert.True(inRecording > inMusicAlone + 0.15, $"pop match {inRecording:0.000} against {inMusicAlone:0.000} in the music alone");

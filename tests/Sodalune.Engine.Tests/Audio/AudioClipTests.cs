@@ -45,4 +45,25 @@ public sealed class AudioClipTests
     {
         Assert.ThrowsAny<ArgumentException>(() => AudioClip.FromInterleaved("bad", new float[samples], channels, rate));
     }
+
+    [Fact]
+    public void A_deferred_clip_makes_its_samples_once_when_first_asked_whichever_threads_ask()
+    {
+        var made = 0;
+        var clip = AudioClip.Deferred("later", () =>
+        {
+            Interlocked.Increment(ref made);
+            Thread.Sleep(20);
+            return new float[4000];
+        }, 8000);
+
+        Assert.False(clip.IsMade);
+        Assert.Equal(0, made);
+
+        Parallel.For(0, 8, _ => Assert.Equal(0.5f, clip.Length));
+        Assert.True(clip.IsMade);
+        Assert.Equal(1, made);
+        Assert.Equal(4000, clip.FrameCount);
+        Assert.Equal(1, clip.Channels);
+    }
 }

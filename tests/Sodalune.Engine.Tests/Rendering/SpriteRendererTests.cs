@@ -261,6 +261,41 @@ public sealed class SpriteRendererTests
         Assert.Equal(128, sink.Sprites.Count);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.2f, 1f, false, false)]
+    [InlineData(-3000.4f, 1200.7f, 1f, false, false)]
+    [InlineData(2000.25f, -900.5f, 1f, true, false)]
+    [InlineData(-700.3f, -800.6f, 0.5f, false, true)]
+    [InlineData(950.9f, 333.3f, 2.5f, true, true)]
+    public void A_tiled_floor_far_larger_than_the_view_draws_every_tile_in_sight_and_no_other(float x, float y, float scale, bool flipX, bool flipY)
+    {
+        // 10,000 x 10,000 tiles of one unit about the origin, seen through the 5.625 x 10 view at (x, y): far more
+        // tiles than one renderer may draw, so a walk over every tile would stop long before reaching the view.
+        var camera = Camera.Main(host.Context)!;
+        camera.Transform.Position = new Vector3(x, y, -10f);
+        var floor = Make("floor", TestArt.Sprite("tile", 100, 100), Vector2.Zero, r =>
+        {
+            r.DrawMode = SpriteDrawMode.Tiled;
+            r.Size = new Vector2(10_000f, 10_000f);
+            r.FlipX = flipX;
+            r.FlipY = flipY;
+        });
+        floor.Transform.LocalScale = new Vector3(scale, scale, 1f);
+
+        Render();
+
+        var view = sink.Frame.ViewBounds;
+        var cell = scale;
+        var across = (int)(MathF.Floor((view.Max.X + 5000f * cell) / cell) - MathF.Floor((view.Min.X + 5000f * cell) / cell)) + 1;
+        var up = (int)(MathF.Floor((view.Max.Y + 5000f * cell) / cell) - MathF.Floor((view.Min.Y + 5000f * cell) / cell)) + 1;
+        Assert.Equal(across * up, sink.Sprites.Count);
+        Assert.All(sink.Sprites, d => Assert.True(
+            d.Position.X <= view.Max.X && d.Position.X + d.Size.X >= view.Min.X && d.Position.Y <= view.Max.Y && d.Position.Y + d.Size.Y >= view.Min.Y,
+            $"a tile at {d.Position} is out of sight"));
+        var (min, max) = Union(sink.Sprites);
+        Assert.True(min.X <= view.Min.X && max.X >= view.Max.X && min.Y <= view.Min.Y && max.Y >= view.Max.Y, "the tiles in sight cover the view");
+    }
+
     [Fact]
     public void Nothing_is_drawn_without_a_sprite_at_zero_alpha_or_when_disabled()
     {

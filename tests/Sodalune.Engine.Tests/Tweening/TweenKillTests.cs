@@ -257,8 +257,8 @@ public sealed class TweenKillTests
         Assert.False(bad.IsActive);
         Assert.True(good.IsComplete);
         var error = Assert.Single(host.Log.Errors);
-        Assert.Contains("OnUpdate", error);
-        Assert.Contains("'box'", error);
-        Assert.Contains("boom", error);
+        Assert.Contains("OnUpdate", error, StringComparison.Ordinal);
+        Assert.Contains("'box'", error, StringComparison.Ordinal);
+        Assert.Contains("boom", error, StringComparison.Ordinal);
     }
 }

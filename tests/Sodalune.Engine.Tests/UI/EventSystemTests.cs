@@ -125,7 +125,7 @@ public sealed class EventSystemTests
         ui.Host.Start(
         [
             new SceneDescription("with", ctx => new GameObject(ctx, "EventSystem").AddComponent<EventSystemComponent>()),
-            new SceneDescription("without", ctx => new GameObject(ctx, "Nothing")),
+            new SceneDescription("without", ctx => _ = new GameObject(ctx, "Nothing")),
         ]);
         Assert.True(ui.Events.Exists);
 

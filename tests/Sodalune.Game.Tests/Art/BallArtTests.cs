@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Game.Art;
+using Sodalune.Game.Core;
 
 namespace Sodalune.Game.Tests.Art;
 
@@ -7,7 +8,7 @@ public sealed class BallArtTests
 {
     private static readonly GameArt Art = SpritePixels.FreshArt();
 
-    public static TheoryData<int> Types() => [.. Enumerable.Range(0, GameArt.BallTypeCount)];
+    public static TheoryData<int> Types() => [.. Enumerable.Range(0, BallTypes.Count)];
 
     [Theory]
     [MemberData(nameof(Types))]
@@ -37,7 +38,7 @@ public sealed class BallArtTests
     [Fact]
     public void The_nine_balls_differ_clearly_in_average_colour()
     {
-        var means = Enumerable.Range(0, GameArt.BallTypeCount).Select(AverageColour).ToArray();
+        var means = Enumerable.Range(0, BallTypes.Count).Select(AverageColour).ToArray();
         for (var i = 0; i < means.Length; i++)
         {
             for (var j = i + 1; j < means.Length; j++)
@@ -53,7 +54,7 @@ public sealed class BallArtTests
     {
         // Where the brightness changes sharply is where a mark's outline runs; the ball's soft shade and highlight
         // are the same on every ball. A player without colour vision tells balls apart by those outlines.
-        var outlines = Enumerable.Range(0, GameArt.BallTypeCount).Select(t => Outline(new SpritePixels(Art.Ball(t)))).ToArray();
+        var outlines = Enumerable.Range(0, BallTypes.Count).Select(t => Outline(new SpritePixels(Art.Ball(t)))).ToArray();
         foreach (var (type, outline) in outlines.Select((o, t) => (t, o)))
             Assert.True(outline.Count(static e => e) > 400, $"Ball {type}'s mark barely shows in brightness ({outline.Count(static e => e)} outline pixels).");
 
@@ -86,11 +87,11 @@ public sealed class BallArtTests
     [Fact]
     public void Ball_colours_and_mark_names_describe_the_painted_balls()
     {
-        var names = Enumerable.Range(0, GameArt.BallTypeCount).Select(Art.BallMarkName).ToArray();
+        var names = Enumerable.Range(0, BallTypes.Count).Select(Art.BallMarkName).ToArray();
         Assert.Equal(names.Length, names.Distinct().Count());
         Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n)));
-        var firsts = Enumerable.Range(0, GameArt.BallTypeCount).Select(t => Art.BallFirstColor(t).ToVector3() * 255f).ToArray();
-        for (var t = 0; t < GameArt.BallTypeCount; t++)
+        var firsts = Enumerable.Range(0, BallTypes.Count).Select(t => Art.BallFirstColor(t).ToVector3() * 255f).ToArray();
+        for (var t = 0; t < BallTypes.Count; t++)
         {
             // Droplets take the first colour: of the nine, it must be the one nearest to what the ball looks like.
             var looks = AverageColour(t);

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Sodalune.Engine.Rendering;
 using Sodalune.Game.Art;
 
 namespace Sodalune.Game.Tests.Art;

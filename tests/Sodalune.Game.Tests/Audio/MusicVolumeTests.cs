@@ -5,7 +5,7 @@ namespace Sodalune.Game.Tests.Audio;
 public sealed class MusicVolumeTests
 {
     private static float VoiceVolume(AudioScene scene) =>
-        scene.Audio.Voices.Single(v => v.IsPlaying && v.Clip == scene.Clips.Music).Volume;
+        scene.Audio.Voices.Single(v => v.IsPlaying && v.Clip == scene.Clips.BackgroundMusic).Volume;
 
     [Theory]
     [InlineData(true, 0.2f)]
@@ -59,7 +59,7 @@ public sealed class MusicVolumeTests
         scene.Seconds(2.05f);
 
         Assert.Equal(0.1f, scene.Music.Volume, 3);
-        Assert.Equal(1, scene.PlaysOf(scene.Clips.Music));
-        Assert.Equal(GameAudio.MusicVolume, scene.Audio.PlaysOf(scene.Clips.Music).Single().Volume, 3);
+        Assert.Equal(1, scene.PlaysOf(scene.Clips.BackgroundMusic));
+        Assert.Equal(GameAudio.MusicVolume, scene.Audio.PlaysOf(scene.Clips.BackgroundMusic).Single().Volume, 3);
     }
 }

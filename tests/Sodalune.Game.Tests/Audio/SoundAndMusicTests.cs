@@ -12,7 +12,7 @@ public sealed class SoundAndMusicTests
     public void An_exclusive_sound_restarts_from_its_beginning_and_cuts_the_one_before()
     {
         var scene = AudioScene.Checked();
-        var pop = scene.Clips.Pop;
+        var pop = scene.Clips.Smash;
         scene.Facade.PlaySoundEffect(SoundEffectType.Smash);
         scene.Seconds(0.1f);
         scene.Facade.PlaySoundEffect(SoundEffectType.Smash);
@@ -73,11 +73,11 @@ public sealed class SoundAndMusicTests
         scene.Seconds(0.05f);
         scene.Facade.PlaySoundEffectOneShot(SoundEffectType.Smash, 0.85f);
 
-        var plays = scene.Audio.PlaysOf(scene.Clips.Pop).ToList();
+        var plays = scene.Audio.PlaysOf(scene.Clips.Smash).ToList();
         Assert.Equal(2, plays.Count);
         Assert.All(plays, p => Assert.Equal(0.85f, p.Volume, 3));
         Assert.Equal(2, source.OneShotCount);
-        Assert.Equal(2, scene.Audio.Sounding.Count(v => v.Clip == scene.Clips.Pop));
+        Assert.Equal(2, scene.Audio.Sounding.Count(v => v.Clip == scene.Clips.Smash));
         Assert.Null(source.Clip);
     }
 
@@ -89,9 +89,9 @@ public sealed class SoundAndMusicTests
         scene.Frame();
 
         Assert.True(scene.Music.IsPlaying);
-        Assert.Same(scene.Clips.Music, scene.Music.Clip);
+        Assert.Same(scene.Clips.BackgroundMusic, scene.Music.Clip);
         Assert.True(scene.Music.Loop);
-        Assert.Equal(1, scene.PlaysOf(scene.Clips.Pop));
+        Assert.Equal(1, scene.PlaysOf(scene.Clips.Smash));
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class SoundAndMusicTests
         scene.Frame();
 
         Assert.False(scene.Music.IsPlaying);
-        Assert.Equal(0, scene.PlaysOf(scene.Clips.Music));
+        Assert.Equal(0, scene.PlaysOf(scene.Clips.BackgroundMusic));
     }
 
     [Theory]
@@ -129,7 +129,7 @@ public sealed class SoundAndMusicTests
         scene.Facade.TryToPlaySoundEffect(SoundEffectType.Wrong);
         scene.Frame();
 
-        Assert.DoesNotContain(scene.Audio.Plays, p => p.Clip != scene.Clips.Music);
+        Assert.DoesNotContain(scene.Audio.Plays, p => p.Clip != scene.Clips.BackgroundMusic);
         Assert.True(scene.Music.IsPlaying);
     }
 
@@ -145,7 +145,7 @@ public sealed class SoundAndMusicTests
         scene.Frame();
 
         Assert.True(scene.SourceOf(SoundEffectType.Win).IsPlaying);
-        Assert.Equal(0, scene.PlaysOf(scene.Clips.Pop));
+        Assert.Equal(0, scene.PlaysOf(scene.Clips.Smash));
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public sealed class SoundAndMusicTests
         scene.Facade.CheckSettings();
         Assert.True(scene.Music.IsPlaying);
         Assert.Equal(0f, scene.Music.Time);
-        Assert.Equal(2, scene.PlaysOf(scene.Clips.Music));
+        Assert.Equal(2, scene.PlaysOf(scene.Clips.BackgroundMusic));
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public sealed class SoundAndMusicTests
         scene.Facade.SetMusicState(gameplay: false);
         scene.Frame();
 
-        Assert.Equal(1, scene.PlaysOf(scene.Clips.Music));
+        Assert.Equal(1, scene.PlaysOf(scene.Clips.BackgroundMusic));
         Assert.True(scene.Music.Time > before);
     }
 
@@ -188,7 +188,7 @@ public sealed class SoundAndMusicTests
         scene.Seconds(1f);
         scene.Facade.PlayMusic(SoundEffectType.BackgroundMusic);
 
-        Assert.Equal(2, scene.PlaysOf(scene.Clips.Music));
+        Assert.Equal(2, scene.PlaysOf(scene.Clips.BackgroundMusic));
         Assert.Equal(0f, scene.Music.Time);
     }
 
@@ -202,7 +202,7 @@ public sealed class SoundAndMusicTests
         scene.Facade.PlaySoundEffect(type);
 
         Assert.Equal([HapticKind.LightImpact, HapticKind.LightImpact], scene.Haptics.Played);
-        Assert.DoesNotContain(scene.Audio.Plays, p => p.Clip != scene.Clips.Music);
+        Assert.DoesNotContain(scene.Audio.Plays, p => p.Clip != scene.Clips.BackgroundMusic);
     }
 
     [Fact]
@@ -214,12 +214,12 @@ public sealed class SoundAndMusicTests
         scene.Facade.PlaySoundEffectOneShot(SoundEffectType.Win, 1f);
         Assert.Empty(scene.Haptics.Played);
 
-        Assert.Equal(1, scene.PlaysOf(scene.Clips.Click));
+        Assert.Equal(1, scene.PlaysOf(scene.Clips.ButtonClick));
 
         GameHaptics.enabled = false;
         scene.Facade.PlaySoundEffectOneShot(SoundEffectType.ButtonClick, 1f);
         Assert.Empty(scene.Haptics.Played);
-        Assert.Equal(2, scene.PlaysOf(scene.Clips.Click));
+        Assert.Equal(2, scene.PlaysOf(scene.Clips.ButtonClick));
     }
 
     [Fact]
@@ -309,7 +309,7 @@ public sealed class SoundAndMusicTests
         scene.Frame();
 
         Assert.Same(facade, scene.Facade);
-        Assert.Equal(1, scene.PlaysOf(scene.Clips.Music));
+        Assert.Equal(1, scene.PlaysOf(scene.Clips.BackgroundMusic));
         Assert.True(scene.Music.Time > 1f);
         Assert.Single(scene.Context.Scenes.PersistentScene.Roots);
         Assert.Empty(scene.Context.Scenes.ActiveScene.FindAll<SoundAndMusic>());

@@ -1,6 +1,8 @@
 using Sodalune.Engine.Hosting;
 using Sodalune.Game.Audio;
 using Sodalune.Game.Audio.Synthesis;
+using Sodalune.Game.Core;
+using Sodalune.Game.Tests.Support;
 
 namespace Sodalune.Game.Tests.Audio;
 
@@ -9,7 +11,7 @@ public sealed class SoundLibraryTests
     public static TheoryData<string> ClipNames()
     {
         var names = new TheoryData<string>();
-        foreach (var (name, _) in ClipSet.Shared.Clips) names.Add(name);
+        foreach (var name in ClipSet.Shared.Names) names.Add(name);
         return names;
     }
 
@@ -23,9 +25,9 @@ public sealed class SoundLibraryTests
         var seconds = s.Length / (float)ClipSynth.SampleRate;
         var (min, max) = name switch
         {
-            "music" => (30f, 60f),
+            "background-music" => (30f, 60f),
             _ when name.StartsWith("coin", StringComparison.Ordinal) || name.StartsWith("death", StringComparison.Ordinal) || name.StartsWith("voice", StringComparison.Ordinal) => (0.1f, 1f),
-            "click" => (0.02f, 0.15f),
+            "button-click" => (0.02f, 0.15f),
             _ => (0.1f, 2.5f),
         };
         Assert.InRange(seconds, min, max);
@@ -44,7 +46,7 @@ public sealed class SoundLibraryTests
     [MemberData(nameof(ClipNames))]
     public void Effects_start_and_end_in_silence_so_they_never_click(string name)
     {
-        if (name == "music") return;
+        if (name == "background-music") return;
         var s = Samples(name);
         Assert.True(Math.Abs(s[0]) < 0.01f && Math.Abs(s[^1]) < 0.01f, $"{name} starts at {s[0]} and ends at {s[^1]}.");
     }
@@ -52,7 +54,7 @@ public sealed class SoundLibraryTests
     [Fact]
     public void The_music_loop_joins_its_end_to_its_start_without_a_click()
     {
-        var s = Samples("music");
+        var s = Samples("background-music");
         var n = s.Length;
 
         // Across the seam the wave neither jumps nor bends more sharply than it does almost everywhere else.
@@ -82,9 +84,10 @@ public sealed class SoundLibraryTests
     public void Each_clip_sounds_unlike_every_other(string name)
     {
         var a = Samples(name);
-        foreach (var (other, b) in ClipSet.Shared.Clips)
+        foreach (var other in ClipSet.Shared.Names)
         {
             if (other == name) continue;
+            var b = Samples(other);
             var n = Math.Min(a.Length, b.Length);
             double ab = 0, aa = 0, bb = 0;
             for (var i = 0; i < n; i++)
@@ -102,16 +105,16 @@ public sealed class SoundLibraryTests
     [Fact]
     public void Rendering_again_gives_the_same_samples()
     {
-        var again = ClipSet.Render();
-        Assert.Equal(ClipSet.Shared.Clips.Select(c => c.Name), again.Clips.Select(c => c.Name));
-        for (var i = 0; i < again.Clips.Count; i++)
+        var again = ClipSet.Fresh();
+        Assert.Equal(ClipSet.Shared.Names, again.Names);
+        foreach (var name in again.Names)
         {
-            Assert.True(again.Clips[i].Samples.AsSpan().SequenceEqual(ClipSet.Shared.Clips[i].Samples), $"{again.Clips[i].Name} differs between renders.");
+            Assert.True(again[name].AsSpan().SequenceEqual(Samples(name)), $"{name} differs between renders.");
         }
     }
 
     [Fact]
-    public void Each_game_gets_its_own_library_once_with_every_clip_prepared_by_its_backend()
+    public void Each_game_gets_its_own_library_once_with_its_music_prepared_by_its_backend()
     {
         var first = AudioScene.Game();
         var second = new HeadlessHost();
@@ -119,9 +122,26 @@ public sealed class SoundLibraryTests
 
         Assert.Same(library, SoundLibrary.Get(first.Context));
         Assert.NotSame(library, SoundLibrary.Get(second.Context));
-        Assert.All(library.All, clip => Assert.Contains(clip, first.Audio.Prepared));
+        Assert.Contains(library.BackgroundMusic, first.Audio.Prepared);
         Assert.All(library.All, clip => Assert.Equal(ClipSynth.SampleRate, clip.SampleRate));
-        Assert.Equal(1, library.Music.Channels);
+        Assert.Equal(1, library.BackgroundMusic.Channels);
+    }
+
+    [Fact]
+    public void A_sound_is_made_when_it_first_plays_and_a_sound_nothing_plays_is_never_made()
+    {
+        var scene = new FieldScene();
+        var library = SoundLibrary.Get(scene.Context);
+        scene.StartWithEmptyGlass();
+        Assert.True(library.BackgroundMusic.IsMade);
+        Assert.False(library.Smash.IsMade, "The merge's sound was made before anything merged.");
+
+        scene.Stack(BallType.Type1);
+        scene.UntilStep("the merge's sound", () => library.Smash.IsMade, 300);
+
+        Assert.All(
+            [library.FindObject, library.BubblePop, library.SplitObject, library.GameOver, .. library.BoosterPops, .. library.OtherSoundClips],
+            clip => Assert.False(clip.IsMade, $"'{clip.Name}' was made though nothing played it."));
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Sodalune.Game.Autoplay;
 using Sodalune.Game.Core;
 using Sodalune.Game.Meta;
-using Sodalune.Game.Play;
 using Sodalune.Game.Services;
 using Sodalune.Game.Tests.Support;
 

@@ -7,7 +7,6 @@ using Sodalune.Game.Controls;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Play;
-using Sodalune.Game.Scenes;
 using Sodalune.Game.Tests.Support;
 
 namespace Sodalune.Game.Tests.Controls;

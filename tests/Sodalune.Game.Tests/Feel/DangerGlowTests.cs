@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Sodalune.Engine.Rendering;
 using Sodalune.Game.Controls;
 using Sodalune.Game.Core;
 using Sodalune.Game.Play;

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Sodalune.Engine.Rendering;
 using Sodalune.Game.Tests.Support;
 
 namespace Sodalune.Game.Tests.Feel;

@@ -1,5 +1,4 @@
 using Sodalune.Engine.Platform;
-using Sodalune.Engine.UI;
 using Sodalune.Game.Audio;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
@@ -87,7 +86,7 @@ public sealed class ButtonClickTests
         Assert.Equal(before + 2, Clicks(level));
     }
 
-    private static int Clicks(LevelScene level) => level.Audio.PlaysOf(SoundLibrary.Get(level.Context).Click).Count();
+    private static int Clicks(LevelScene level) => level.Audio.PlaysOf(SoundLibrary.Get(level.Context).ButtonClick).Count();
 
     private static int LightTaps(LevelScene level) => ((RecordingHaptics)level.Services.Haptics).Played.Count(k => k == HapticKind.LightImpact);
 

@@ -204,12 +204,12 @@ public sealed class SettingsPanelTests
         var picked = level.Context.Events.SelectedButton;
         Assert.NotNull(picked);
         Assert.True(IsUnder(picked.GameObject, level.Find("Settings Panel")), $"{picked.GameObject.Name} is not on the settings panel");
-        var clicks = level.Audio.PlaysOf(Sodalune.Game.Audio.SoundLibrary.Get(level.Context).Click).Count();
+        var clicks = level.Audio.PlaysOf(Sodalune.Game.Audio.SoundLibrary.Get(level.Context).ButtonClick).Count();
         level.Context.SetApplicationPaused(true);
         level.Frame();
         level.Context.SetApplicationPaused(false);
         level.Frame();
-        Assert.Equal(clicks, level.Audio.PlaysOf(Sodalune.Game.Audio.SoundLibrary.Get(level.Context).Click).Count());
+        Assert.Equal(clicks, level.Audio.PlaysOf(Sodalune.Game.Audio.SoundLibrary.Get(level.Context).ButtonClick).Count());
         Assert.Equal(GameMode.Paused, level.Manager.gameMode);
 
         // One close ends the pause, and the ball in hand drops.

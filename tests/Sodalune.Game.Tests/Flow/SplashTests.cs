@@ -1,5 +1,4 @@
 using Sodalune.Engine.Hosting;
-using Sodalune.Engine.Objects;
 using Sodalune.Engine.Scenes;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Scenes;

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.UI;
-using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Meta;
 using Sodalune.Game.Scenes;

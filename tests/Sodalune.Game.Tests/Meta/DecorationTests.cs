@@ -1,4 +1,3 @@
-using Sodalune.Engine.Platform;
 using Sodalune.Engine.Storage;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Meta;

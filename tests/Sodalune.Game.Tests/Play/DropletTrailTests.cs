@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Sodalune.Engine.Hosting;
 using Sodalune.Engine.Rendering;
 using Sodalune.Game.Core;
-using Sodalune.Game.Flow;
 using Sodalune.Game.Meta;
 using Sodalune.Game.Play;
 

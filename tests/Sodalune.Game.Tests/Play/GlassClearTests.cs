@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Engine.Platform;
-using Sodalune.Engine.Tweening;
 using Sodalune.Game.Core;
 using Sodalune.Game.Play;
 using Sodalune.Game.Scenes;

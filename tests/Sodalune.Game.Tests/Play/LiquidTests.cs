@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Sodalune.Engine.Physics;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Play;

@@ -1,5 +1,4 @@
 using Sodalune.Engine.Hosting;
-using Sodalune.Engine.Platform;
 using Sodalune.Engine.Storage;
 using Sodalune.Game.Autoplay;
 using Sodalune.Game.Diagnostics;

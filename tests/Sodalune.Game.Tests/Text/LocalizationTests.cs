@@ -42,7 +42,8 @@ public sealed class LocalizationTests
     [InlineData("tr-TR", "tr", true)]
     [InlineData("tr_TR.UTF-8", "tr", true)]
     [InlineData("en-GB", "en", true)]
-    [InlineData("de", "en", false)]
+    // ISO 639 keeps "qaa" for local use, so no table will ever carry it.
+    [InlineData("qaa", "en", false)]
     [InlineData("klingon", "en", false)]
     public void The_requested_language_is_used_when_there_is_a_table_and_English_otherwise(string requested, string expected, bool hasTable)
     {
@@ -55,7 +56,7 @@ public sealed class LocalizationTests
 
     [Theory]
     [InlineData("tr-TR", "tr")]
-    [InlineData("fr-FR", "en")]
+    [InlineData("qaa", "en")]
     public void Without_a_request_the_system_language_decides(string culture, string expected)
     {
         var before = CultureInfo.CurrentUICulture;
@@ -79,6 +80,25 @@ public sealed class LocalizationTests
         Assert.Equal("NoSuchPhrase", localization.Translate("NoSuchPhrase"));
         Assert.Equal("NoSuchPhrase", localization.Translate("NoSuchPhrase"));
         Assert.Single(log.Lines, l => l.Contains("NoSuchPhrase", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_language_with_a_few_phrases_shows_the_rest_in_English_phrase_by_phrase()
+    {
+        var log = new MemoryLog();
+        var partial = new Dictionary<string, string>(StringComparer.Ordinal) { [PhraseNames.On] = "Ein" };
+        var localization = new GameLocalization("qaa", partial, log);
+
+        Assert.Equal("Ein", localization.Translate(PhraseNames.On));
+        Assert.Equal("Drink served!", localization.Translate(PhraseNames.LevelComplete));
+        Assert.Equal("Drink served!", localization.Translate(PhraseNames.LevelComplete));
+        Assert.Equal("NoSuchPhrase", localization.Translate("NoSuchPhrase"));
+        Assert.Equal(
+            [
+                "No text for the phrase \"LevelComplete\" in the language \"qaa\"; showing the English text.",
+                "No text for the phrase \"NoSuchPhrase\" in the language \"qaa\"; showing its name.",
+            ],
+            log.Lines.Select(static l => l[(l.IndexOf("No text", StringComparison.Ordinal))..]));
     }
 
     [Fact]

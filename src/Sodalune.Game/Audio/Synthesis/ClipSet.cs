@@ -1,67 +1,128 @@
 namespace Sodalune.Game.Audio.Synthesis;
 
 /// <summary>
-/// Every clip of the game as raw PCM. Rendering is a pure function of constants and fixed seeds, so the set is
-/// made once per process and shared by every game in it (the arrays are never written after rendering).
+/// Every clip of the game as raw PCM, each under the one name its sound goes by (the sound type's, in lower case
+/// with dashes). Rendering is a pure function of constants and fixed seeds, so a clip is rendered at most once per
+/// process, the first time something needs it, and shared by every game in it (the arrays are never written after
+/// rendering).
 /// </summary>
 internal sealed class ClipSet
 {
-    private static readonly Lazy<ClipSet> SharedSet = new(Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>The clip of the background music loop.</summary>
+    public const string BackgroundMusic = "background-music";
+
+    /// <summary>The clip of a merge and of a ball bursting in the glass clear.</summary>
+    public const string Smash = "smash";
+
+    /// <summary>The clip of a button or switch.</summary>
+    public const string ButtonClick = "button-click";
+
+    /// <summary>The clip of a purchase.</summary>
+    public const string Buy = "buy";
+
+    /// <summary>The clip of the win panel.</summary>
+    public const string Win = "win";
+
+    /// <summary>The clip of a lost level.</summary>
+    public const string Wrong = "wrong";
+
+    /// <summary>The longer clip of the game's end.</summary>
+    public const string GameOver = "game-over";
+
+    /// <summary>The clip of a found object.</summary>
+    public const string FindObject = "find-object";
+
+    /// <summary>The clip of a bubble popping.</summary>
+    public const string BubblePop = "bubble-pop";
+
+    /// <summary>The clip of a split-apart burst.</summary>
+    public const string SplitObject = "split-object";
+
+    private static readonly ClipSet SharedSet = new();
+
+    private readonly (string Name, Lazy<float[]> Samples)[] clips;
 
     private ClipSet()
     {
-    }
-
-    /// <summary>The process's one rendered set (rendered on first use, on the calling thread).</summary>
-    public static ClipSet Shared => SharedSet.Value;
-
-    /// <summary>True once the shared set has been rendered.</summary>
-    public static bool IsRendered => SharedSet.IsValueCreated;
-
-    /// <summary>Every clip, by name, in a fixed order.</summary>
-    public IReadOnlyList<(string Name, float[] Samples)> Clips { get; private init; } = [];
-
-    /// <summary>Renders a fresh set (the music on a worker thread while this thread makes the effects).</summary>
-    public static ClipSet Render()
-    {
-        var music = Task.Run(MusicSynth.Render);
-        var clips = new List<(string, float[])>
+        var recipes = Recipes();
+        clips = new (string, Lazy<float[]>)[recipes.Count];
+        for (var i = 0; i < recipes.Count; i++)
         {
-            ("pop", PopSynth.Merge()),
-            ("burst", PopSynth.Burst()),
-            ("click", UiSynth.Click()),
-            ("buy", CoinSynth.Buy()),
-            ("win", JingleSynth.Win()),
-            ("wrong", StingSynth.Wrong()),
-            ("game-over", StingSynth.GameOver()),
-            ("find", JingleSynth.Find()),
-            ("bubble-pop", PopSynth.Bubble(1.35f, 0x0B0B0010)),
-            ("booster-pop-1", PopSynth.Bubble(0.8f, 0x0B0B0011)),
-            ("booster-pop-2", PopSynth.Bubble(1.6f, 0x0B0B0012)),
-            ("booster-pop-3", PopSynth.Bubble(2.1f, 0x0B0B0013)),
-            ("coin-1", CoinSynth.Coin(85, 90, 0.35f)),
-            ("coin-2", CoinSynth.Coin(81, 86, 0.3f)),
-            ("coin-3", CoinSynth.Coin(84, 91, 0.4f)),
-            ("coin-4", CoinSynth.Coin(79, 84, 0.3f)),
-            ("coin-5", CoinSynth.Coin(86, 93, 0.45f)),
-        };
-        for (var i = 0; i < DeathSynth.Count; i++) clips.Add(($"death-{i + 1}", DeathSynth.Death(i)));
-        for (var i = 0; i < VoiceSynth.Count; i++) clips.Add(($"voice-{i + 1}", VoiceSynth.Blip(i)));
-        clips.Insert(0, ("music", music.GetAwaiter().GetResult()));
-        return new ClipSet { Clips = clips };
+            var make = recipes[i].Make;
+            clips[i] = (recipes[i].Name, new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication));
+        }
     }
 
-    /// <summary>A clip's samples by name.</summary>
+    /// <summary>The process's one set; each clip renders on first use, on the calling thread.</summary>
+    public static ClipSet Shared => SharedSet;
+
+    /// <summary>Every clip's name, in a fixed order, music first.</summary>
+    public IEnumerable<string> Names => clips.Select(static c => c.Name);
+
+    /// <summary>A fresh set, rendered anew clip by clip as it is asked for (to show that rendering repeats).</summary>
+    public static ClipSet Fresh() => new();
+
+    /// <summary>A clip's samples by name, rendered now if this set has not rendered them yet.</summary>
     public float[] this[string name]
     {
         get
         {
-            foreach (var (n, samples) in Clips)
+            foreach (var (n, samples) in clips)
             {
-                if (n == name) return samples;
+                if (n == name) return samples.Value;
             }
 
             throw new KeyNotFoundException($"No clip named '{name}'.");
         }
     }
+
+    private static List<(string Name, Func<float[]> Make)> Recipes()
+    {
+        var recipes = new List<(string, Func<float[]>)>
+        {
+            (BackgroundMusic, MusicSynth.Render),
+            (Smash, PopSynth.Smash),
+            (SplitObject, PopSynth.SplitObject),
+            (ButtonClick, UiSynth.ButtonClick),
+            (Buy, CoinSynth.Buy),
+            (Win, JingleSynth.Win),
+            (Wrong, StingSynth.Wrong),
+            (GameOver, StingSynth.GameOver),
+            (FindObject, JingleSynth.FindObject),
+            (BubblePop, static () => PopSynth.Bubble(1.35f, 0x0B0B0010)),
+            (BoosterPop(1), static () => PopSynth.Bubble(0.8f, 0x0B0B0011)),
+            (BoosterPop(2), static () => PopSynth.Bubble(1.6f, 0x0B0B0012)),
+            (BoosterPop(3), static () => PopSynth.Bubble(2.1f, 0x0B0B0013)),
+            (Coin(1), static () => CoinSynth.Coin(85, 90, 0.35f)),
+            (Coin(2), static () => CoinSynth.Coin(81, 86, 0.3f)),
+            (Coin(3), static () => CoinSynth.Coin(84, 91, 0.4f)),
+            (Coin(4), static () => CoinSynth.Coin(79, 84, 0.3f)),
+            (Coin(5), static () => CoinSynth.Coin(86, 93, 0.45f)),
+        };
+        for (var i = 0; i < DeathSynth.Count; i++)
+        {
+            var index = i;
+            recipes.Add((Death(i + 1), () => DeathSynth.Death(index)));
+        }
+
+        for (var i = 0; i < VoiceSynth.Count; i++)
+        {
+            var index = i;
+            recipes.Add((Voice(i + 1), () => VoiceSynth.Blip(index)));
+        }
+
+        return recipes;
+    }
+
+    /// <summary>The clip of the n-th power-up pop (1-3).</summary>
+    public static string BoosterPop(int n) => $"booster-pop-{n}";
+
+    /// <summary>The clip of the n-th coin variation (1-5).</summary>
+    public static string Coin(int n) => $"coin-{n}";
+
+    /// <summary>The clip of the n-th defeat variation.</summary>
+    public static string Death(int n) => $"death-{n}";
+
+    /// <summary>The clip of the n-th syllable of the tutorial voice.</summary>
+    public static string Voice(int n) => $"voice-{n}";
 }

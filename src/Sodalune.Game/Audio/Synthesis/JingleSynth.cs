@@ -26,8 +26,8 @@ internal static class JingleSynth
         return ClipSynth.Finish(s, 0.9f);
     }
 
-    /// <summary>A sparkle (0.5 s): three quick rising bells.</summary>
-    public static float[] Find()
+    /// <summary>The found-object sparkle (0.5 s): three quick rising bells.</summary>
+    public static float[] FindObject()
     {
         var s = ClipSynth.Buffer(0.5f);
         int[] notes = [88, 91, 96];

@@ -1,12 +1,12 @@
 namespace Sodalune.Game.Audio.Synthesis;
 
-/// <summary>Pops and bursts: the soft bubble of a merge, the crunchy burst of a ball in the glass clear, and pitched pops.</summary>
+/// <summary>Pops and bursts: the soft bubble of a merge (which also sounds each ball bursting in the glass clear), the crunchy split-apart burst, and pitched pops.</summary>
 internal static class PopSynth
 {
-    /// <summary>A soft, round pop (0.16 s): a bubble gliding up over a short low body.</summary>
-    public static float[] Merge() => Bubble(1f, 0x0B0B0001);
+    /// <summary>The smash of a merge: a soft, round pop (0.16 s), a bubble gliding up over a short low body.</summary>
+    public static float[] Smash() => Bubble(1f, 0x0B0B0001);
 
-    /// <summary>A bubble pop at a pitch ratio (1 = the merge pop), 0.16 s.</summary>
+    /// <summary>A bubble pop at a pitch ratio (1 = the smash), 0.16 s.</summary>
     public static float[] Bubble(float pitch, uint seed)
     {
         var s = ClipSynth.Buffer(0.16f);
@@ -18,8 +18,8 @@ internal static class PopSynth
         return ClipSynth.Finish(s, 0.85f);
     }
 
-    /// <summary>A crunchy burst (0.38 s): a falling hiss, crackles and a low thump.</summary>
-    public static float[] Burst()
+    /// <summary>The split-apart burst (0.38 s): a falling hiss, crackles and a low thump.</summary>
+    public static float[] SplitObject()
     {
         var s = ClipSynth.Buffer(0.38f);
         var noise = new NoiseSource(0x0B0B0002);

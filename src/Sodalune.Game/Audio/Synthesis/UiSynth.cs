@@ -3,8 +3,8 @@ namespace Sodalune.Game.Audio.Synthesis;
 /// <summary>The interface's click: a short, dry tick that sits under a finger tap.</summary>
 internal static class UiSynth
 {
-    /// <summary>A click (0.05 s).</summary>
-    public static float[] Click()
+    /// <summary>The button click (0.05 s).</summary>
+    public static float[] ButtonClick()
     {
         var s = ClipSynth.Buffer(0.05f);
         var noise = new NoiseSource(0x0C11C001);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
-using Sodalune.Desktop.Hosting;
 using Sodalune.Desktop.Platform;
 using Sodalune.Desktop.Startup;
 

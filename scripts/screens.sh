@@ -52,7 +52,9 @@ shoot() {
         xvfb-run -a -s "-screen 0 2600x2000x24" "${run[@]}" >/dev/null 2>"$data/stderr" || { sodalune_say "$name failed: $(cat "$data/stderr")"; return 1; }
     fi
     # At most 960 pixels on the long side and 255 colours without dithering: a small file that looks the same.
-    convert "$raw" -resize '960x960>' +dither -colors 255 -strip -set comment "$version" "$out/$name.png"
+    # Then the version as the PNG's comment (a second pass: -strip would drop it), without the time of writing.
+    convert "$raw" -resize '960x960>' +dither -colors 255 -strip "$work/$name.small.png"
+    convert "$work/$name.small.png" -set comment "$version" -define png:exclude-chunks=date,time "$out/$name.png"
     echo "$out/$name.png"
 }
 export -f shoot sodalune_say sodalune_has_display

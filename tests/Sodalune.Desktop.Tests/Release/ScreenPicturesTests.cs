@@ -50,9 +50,9 @@ public sealed class ScreenPicturesTests
         var pictures = Directory.GetFiles(RepositoryFile("docs/screens"), "*.png")
             .Concat([RepositoryFile("docs/screenshot-menu.png"), RepositoryFile("docs/screenshot-decorating.png")]);
 
-        var old = pictures.Where(p => Comment(p) != ProgramVersion.Text).Select(p => $"{Path.GetFileName(p)} ({Comment(p) ?? "no version"})").ToList();
+        var old = pictures.Where(p => Comment(p) != ProgramVersion.NameAndVersion).Select(p => $"{Path.GetFileName(p)} ({Comment(p) ?? "no version"})").ToList();
 
-        Assert.True(old.Count == 0, $"made by another version than {ProgramVersion.Text}; run scripts/screens.sh: " + string.Join(", ", old));
+        Assert.True(old.Count == 0, $"made by another version than {ProgramVersion.NameAndVersion}; run scripts/screens.sh: " + string.Join(", ", old));
     }
 
     // The text of a PNG's "comment" tEXt chunk, where ImageMagick keeps -set comment.

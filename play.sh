@@ -34,8 +34,10 @@ echo "Building Sodalune (Native AOT, $rid)..." >&2
 if ! dotnet publish src/Sodalune.Desktop/Sodalune.Desktop.csproj -c Release -r "$rid" -p:PublishAot=true \
         -o "out/play/$rid" --artifacts-path out/play/build -nologo -v quiet -clp:ErrorsOnly >&2; then
     sodalune_say "the build failed (errors above)."
+    sodalune_build_done
     exit 1
 fi
+sodalune_build_done
 app="out/play/$rid/Sodalune"
 screen=(-s "-screen 0 1080x1920x24")
 

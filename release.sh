@@ -62,6 +62,7 @@ for job in "${jobs[@]}"; do
         failed=1
     fi
 done
+sodalune_build_done
 if [ "$failed" -ne 0 ]; then
     printf 'release.sh: the release failed: a build failed (its log above).\n' >&2
     exit 1

@@ -12,8 +12,10 @@ sodalune_ensure_packages "${SODALUNE_TEST_PACKAGES[@]}"
 echo "Restoring and building..."
 if ! sodalune_build_solution; then
     sodalune_say "the build failed (errors above); no tests ran."
+    sodalune_build_done
     exit 1
 fi
+sodalune_build_done
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT

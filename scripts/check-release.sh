@@ -123,6 +123,7 @@ server=""
 ordinary_home=""
 cleanup() {
     [ -z "$server" ] || kill "$server" 2>/dev/null || true
+    sodalune_build_done
     [ -z "$ordinary_home" ] || rm -rf "$ordinary_home" 2>/dev/null || true
     [ -n "${SODALUNE_CHECK_KEEP:-}" ] && return 0
     # A folder left behind is untidy, not a failed check.
@@ -326,14 +327,22 @@ done < <(git ls-files '*.csproj')
 
 step "After the tests' build the next ./play.sh compiles nothing ahead of time, and no build server is left running"
 case "$(uname -m)" in aarch64 | arm64) rid=linux-arm64 ;; *) rid=linux-x64 ;; esac
-./play.sh --version > "$tmp/play.out" 2>&1 || fail "./play.sh --version failed: $(tail -5 "$tmp/play.out")"
+# Every process these builds start carries a mark in its environment, so what they leave running is told apart
+# from other builds on the machine.
+mark="SODALUNE_BUILD_MARK=$tmp"
+env "$mark" ./play.sh --version > "$tmp/play.out" 2>&1 || fail "./play.sh --version failed: $(tail -5 "$tmp/play.out")"
 built="$(stat -c %Y "out/play/$rid/Sodalune")"
-sodalune_build_solution > "$tmp/solution.out" 2>&1 || fail "the solution does not build: $(tail -5 "$tmp/solution.out")"
-./play.sh --version > "$tmp/play.out" 2>&1 || fail "./play.sh --version failed: $(tail -5 "$tmp/play.out")"
+# The tests' build, as test.sh makes it, and its end.
+env "$mark" bash -c '. scripts/setup.sh && sodalune_build_solution && sodalune_build_done' > "$tmp/solution.out" 2>&1 \
+    || fail "the solution does not build: $(tail -5 "$tmp/solution.out")"
+env "$mark" ./play.sh --version > "$tmp/play.out" 2>&1 || fail "./play.sh --version failed: $(tail -5 "$tmp/play.out")"
 [ "$(stat -c %Y "out/play/$rid/Sodalune")" = "$built" ] || fail "./play.sh compiled the game again after the tests' build"
 sleep 2
-for pid in $(pgrep -f 'MSBuild.dll|VBCSCompiler' || true); do
-    if [ "$(readlink "/proc/$pid/cwd" 2>/dev/null)" = "$PWD" ]; then fail "a build server is still running here: $(tr '\0' ' ' < "/proc/$pid/cmdline" | cut -c1-120)"; fi
+for environ in /proc/[0-9]*/environ; do
+    if tr '\0' '\n' < "$environ" 2>/dev/null | grep -qxF "$mark"; then
+        pid="${environ#/proc/}"
+        fail "a build left a process running: $(tr '\0' ' ' < "/proc/${pid%/environ}/cmdline" | cut -c1-120)"
+    fi
 done
 
 step "The tests of files, folders, services and start-up pass as an ordinary user too"

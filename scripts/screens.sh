@@ -22,8 +22,10 @@ sodalune_ensure_packages imagemagick
 echo "Building Sodalune..." >&2
 if ! dotnet build src/Sodalune.Desktop/Sodalune.Desktop.csproj -c Release -nologo -v quiet -clp:ErrorsOnly >&2; then
     sodalune_say "the build failed (errors above)."
+    sodalune_build_done
     exit 1
 fi
+sodalune_build_done
 app="$PWD/src/Sodalune.Desktop/bin/Release/net10.0/Sodalune.dll"
 out="$PWD/docs/screens"
 version="$(dotnet "$app" --version)"

@@ -22,10 +22,20 @@ SODALUNE_CHECK_PACKAGES=(lintian unzip wine64 xdotool desktop-file-utils groff-b
 # The scripts' own dotnet calls print no first-run banner.
 export DOTNET_NOLOGO=1
 
-# And leave nothing running behind them: no MSBuild worker nodes kept for the next build, and the compiler run in
-# each build rather than in the shared compiler server (which measured no slower here, as the builds are small).
+# And leave nothing running behind them: no MSBuild worker nodes kept for the next build (they cost nothing to
+# start), and the compiler server stopped after the build when the build started it (see sodalune_build_done). The
+# compiler server itself stays in use while building: compiling without it made a full build of the solution
+# 25-30 s slower.
 export MSBUILDDISABLENODEREUSE=1
-export UseSharedCompilation=false
+sodalune_compiler_server_running() { pgrep -u "$(id -u)" -f VBCSCompiler >/dev/null 2>&1; }
+if sodalune_compiler_server_running; then SODALUNE_COMPILER_SERVER_BEFORE=1; else SODALUNE_COMPILER_SERVER_BEFORE=0; fi
+
+# After a script's last build: stops the compiler server if it was not running when the script began.
+sodalune_build_done() {
+    if [ "$SODALUNE_COMPILER_SERVER_BEFORE" = 0 ] && sodalune_compiler_server_running; then
+        dotnet build-server shutdown --vbcscompiler >/dev/null 2>&1 || true
+    fi
+}
 
 sodalune_say() { printf 'sodalune: %s\n' "$*" >&2; }
 

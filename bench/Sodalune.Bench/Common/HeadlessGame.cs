@@ -50,8 +50,7 @@ internal sealed class HeadlessGame
         var ball = Spawner.SpawnBall(type).GetComponent<Ball>()!;
         ball.Transform.Position = new Vector3(at, 0f);
         Spawner.allActiveBalls.Add(ball);
-        ball.body.IsKinematic = false;
-        ball.circleCollider2D.Enabled = true;
+        ball.EnterPlay();
         return ball;
     }
 }

@@ -58,6 +58,12 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     /// </summary>
     public BoundsRect? ClipRect { get; set; }
 
+    /// <summary>
+    /// A world rectangle that opaque pictures in front of this one fill wholly; while the view lies inside it, this
+    /// renderer draws nothing, so a frame does not fill those pixels twice. Null (the default) always draws.
+    /// </summary>
+    public BoundsRect? HiddenWhileViewInside { get; set; }
+
     /// <summary>The world rectangle the sprite covers (zero size at the position without a sprite).</summary>
     public BoundsRect Bounds
     {
@@ -84,6 +90,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     {
         var sprite = Sprite;
         if (sprite is null || color.A == 0) return;
+        if (HiddenWhileViewInside is { } cover && frame.HasCamera && Within(frame.ViewBounds, cover)) return;
         GetPose(out var pos3, out var rot, out var scale);
         var pos = new Vector2(pos3.X, pos3.Y);
         LocalQuad(scale, out var min, out var max, out var fx, out var fy);
@@ -264,6 +271,9 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         var cam = frame.CameraPosition;
         return hi.X < cam.X - halfW || lo.X > cam.X + halfW || hi.Y < cam.Y - halfH || lo.Y > cam.Y + halfH;
     }
+
+    private static bool Within(in BoundsRect inner, in BoundsRect outer) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
 
     private static bool MayBeVisible(Vector2 pos, Vector2 min, Vector2 max, in FrameInfo frame)
     {

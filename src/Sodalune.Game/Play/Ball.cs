@@ -69,6 +69,24 @@ public sealed class Ball : Component, ICollisionHandler2D
         pendingUnlock = Context.Tweens.DelayedCall(MergeLockSeconds, refreshMergeFlag, realTime: true);
     }
 
+    /// <summary>Holds the ball out of play, as the spawner offers it: kinematic, at rest, not turning, its collider off.</summary>
+    public void Hold()
+    {
+        body.IsKinematic = true;
+        body.Velocity = Vector2.Zero;
+
+        // A pooled ball may have been spinning when it left; a held ball should not turn on the spot.
+        body.AngularVelocity = 0f;
+        circleCollider2D.Enabled = false;
+    }
+
+    /// <summary>Puts the ball into play: its body falls freely and its collider meets the other balls.</summary>
+    public void EnterPlay()
+    {
+        body.IsKinematic = false;
+        circleCollider2D.Enabled = true;
+    }
+
     /// <summary>The current type's record.</summary>
     public BallAssets GetBallAssets() => ballAssets ?? throw new InvalidOperationException($"'{GameObject.Name}' has not been given a type yet.");
 

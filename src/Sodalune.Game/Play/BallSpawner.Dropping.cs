@@ -80,8 +80,7 @@ public sealed partial class BallSpawner
         held.Transform.Position = new Vector3(at.X + nudge, at.Y, at.Z);
         allActiveBalls.Add(ball);
         SetDropEffectState(false);
-        ball.body.IsKinematic = false;
-        ball.circleCollider2D.Enabled = true;
+        ball.EnterPlay();
         currentBall = null;
         PlayStats.instance.Drops++;
     }

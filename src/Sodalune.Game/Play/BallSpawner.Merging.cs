@@ -35,8 +35,7 @@ public sealed partial class BallSpawner
             var merged = SpawnBall(ball1.ballType + 1).GetComponent<Ball>()!;
             allActiveBalls.Add(merged);
             merged.Transform.Position = target;
-            merged.body.IsKinematic = false;
-            merged.circleCollider2D.Enabled = true;
+            merged.EnterPlay();
             var oldType = ball1.GetBallAssets();
             ball1.Pop(false);
             ball2.Pop(false);

@@ -57,13 +57,8 @@ public sealed partial class BallSpawner : Singleton<BallSpawner>
         var obj = Pool.GetObject(ObjectType.Ball);
         obj.Transform.Position = ballSpawnPosition.Position;
         var ball = obj.GetComponent<Ball>()!;
-        ball.body.IsKinematic = true;
-        ball.body.Velocity = Vector2.Zero;
-
-        // A pooled ball may have been spinning when it left; a held ball should not turn on the spot.
-        ball.body.AngularVelocity = 0f;
         ball.Initialize(ballType);
-        ball.circleCollider2D.Enabled = false;
+        ball.Hold();
         return obj;
     }
 

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Engine;
 using Sodalune.Engine.Objects;
+using Sodalune.Engine.Rendering;
 using Sodalune.Game.Art;
 using static Sodalune.Game.Scenes.WorldPictures;
 
@@ -15,6 +16,13 @@ internal static class BarBuilder
     public const int CounterFrontOrder = -82;
     public const int CounterTopOrder = -81;
 
+    /// <summary>The rectangle the bar's opaque wall and counter front fill together, from the counter's foot to the wall's top.</summary>
+    public static BoundsRect Cover { get; } = BoundsRect.FromMinMax(
+        new Vector2(-MetaTuning.BarWidth / 2f, MetaTuning.CounterBottom),
+        new Vector2(MetaTuning.BarWidth / 2f, WallTop));
+
+    private const float WallTop = MetaTuning.TopPoint + 12f;
+
     /// <summary>Builds the bar with its wings.</summary>
     public static void Build(EngineContext context, MetaArt art)
     {
@@ -24,7 +32,7 @@ internal static class BarBuilder
         // tiles in sight are drawn.
         const float width = MetaTuning.BarWidth;
         var wallBottom = MetaTuning.CounterTop - 0.5f;
-        var wallTop = MetaTuning.TopPoint + 12f;
+        const float wallTop = WallTop;
         Tiled(context, bar.Transform, "Wall", art.CafeWall, new Vector2(0f, (wallBottom + wallTop) / 2f), new Vector2(width, wallTop - wallBottom), WallOrder);
 
         var topHeight = art.CounterTop.SizeInUnits.Y;

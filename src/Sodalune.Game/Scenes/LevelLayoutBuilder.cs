@@ -60,6 +60,9 @@ internal static class LevelLayoutBuilder
         {
             r.Sprite = art.Backdrop(0);
             r.SortingOrder = BackdropOrder;
+
+            // At the bar the wall and the counter hide the backdrop: it is not drawn there at all.
+            r.HiddenWhileViewInside = BarBuilder.Cover;
         });
 
         // A little larger than the view, so a camera shake never shows an edge.

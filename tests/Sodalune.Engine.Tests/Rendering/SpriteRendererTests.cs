@@ -296,6 +296,25 @@ public sealed class SpriteRendererTests
         Assert.True(min.X <= view.Min.X && max.X >= view.Max.X && min.Y <= view.Min.Y && max.Y >= view.Max.Y, "the tiles in sight cover the view");
     }
 
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(0f, 4.9f, false)]
+    [InlineData(0f, 5.1f, true)]
+    [InlineData(-7.3f, 0f, true)]
+    [InlineData(7.1f, -4f, false)]
+    public void A_picture_hidden_behind_a_cover_is_drawn_only_while_the_view_reaches_past_the_cover(float cameraX, float cameraY, bool drawn)
+    {
+        // The view is 5.625 x 10 units; the cover spans x -10..10 and y -10..10.
+        Camera.Main(host.Context)!.Transform.Position = new Vector3(cameraX, cameraY, -10f);
+        var backdrop = Make("backdrop", TestArt.Sprite("b", 100, 100), new Vector2(cameraX, cameraY), r =>
+            r.HiddenWhileViewInside = BoundsRect.FromMinMax(new Vector2(-10f, -10f), new Vector2(10f, 10f)));
+        backdrop.Transform.LocalScale = new Vector3(30f, 30f, 1f);
+
+        Render();
+
+        Assert.Equal(drawn ? 1 : 0, sink.Sprites.Count);
+    }
+
     [Fact]
     public void Nothing_is_drawn_without_a_sprite_at_zero_alpha_or_when_disabled()
     {

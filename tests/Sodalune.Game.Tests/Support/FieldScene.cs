@@ -148,8 +148,7 @@ internal sealed class FieldScene
         var ball = spawner.SpawnBall(type).GetComponent<Ball>()!;
         ball.Transform.Position = new Vector3(at, 0f);
         spawner.allActiveBalls.Add(ball);
-        ball.body.IsKinematic = false;
-        ball.circleCollider2D.Enabled = true;
+        ball.EnterPlay();
         return ball;
     }
 

@@ -85,21 +85,16 @@ public sealed class DesktopServices : IDisposable
     internal static (bool RemoteConfig, bool Analytics) Online(GameSettings settings, ILog log, Func<bool> tlsAvailable)
     {
         static bool Secure(string address) => address.StartsWith(Uri.UriSchemeHttps + ":", StringComparison.OrdinalIgnoreCase);
-        bool remoteConfig = settings.RemoteConfigUrl.Length > 0, analytics = settings.AnalyticsEndpoint.Length > 0;
-        if ((remoteConfig && Secure(settings.RemoteConfigUrl)) || (analytics && Secure(settings.AnalyticsEndpoint)))
+        bool secureConfig = Secure(settings.RemoteConfigUrl), secureAnalytics = Secure(settings.AnalyticsEndpoint);
+        var canAskSecure = !(secureConfig || secureAnalytics) || tlsAvailable();
+        if (!canAskSecure)
         {
-            if (!tlsAvailable())
-            {
-                var off = new List<string>();
-                if (remoteConfig && Secure(settings.RemoteConfigUrl)) off.Add("remote configuration");
-                if (analytics && Secure(settings.AnalyticsEndpoint)) off.Add("analytics uploads");
-                log.Warning($"Online services over https are off ({string.Join(" and ", off)}): {OpenSslLibrary.MissingReason}.");
-                remoteConfig &= !Secure(settings.RemoteConfigUrl);
-                analytics &= !Secure(settings.AnalyticsEndpoint);
-            }
+            var off = string.Join(" and ", new[] { secureConfig ? "remote configuration" : null, secureAnalytics ? "analytics uploads" : null }.OfType<string>());
+            log.Warning($"Online services over https are off ({off}): {OpenSslLibrary.MissingReason}.");
         }
 
-        return (remoteConfig, analytics);
+        return (settings.RemoteConfigUrl.Length > 0 && (canAskSecure || !secureConfig),
+            settings.AnalyticsEndpoint.Length > 0 && (canAskSecure || !secureAnalytics));
     }
 
     private T Own<T>(T service) where T : IDisposable

@@ -23,6 +23,13 @@ public sealed class WorldAnchor : Component
     /// <summary>The camera the world is seen through; the main camera when not set.</summary>
     public Camera? ViewCamera { get; set; }
 
+    /// <summary>
+    /// Canvas units the element keeps from the window's left and right edges, at its full size (scale 1), when its
+    /// point would take it out sideways; negative (the default) lets it go wherever its point goes. Up and down it
+    /// always follows its point, so it leaves with its target when the camera pans away.
+    /// </summary>
+    public float EdgeMargin { get; set; } = -1f;
+
     /// <summary>Places the element now.</summary>
     public void Follow()
     {
@@ -32,6 +39,7 @@ public sealed class WorldAnchor : Component
         var world = target.Position;
         var screen = camera.WorldToScreenPoint(new Vector3(world.X + Offset.X, world.Y + Offset.Y, world.Z));
         var at = root.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+        if (EdgeMargin >= 0f) at = KeptInside(at, rect, root.Size);
         if (rect.AnchoredPosition != at) rect.AnchoredPosition = at;
     }
 
@@ -40,6 +48,16 @@ public sealed class WorldAnchor : Component
 
     /// <inheritdoc/>
     protected internal override void LateUpdate() => Follow();
+
+    private Vector2 KeptInside(Vector2 at, RectTransform rect, Vector2 canvasSize)
+    {
+        var size = rect.SizeDelta;
+        var pivot = rect.Pivot;
+        var low = EdgeMargin + (pivot.X * size.X);
+        var high = canvasSize.X - EdgeMargin - ((1f - pivot.X) * size.X);
+        if (low <= high) at.X = Math.Clamp(at.X, low, high);
+        return at;
+    }
 
     private Canvas? RootCanvas()
     {

@@ -30,7 +30,7 @@ public sealed partial class GameManager : ILevelPrizeBooster
     /// <summary>Where the lifted glass stands, relative to the camera, while it is decorated.</summary>
     public const float LiftHeight = 4f;
 
-    /// <summary>Where the served glass stands, relative to the camera, in front of the customer.</summary>
+    /// <summary>Where the served glass stands, relative to the camera, beside the customer.</summary>
     public const float ServeHeight = -2.5f;
 
     /// <summary>
@@ -42,10 +42,22 @@ public sealed partial class GameManager : ILevelPrizeBooster
     /// <summary>Half the serving view's width that leaves that room: the glass's far edge and a margin.</summary>
     public const float ServeBesideHalfWidth = 13.1f;
 
+    /// <summary>
+    /// How large the served glass stands in front of the customer (a portrait window), against its size in play:
+    /// small enough that the customer shows down to the counter.
+    /// </summary>
+    public const float ServeFrontScale = 0.72f;
+
+    /// <summary>Where the served glass stands in front of the customer, relative to the camera: its rim a little over the counter.</summary>
+    public const float ServeFrontHeight = -3.6f;
+
     /// <summary>Seconds of real time between two fireworks.</summary>
     public const float FireworkInterval = 0.5f;
 
     private bool levelLeft;
+    private bool serving;
+    private float glassRestScale = 1f;
+    private Vector3 servedPose;
 
     /// <summary>The decoration flow after a win (set in the scene).</summary>
     public DecorationSystem? decorationSystem;
@@ -140,14 +152,20 @@ public sealed partial class GameManager : ILevelPrizeBooster
     {
         gameUIController?.SetHighlightMaskState(false);
         var glass = glassSystem?.selectedGlass;
-        glass?.DOScale(new Vector3(-LiftGrowth), 1f).SetRelative();
         if (cameraController is { } mover)
         {
-            mover.MoveToTop();
             if (mover.servingOrthographicSize > 0f) mover.ZoomTo(mover.servingOrthographicSize, CameraController.MoveSeconds);
+            mover.MoveToTop();
         }
 
-        glass?.DOLocalMove(new Vector3(ServeX(), ServeHeight, glass.LocalPosition.Z), 1f);
+        if (glass is not null)
+        {
+            serving = true;
+            servedPose = ServePose();
+            glass.DOScale(new Vector3(servedPose.Z, servedPose.Z, 1f), 1f);
+            glass.DOLocalMove(new Vector3(servedPose.X, servedPose.Y, glass.LocalPosition.Z), 1f);
+        }
+
         yield return new WaitForSeconds(2f);
         menuCharacterController?.Feedback();
         yield return new WaitForSeconds(1.5f);
@@ -169,6 +187,7 @@ public sealed partial class GameManager : ILevelPrizeBooster
         gameUIController?.SetHighlightMaskState(true);
         if (glassSystem?.selectedGlass is { } glass && cameraController is not null)
         {
+            glassRestScale = glass.LocalScale.X;
             glassSystem.GatherField();
             glass.SetParent(cameraController.Transform, worldPositionStays: true);
         }
@@ -199,12 +218,33 @@ public sealed partial class GameManager : ILevelPrizeBooster
         yield return new WaitForSeconds(2f);
     }
 
-    // In front of the customer, or beside them where the view at serving is wide enough.
-    private float ServeX()
+    /// <summary>
+    /// Keeps the served drink where the window's shape puts it: a window turned from landscape to portrait (F11,
+    /// a resize) brings it from beside the customer to in front of them at once, and back.
+    /// </summary>
+    protected override void LateUpdate()
     {
-        if (cameraController is not { } mover) return 0f;
+        if (!serving || glassSystem?.selectedGlass is not { } glass) return;
+        var pose = ServePose();
+        if (pose == servedPose) return;
+        servedPose = pose;
+        glass.DOKill();
+        glass.LocalScale = new Vector3(pose.Z, pose.Z, 1f);
+        glass.LocalPosition = new Vector3(pose.X, pose.Y, glass.LocalPosition.Z);
+    }
+
+    // Beside the customer where the view at serving is wide enough, else in front of them and smaller, so they show
+    // over it: x, y relative to the camera and the glass's scale.
+    private Vector3 ServePose()
+    {
+        if (cameraController is not { } mover) return new Vector3(0f, ServeFrontHeight, glassRestScale * ServeFrontScale);
         var size = mover.servingOrthographicSize > 0f ? mover.servingOrthographicSize : mover.cam.OrthographicSize;
-        return size * mover.cam.Aspect >= ServeBesideHalfWidth ? ServeBesideX : 0f;
+
+        // The heights are the bar's: a camera risen over the bar (a narrow window) leaves the drink on the counter.
+        var lift = mover.BarRest(size) - mover.topPoint;
+        return size * mover.cam.Aspect >= ServeBesideHalfWidth
+            ? new Vector3(ServeBesideX, ServeHeight - lift, glassRestScale)
+            : new Vector3(0f, ServeFrontHeight - lift, glassRestScale * ServeFrontScale);
     }
 
     private void PlayFireworks()

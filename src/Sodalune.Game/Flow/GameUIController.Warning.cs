@@ -29,7 +29,8 @@ public sealed partial class GameUIController
         var t = group.Transform;
         t.DOKill();
         t.LocalPosition = Vector3.Zero;
-        t.DOLocalMoveY(CanvasUnitsPerWorldUnit(), 1f).SetRelative();
+        var zoom = t.Parent?.GameObject.GetComponent<InterfaceFrame>()?.Zoom ?? 1f;
+        t.DOLocalMoveY(CanvasUnitsPerWorldUnit() / zoom, 1f).SetRelative();
     }
 
     // A panel covers play: a warning still flashing about play is put away rather than left over the panel.

@@ -16,12 +16,18 @@ internal static class BarBuilder
     public const int CounterFrontOrder = -82;
     public const int CounterTopOrder = -81;
 
+    // The lamp's painted cord: 5 of its 128 pixels a unit, in the bar's ink.
+    private const float CordWidth = 5f / 128f;
+
+    // High enough for the view over the bar in a narrow window, which the camera lifts clear of the counter's foot.
+    private const float WallTop = MetaTuning.TopPoint + 20f;
+
+    private static readonly Color CordColor = new(0x3A, 0x2E, 0x4A);
+
     /// <summary>The rectangle the bar's opaque wall and counter front fill together, from the counter's foot to the wall's top.</summary>
     public static BoundsRect Cover { get; } = BoundsRect.FromMinMax(
         new Vector2(-MetaTuning.BarWidth / 2f, MetaTuning.CounterBottom),
         new Vector2(MetaTuning.BarWidth / 2f, WallTop));
-
-    private const float WallTop = MetaTuning.TopPoint + 12f;
 
     /// <summary>Builds the bar with its wings.</summary>
     public static void Build(EngineContext context, MetaArt art)
@@ -43,43 +49,63 @@ internal static class BarBuilder
         shade.Color = new Color(60, 30, 20, 90);
         shade.Transform.LocalScale = new Vector3(width, 0.24f, 1f);
 
-        Picture(context, bar.Transform, "Shelf", art.Shelf, new Vector3(2.2f, MetaTuning.TopPoint + 5.35f, 0f), WallDecorOrder).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        Picture(context, bar.Transform, "Neon Moon", art.NeonMoon, new Vector3(3.05f, MetaTuning.TopPoint + 1.95f, 0f), WallDecorOrder).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
-        Picture(context, bar.Transform, "Lamp", art.Lamp, new Vector3(-1.3f, MetaTuning.TopPoint + 8.6f, 0f), WallDecorOrder);
+        // The shelf between the speech bubble and the gold in the phone's window; the moon beside the customer's
+        // hair, clear of the bubble on the other side.
+        Picture(context, bar.Transform, "Shelf", art.Shelf, new Vector3(2.1f, MetaTuning.TopPoint + 5.6f, 0f), WallDecorOrder).Transform.LocalScale = new Vector3(0.65f, 0.65f, 1f);
+        Picture(context, bar.Transform, "Neon Moon", art.NeonMoon, new Vector3(-3.0f, MetaTuning.TopPoint + 2.4f, 0f), WallDecorOrder).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        Lamp(context, bar.Transform, art, -1.3f, wallTop);
         Tiled(context, bar.Transform, "Foot Rail", art.Rail, new Vector2(0f, MetaTuning.CounterBottom + 4.2f), new Vector2(width, art.Rail.SizeInUnits.Y), CounterTopOrder);
         Picture(context, bar.Transform, "Fruit Bowl", art.FruitBowl, new Vector3(-3.25f, MetaTuning.CounterTop - 0.12f, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         Picture(context, bar.Transform, "Straw Cup", art.StrawCup, new Vector3(3.4f, MetaTuning.CounterTop - 0.12f, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
-        BuildWings(context, art, bar.Transform);
+        BuildWings(context, art, bar.Transform, wallTop);
+    }
+
+    /// <summary>World Y of a lamp's hook: the top of its picture, whose cord the wall's own cord carries on up.</summary>
+    public const float LampHook = MetaTuning.TopPoint + 8.6f;
+
+    // A pendant lamp and its cord up to the wall's top, so a tall view never sees the lamp hang from nothing.
+    private static void Lamp(EngineContext context, Transform parent, MetaArt art, float x, float wallTop)
+    {
+        Picture(context, parent, "Lamp", art.Lamp, new Vector3(x, LampHook, 0f), WallDecorOrder);
+        var cord = Picture(context, parent, "Lamp Cord", GameArt.Get(context).White, new Vector3(x, (LampHook + wallTop) / 2f, 0f), WallDecorOrder);
+        cord.Color = CordColor;
+        cord.Transform.LocalScale = new Vector3(CordWidth, wallTop - LampHook + 0.02f, 1f);
     }
 
     // What a wider window sees of the bar beyond a portrait view's sides (and beyond the serving view's, so the
     // portrait picture stays as it was): windows, lamps, shelves, a chalkboard, plants and more on the counter. The
-    // pieces stand whole or out of sight at the common shapes (1:1, 4:3, 16:9, 21:9), so no sliver shows at an edge.
-    private static void BuildWings(EngineContext context, MetaArt art, Transform bar)
+    // pieces stand whole or out of sight at the common shapes (9:16, 1:1, 4:3, 16:9, 21:9), so no sliver shows at an edge,
+    // clear of one another, and the lamps hang outside the band the gear and the gold take in any window.
+    private static void BuildWings(EngineContext context, MetaArt art, Transform bar, float wallTop)
     {
         var wings = new GameObject(context, "Wings", bar).Transform;
         var top = MetaTuning.TopPoint;
         var counter = MetaTuning.CounterTop - 0.12f;
-        foreach (var x in (ReadOnlySpan<float>)[-9.3f, 9.3f, -21.5f, 21.5f])
-            Picture(context, wings, "Window", art.CafeWindow, new Vector3(x, top + 3.4f, 0f), WallDecorOrder);
-        foreach (var x in (ReadOnlySpan<float>)[-12.3f, 12.3f])
+
+        // The lamps hang high, clear of the gear and the gold wherever a window puts them (within 10 units of the
+        // middle), over a window or a board; the shelves stand between the lamps, the windows and boards below both.
+        foreach (var x in (ReadOnlySpan<float>)[-6.8f, 6.8f, -11.87f, 15.8f, 20.5f, -25f, 25f])
+            Picture(context, wings, "Window", art.CafeWindow, new Vector3(x, top + 3.3f, 0f), WallDecorOrder);
+        foreach (var x in (ReadOnlySpan<float>)[11.87f, -20.5f])
             Picture(context, wings, "Menu Board", art.MenuBoard, new Vector3(x, top + 3.1f, 0f), WallDecorOrder);
-        foreach (var x in (ReadOnlySpan<float>)[-6.6f, 6.6f, -16.9f, 16.9f, -23.0f, 23.0f])
-            Picture(context, wings, "Lamp", art.Lamp, new Vector3(x, top + 8.6f, 0f), WallDecorOrder);
+        foreach (var x in (ReadOnlySpan<float>)[-11.9f, 11.9f, -20.5f, 20.5f, -25f, 25f])
+            Lamp(context, wings, art, x, wallTop);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var shelf = Picture(context, wings, "Shelf", art.Shelf, new Vector3(side * 16f, top + 5.6f, 0f), WallDecorOrder);
+            var shelf = Picture(context, wings, "Shelf", art.Shelf, new Vector3(side * 15.8f, top + 5.6f, 0f), WallDecorOrder);
             shelf.FlipX = side > 0f;
-            shelf.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+            shelf.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         }
 
-        var moon = Picture(context, wings, "Neon Moon", art.NeonMoon, new Vector3(-15.6f, top + 2.2f, 0f), WallDecorOrder);
+        var moon = Picture(context, wings, "Neon Moon", art.NeonMoon, new Vector3(-15.8f, top + 2.2f, 0f), WallDecorOrder);
         moon.FlipX = true;
         moon.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        foreach (var (x, scale) in (ReadOnlySpan<(float, float)>)[(-7.0f, 0.9f), (11.8f, 1f), (-21.2f, 0.8f)])
+
+        // On the counter: low enough to pass under the windows and the boards.
+        foreach (var (x, scale) in (ReadOnlySpan<(float, float)>)[(-6.7f, 0.9f), (15.2f, 0.9f), (-21.2f, 0.8f)])
             Picture(context, wings, "Plant", art.Plant, new Vector3(x, counter, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(scale, scale, 1f);
-        Picture(context, wings, "Fruit Bowl", art.FruitBowl, new Vector3(15.4f, counter, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
-        foreach (var x in (ReadOnlySpan<float>)[-13.4f, 20.6f])
+        Picture(context, wings, "Fruit Bowl", art.FruitBowl, new Vector3(19.6f, counter, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        foreach (var x in (ReadOnlySpan<float>)[-13.6f, 21.5f])
             Picture(context, wings, "Straw Cup", art.StrawCup, new Vector3(x, counter, 0f), CounterTopOrder + 1).Transform.LocalScale = new Vector3(0.65f, 0.65f, 1f);
     }
 }

@@ -11,7 +11,7 @@ namespace Sodalune.Game.Scenes;
 /// <summary>
 /// Builds the merge chain: the nine balls in a row on a dark pill, each drawn a little larger than the one before,
 /// with a golden glow behind the largest type made; once on the settings panel and once on the play overlay,
-/// where it shows for a moment under the glass's rim. Nothing in it takes a press.
+/// where it shows for a moment under the glass. Nothing in it takes a press.
 /// </summary>
 internal static class ChainStripBuilder
 {
@@ -73,7 +73,7 @@ internal static class ChainStripBuilder
         });
     }
 
-    /// <summary>Builds the strip that shows under the glass's rim when a merge makes a new largest type.</summary>
+    /// <summary>Builds the strip that shows under the glass when a merge makes a new largest type.</summary>
     public static ChainPopup BuildPopup(EngineContext context, Transform overlay)
     {
         var strip = Build(context, overlay, Vector2.Zero, Vector2.Zero, "Merge Chain Popup");
@@ -87,9 +87,8 @@ internal static class ChainStripBuilder
         {
             p.strip = strip;
             p.group = group;
-            p.worldY = FieldTuning.RimHeight - FieldTuning.ChainPopupDepth;
+            p.glassBottom = FieldTuning.InnerBottom - FieldTuning.WallThickness;
             p.worldWidth = 2f * FieldTuning.InnerHalfWidth;
-            p.worldHeight = FieldTuning.ChainPopupRoom;
         });
     }
 

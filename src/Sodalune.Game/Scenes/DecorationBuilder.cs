@@ -83,7 +83,10 @@ internal static class DecorationBuilder
             c.SortingOrder = 1;
         });
 
-        var tray = UiFactory.Node(context, "Decoration Tray", canvas.Transform, Bottom, new Vector2(0f, 40f), new Vector2(1040f, 560f));
+        // Zoomed with the window for its prices, as far as the tray and the lifted glass above it leave room.
+        var frame = UiFactory.Frame(context, "Decoration Frame", canvas.Transform, canvas.GetComponent<Canvas>()!, fitSize: new Vector2(1100f, 700f));
+        frame.maximumZoom = 1.25f;
+        var tray = UiFactory.Node(context, "Decoration Tray", frame.Transform, Bottom, new Vector2(0f, 40f), new Vector2(1040f, 560f));
         tray.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var group = tray.AddComponent<CanvasGroup>(g =>
         {
@@ -128,7 +131,7 @@ internal static class DecorationBuilder
         UiFactory.Picture(video, ui.Video).PreserveAspect = true;
         var cash = UiFactory.Node(context, "Gold Lock", pill.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 4f), new Vector2(68f, 68f));
         UiFactory.Picture(cash, ui.Coin).PreserveAspect = true;
-        var price = UiFactory.BrightLabel(UiFactory.Node(context, "Price Text", pill.Transform, Middle, new Vector2(18f, 5f), new Vector2(170f, 76f)), 46f);
+        var price = UiFactory.BrightLabel(UiFactory.Node(context, "Price Text", pill.Transform, Middle, new Vector2(18f, 5f), new Vector2(170f, 76f)), 48f);
         price.Value = DecorationItemUI.FreeText;
         video.SetActive(false);
         cash.SetActive(false);

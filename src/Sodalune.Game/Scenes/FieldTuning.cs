@@ -186,13 +186,7 @@ public static class FieldTuning
     /// <summary>The glow's colour at its strongest (alpha included).</summary>
     public static readonly Color DangerGlowColor = new(255, 52, 72, 235);
 
-    /// <summary>How far under the glass's rim the merge chain's middle shows when a new largest type is made: halfway to the overflow line.</summary>
-    public const float ChainPopupDepth = (RimHeight - OverflowLineHeight) / 2f;
-
-    /// <summary>The most height the merge chain takes under the rim, world units, so the overflow line stays in sight.</summary>
-    public const float ChainPopupRoom = 0.85f * (RimHeight - OverflowLineHeight);
-
-    /// <summary>Seconds the merge chain takes to fade in and out under the rim.</summary>
+    /// <summary>Seconds the merge chain takes to fade in and out under the glass.</summary>
     public const float ChainPopupFadeSeconds = 0.25f;
 
     /// <summary>Seconds the merge chain stays under the rim between its fades.</summary>

@@ -93,7 +93,7 @@ public static class GameSceneBuilder
         var ui = InterfaceBuilder.Build(context, overlays.Play.Transform.Parent!, overlays.Play, camera.Transform, field.Transform);
 
         // What a merge and a filling glass feel like: the preview, the chain, the runs, the pull and the danger glow.
-        NextBallBuilder.Build(context, overlays.Play.Transform);
+        NextBallBuilder.Build(context, ui.CornerFrame.Transform);
         ChainStripBuilder.BuildPopup(context, overlays.Play.Transform);
         MergeComboBuilder.Build(context, overlays.Play.Transform, spawner);
         MergeWeightBuilder.Build(context, field.Transform, spawner);

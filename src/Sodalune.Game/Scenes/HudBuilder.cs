@@ -11,24 +11,30 @@ namespace Sodalune.Game.Scenes;
 internal static class HudBuilder
 {
     /// <summary>Builds the HUD and returns the settings button and the HUD's group, which lets the win veil darken the gear and the gold along with the world.</summary>
-    public static (Button Settings, CanvasGroup Shade) Build(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
+    public static (Button Settings, CanvasGroup Shade) Build(EngineContext context, UiArt art, Transform canvas, GameUIController ui, InterfaceFrame corners)
     {
-        var hud = UiFactory.Stretched(context, "HUD", canvas);
-        var shade = hud.AddComponent<CanvasGroup>();
+        var group = UiFactory.Stretched(context, "HUD Group", canvas);
+        var shade = group.AddComponent<CanvasGroup>();
+        var root = canvas.GameObject.GetComponent<Canvas>()!;
+
+        // The gear and the gold share the play overlay's corners: beside the glass in a wide window.
+        var hud = UiFactory.Frame(context, "HUD", group.Transform, root).GameObject;
+        hud.GetComponent<InterfaceFrame>()!.follows = corners;
         var settings = UiFactory.Node(context, "Settings Button", hud.Transform, InterfaceAnchors.TopLeft, new Vector2(96f, -96f), new Vector2(UiIconPainter.GearSize, UiIconPainter.GearSize));
         UiFactory.Picture(settings, art.GearButton, takesRays: true);
         var button = UiFactory.Pressable(settings);
 
         var gold = UiFactory.Node(context, "Gold", hud.Transform, InterfaceAnchors.TopRight, new Vector2(-170f, -96f), new Vector2(280f, 96f));
         UiFactory.Picture(gold, art.HudPill);
-        var coin = UiFactory.Node(context, "Coin", gold.Transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(104f, 104f));
+        var coin = UiFactory.Node(context, "Coin", gold.Transform, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(104f, 104f));
         UiFactory.Picture(coin, art.Coin);
         var count = UiFactory.Node(context, "Gold Text", gold.Transform, new Vector2(0.5f, 0.5f), new Vector2(36f, 0f), new Vector2(180f, 96f));
         var text = UiFactory.BrightLabel(count, 50f, alignment: TextAlign.MiddleRight);
         text.Value = "0";
         count.AddComponent<CurrencyText>();
 
-        var version = UiFactory.Node(context, "Version Text", hud.Transform, InterfaceAnchors.BottomLeft, new Vector2(130f, 34f), new Vector2(220f, 48f));
+        var window = UiFactory.Frame(context, "Version Frame", group.Transform, root).Transform;
+        var version = UiFactory.Node(context, "Version Text", window, InterfaceAnchors.BottomLeft, new Vector2(130f, 34f), new Vector2(220f, 48f));
         ui.versionNumberText = UiFactory.Label(version, 30f, new Color(255, 255, 255, 190), alignment: TextAlign.MiddleLeft, outline: 2f);
         return (button, shade);
     }

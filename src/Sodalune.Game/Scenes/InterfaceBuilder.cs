@@ -56,15 +56,18 @@ internal static class InterfaceBuilder
             c.settingsButtonPassiveSprite = art.SwitchOff;
         });
 
-        var bomb = PlayOverlayBuilder.Build(context, art, playOverlay.Transform, ui);
-        var (settingsButton, hudShade) = HudBuilder.Build(context, art, canvas, ui);
+        var (bomb, corners, top) = PlayOverlayBuilder.Build(context, art, playOverlay.Transform, ui);
+        var (settingsButton, hudShade) = HudBuilder.Build(context, art, canvas, ui, corners);
         WarningBuilder.Build(context, art, canvas, ui);
         MissMarkBuilder.Build(context, art, canvas, ui);
         ui.mask = UiFactory.Picture(UiFactory.Stretched(context, "Mask", canvas), null, color: new Color(0, 0, 0, 0));
-        var privacy = SettingsPanelBuilder.Build(context, art, canvas, ui);
-        var retry = GameOverPanelBuilder.Build(context, art, canvas, ui);
-        var (claim3x, noThanks) = WinPanelBuilder.Build(context, art, canvas, ui);
-        var update = ForceUpdateBuilder.Build(context, art, canvas, ui);
+
+        // The panels zoom together for their texts, as far as the tallest fits the window.
+        var panels = UiFactory.Frame(context, "Panel Frame", canvas, canvas.GameObject.GetComponent<Canvas>()!, fitSize: InterfaceLayout.PanelRoom).Transform;
+        var privacy = SettingsPanelBuilder.Build(context, art, panels, ui);
+        var retry = GameOverPanelBuilder.Build(context, art, panels, ui);
+        var (claim3x, noThanks) = WinPanelBuilder.Build(context, art, panels, ui);
+        var update = ForceUpdateBuilder.Build(context, art, panels, ui);
         ui.highlightMask = HighlightVeilBuilder.Build(context, camera);
         var winVeil = WinVeilBuilder.Build(context, camera, ui.winPanelCanvasGroup);
         winVeil.shaded = [hudShade];
@@ -83,6 +86,8 @@ internal static class InterfaceBuilder
             Claim3xButton = claim3x,
             NoThanksButton = noThanks,
             WinVeil = winVeil,
+            CornerFrame = corners,
+            TopFrame = top,
         };
     }
 }

@@ -35,6 +35,12 @@ internal sealed class InterfaceScene
     /// <summary>The win panel's darkening in the world, which also shades the interface groups given to it.</summary>
     public required WinVeil WinVeil { get; init; }
 
+    /// <summary>The play overlay's corners (the bomb, the preview): beside the glass in a wide window, the window's corners in a portrait one.</summary>
+    public required InterfaceFrame CornerFrame { get; init; }
+
+    /// <summary>The play overlay's top edge (the level label, the progress bar).</summary>
+    public required InterfaceFrame TopFrame { get; init; }
+
     /// <summary>Gives the game manager its interface and level looks, and binds the buttons to its operations.</summary>
     public void Wire(GameManager manager)
     {

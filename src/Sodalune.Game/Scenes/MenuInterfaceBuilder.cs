@@ -14,6 +14,9 @@ internal static class MenuInterfaceBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    /// <summary>Canvas units the speech bubble keeps from the window's edges.</summary>
+    public const float BubbleMargin = 40f;
+
     /// <summary>
     /// Builds the bar's canvas (behind the play interface) with the group that shades it, and what it holds; all
     /// start scaled to nothing.
@@ -36,9 +39,14 @@ internal static class MenuInterfaceBuilder
     {
         // The pivot is the tail's tip, so the bubble pops out of the customer's mouth; it stays there while the
         // camera moves, since it follows its customer in the world (the controller names the customer).
-        var bubble = UiFactory.Node(context, "Speech Bubble", canvas, Vector2.Zero, Vector2.Zero, new Vector2(560f, 300f));
-        bubble.GetComponent<RectTransform>()!.Pivot = new Vector2(0.036f, 0.027f);
-        bubble.AddComponent<WorldAnchor>(a => a.Offset = MetaTuning.BubbleTail);
+        var bubble = UiFactory.Node(context, "Speech Bubble", canvas, Vector2.Zero, Vector2.Zero, new Vector2(500f, 300f));
+        bubble.GetComponent<RectTransform>()!.Pivot = new Vector2(0.04f, 0.027f);
+        // Kept inside the window with a margin where the customer stands near its edge.
+        bubble.AddComponent<WorldAnchor>(a =>
+        {
+            a.Offset = MetaTuning.BubbleTail;
+            a.EdgeMargin = BubbleMargin;
+        });
         UiFactory.Picture(bubble, art.Bubble);
         var text = new GameObject(context, "Message", bubble.Transform);
         text.AddComponent<RectTransform>(r =>

@@ -30,6 +30,7 @@ internal static class MetaBuilder
             c.cam = camera;
             c.topPoint = MetaTuning.TopPoint;
             c.bottomPoint = MetaTuning.BottomPoint;
+            c.barFloor = MetaTuning.CounterBottom;
             c.decorationOrthographicSize = MetaTuning.DecorationViewSize;
             c.servingOrthographicSize = MetaTuning.ServingViewSize;
         });

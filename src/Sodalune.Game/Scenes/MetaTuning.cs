@@ -18,7 +18,7 @@ public static class MetaTuning
     public const float DecorationViewSize = 13f;
 
     /// <summary>The view's half height when the drink stands at the bar, so the whole glass shows below the customer.</summary>
-    public const float ServingViewSize = 10f;
+    public const float ServingViewSize = 9.8f;
 
     /// <summary>How wide the bar's wall, counter and rail run: past a 21:9 view at the widest zoom (the decoration's).</summary>
     public const float BarWidth = 64f;

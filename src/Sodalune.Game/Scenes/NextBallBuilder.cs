@@ -14,27 +14,22 @@ namespace Sodalune.Game.Scenes;
 /// </summary>
 internal static class NextBallBuilder
 {
-    /// <summary>Where the preview's middle stands from the overlay's top left corner, the bomb button's mirror image.</summary>
-    public static readonly Vector2 Position = new(104f, -262f);
-
-    /// <summary>The frame's size in canvas units.</summary>
-    public const float FrameSize = 150f;
-
     /// <summary>The ball's size inside the frame.</summary>
-    public const float BallSize = 100f;
+    public const float BallSize = 88f;
 
-    /// <summary>Builds the preview under <paramref name="overlay"/>.</summary>
-    public static NextBallView Build(EngineContext context, Transform overlay)
+    /// <summary>Builds the preview in the top left corner of <paramref name="corners"/>, the bomb button's mirror image.</summary>
+    public static NextBallView Build(EngineContext context, Transform corners)
     {
         var art = UiArt.Get(context);
-        var node = UiFactory.Node(context, "Next Ball", overlay, new Vector2(0f, 1f), Position, new Vector2(FrameSize, FrameSize));
+        var size = PlayOverlayBuilder.CornerButtonSize;
+        var node = UiFactory.Node(context, "Next Ball", corners, new Vector2(0f, 1f), PlayOverlayBuilder.CornerButton, new Vector2(size, size));
         var group = node.AddComponent<CanvasGroup>(g =>
         {
             g.Interactable = false;
             g.BlocksRaycasts = false;
         });
         UiFactory.Picture(node, art.HudPill);
-        var picture = UiFactory.Node(context, "Next Ball Picture", node.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(BallSize, BallSize));
+        var picture = UiFactory.Node(context, "Next Ball Picture", node.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 7f), new Vector2(BallSize, BallSize));
         var ball = UiFactory.Picture(picture, null);
         ball.PreserveAspect = true;
 

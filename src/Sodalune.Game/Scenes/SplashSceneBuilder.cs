@@ -63,7 +63,7 @@ public static class SplashSceneBuilder
             i.RaycastTarget = false;
         });
         var caption = UiFactory.Node(context, "Loading Text", canvas.Transform, middle, new Vector2(0f, -610f), new Vector2(800f, 70f));
-        UiFactory.BrightLabel(caption, 42f, PhraseNames.Loading);
+        UiFactory.BrightLabel(caption, 50f, PhraseNames.Loading);
 
         new GameObject(context, "Splash").AddComponent<Splash>(s => s.filledImage = fillImage);
     }

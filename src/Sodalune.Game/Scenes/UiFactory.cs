@@ -3,6 +3,7 @@ using Sodalune.Engine;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.UI;
+using Sodalune.Game.Flow;
 using Sodalune.Game.Text;
 using UiText = Sodalune.Engine.UI.Text;
 
@@ -31,6 +32,23 @@ internal static class UiFactory
         var node = new GameObject(context, name, parent);
         node.AddComponent<RectTransform>(r => r.Stretch(inset));
         return node;
+    }
+
+    /// <summary>
+    /// A node that stands for the window to its children, laid out by an <see cref="InterfaceFrame"/>: zoomed for
+    /// its texts and, with a <paramref name="middleWidth"/>, narrowed to the glass and two side columns in a wide window.
+    /// </summary>
+    public static InterfaceFrame Frame(EngineContext context, string name, Transform parent, Canvas canvas, float middleWidth = 0f, float columnWidth = 0f, Vector2 fitSize = default)
+    {
+        var node = new GameObject(context, name, parent);
+        node.AddComponent<RectTransform>();
+        return node.AddComponent<InterfaceFrame>(f =>
+        {
+            f.canvas = canvas;
+            f.middleWidth = middleWidth;
+            f.columnWidth = columnWidth;
+            f.fitSize = fitSize;
+        });
     }
 
     /// <summary>Adds an image; sliced when the sprite has a border.</summary>

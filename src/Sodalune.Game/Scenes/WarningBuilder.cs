@@ -14,7 +14,9 @@ internal static class WarningBuilder
     public static void Build(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
     {
         var size = new Vector2(940f, 150f);
-        var warning = UiFactory.Node(context, "Warning", canvas, InterfaceAnchors.Middle, new Vector2(0f, -250f), size);
+        // Zoomed for its text in a small window, as the panels are.
+        var frame = UiFactory.Frame(context, "Warning Frame", canvas, canvas.GameObject.GetComponent<Canvas>()!, fitSize: new Vector2(1000f, 0f)).Transform;
+        var warning = UiFactory.Node(context, "Warning", frame, InterfaceAnchors.Middle, new Vector2(0f, -250f), size);
         ui.warningCanvasGroup = warning.AddComponent<CanvasGroup>(g =>
         {
             g.Alpha = 0f;

@@ -49,8 +49,11 @@ public sealed class ChainTests
 
     [Theory]
     [InlineData(540, 960)]
+    [InlineData(540, 1260)]
     [InlineData(1920, 1080)]
-    public void A_new_largest_type_shows_the_chain_under_the_rim_for_a_moment_with_that_type_marked(int width, int height)
+    [InlineData(2560, 1080)]
+    [InlineData(480, 480)]
+    public void A_new_largest_type_shows_the_chain_under_the_glass_for_a_moment_with_that_type_marked(int width, int height)
     {
         scene.Context.Screen.Resize(width, height);
         scene.Frame();
@@ -62,12 +65,17 @@ public sealed class ChainTests
         Assert.True(PopupShowing());
         Assert.Equal(3, MarkedBall(scene.Picture(), "Merge Chain Popup"));
 
-        // Under the glass's rim, above the overflow line, across the middle of the glass.
+        // Under the glass's foot, inside the window, everything it draws (the balls and the glow) included: the
+        // held ball, the drop guide, the overflow line and the pile stay in sight.
         var rect = Popup.GetComponent<RectTransform>()!.GetScreenRect();
-        var rim = scene.ScreenOf(new Vector3(0f, FieldTuning.RimHeight, 0f));
-        var line = scene.ScreenOf(new Vector3(0f, FieldTuning.OverflowLineHeight, 0f));
-        Assert.InRange(rect.Center.Y, line.Y, rim.Y);
-        Assert.True(rect.Y > line.Y, $"the strip (bottom {rect.Y}) hides the overflow line ({line.Y})");
+        var foot = scene.ScreenOf(new Vector3(0f, FieldTuning.InnerBottom - FieldTuning.WallThickness, 0f));
+        foreach (var item in scene.Picture().UiItems.Where(i => i.Color.A > 0 && (i.Owner?.Name == "Merge Chain Popup" || i.Owner?.Transform.Parent?.GameObject.Name == "Merge Chain Popup")))
+        {
+            Assert.True(item.Rect.Max.Y <= foot.Y + 0.5f, $"at {width}x{height} the strip's {item.Owner!.Name} (top {item.Rect.Max.Y}) reaches into the glass (foot {foot.Y})");
+            Assert.True(item.Rect.Y >= -0.5f, $"at {width}x{height} the strip's {item.Owner!.Name} (bottom {item.Rect.Y}) leaves the window");
+        }
+
+        Assert.True(rect.Height > 8f, $"at {width}x{height} the strip is only {rect.Height} px high");
         Assert.Equal(scene.ScreenOf(Vector3.Zero).X, rect.Center.X, 1f);
         var glassWidth = scene.ScreenOf(new Vector3(FieldTuning.InnerHalfWidth, 0f, 0f)).X - scene.ScreenOf(new Vector3(-FieldTuning.InnerHalfWidth, 0f, 0f)).X;
         Assert.True(rect.Width <= glassWidth, $"the strip ({rect.Width} px) is wider than the glass ({glassWidth} px)");

@@ -84,7 +84,9 @@ public sealed class WinSequenceTests
 
         level.Until("the camera at the bar", () => level.Now - chosen >= 2.05);
         Assert.Equal(level.CameraMover.topPoint, level.Camera.Transform.Position.Y, 3);
-        Assert.Equal(new Vector2(0f, -2.5f), new Vector2(glass.LocalPosition.X, glass.LocalPosition.Y));
+        // In the phone's window the drink stands in front of the customer, smaller than in play, so they show over it.
+        Assert.Equal(new Vector2(0f, -3.6f), new Vector2(glass.LocalPosition.X, glass.LocalPosition.Y));
+        Assert.Equal(0.72f, glass.LocalScale.X, 3);
         Assert.True(level.Menu.popUp.LocalScale.X > 0f, "the customer answers");
         Assert.Contains(level.Menu.messageText.Value, Feedbacks());
 

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.UI;
-using Sodalune.Game.Flow;
 using Sodalune.Game.Meta;
 using Sodalune.Game.Scenes;
 using Sodalune.Game.Tests.Support;
@@ -101,7 +100,7 @@ public sealed class CustomerInWideWindowTests
         level.DecorateForFree();
         level.Until("the customer's answer", () => level.Settled(level.Menu.emoji.Transform) && level.Menu.emoji.Transform.LocalScale.X > 0f);
         var glass = level.Glasses.selectedGlass!;
-        Assert.Equal(beside ? GameManager.ServeBesideX : 0f, glass.LocalPosition.X, 3);
-        Assert.Equal(GameManager.ServeHeight, glass.LocalPosition.Y, 3);
+        Assert.Equal(beside ? -8.5f : 0f, glass.LocalPosition.X, 3);
+        Assert.Equal(beside ? -2.5f : -3.6f, glass.LocalPosition.Y, 3);
     }
 }

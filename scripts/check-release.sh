@@ -339,7 +339,7 @@ env "$mark" ./play.sh --version > "$tmp/play.out" 2>&1 || fail "./play.sh --vers
 [ "$(stat -c %Y "out/play/$rid/Sodalune")" = "$built" ] || fail "./play.sh compiled the game again after the tests' build"
 sleep 2
 for environ in /proc/[0-9]*/environ; do
-    if tr '\0' '\n' < "$environ" 2>/dev/null | grep -qxF "$mark"; then
+    if { tr '\0' '\n' < "$environ"; } 2>/dev/null | grep -qxF "$mark"; then
         pid="${environ#/proc/}"
         fail "a build left a process running: $(tr '\0' ' ' < "/proc/${pid%/environ}/cmdline" | cut -c1-120)"
     fi

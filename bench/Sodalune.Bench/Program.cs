@@ -28,6 +28,8 @@ public static class Program
                 return Memory.MemoryBench.Run(rest);
             case "rest":
                 return Rest.RestBench.Run(rest);
+            case "endless":
+                return Endless.EndlessBench.Run(rest);
             case "overdraw":
                 return Overdraw.OverdrawBench.Run(rest);
             default:
@@ -41,6 +43,7 @@ public static class Program
                 Console.Error.WriteLine("  render [frames]  the renderer against a raw SpriteBatch loop on 2000 sprites (needs a display)");
                 Console.Error.WriteLine("  interface [frames] frames with every panel and text up, and the splash's time to the game");
                 Console.Error.WriteLine("  memory [seconds] [--game P] resident and managed memory headless, then over a window run of the bot (0: headless only)");
+                Console.Error.WriteLine("  endless [seeds] [minutes] runs of the endless glass by a random dropper and by the bot: lengths and scores");
                 Console.Error.WriteLine("  overdraw [WxH] [n] pixels a menu and a play frame fill against the window's, and the n largest items");
                 Console.Error.WriteLine("  rest [seconds]   share of a core in a still menu, a paused game and play (needs a display, xdotool)");
                 return 2;

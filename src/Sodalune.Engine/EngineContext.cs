@@ -6,6 +6,7 @@ using Sodalune.Engine.Physics;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Scenes;
+using Sodalune.Engine.Services;
 using Sodalune.Engine.Timing;
 using Sodalune.Engine.Tweening;
 using Sodalune.Engine.UI;
@@ -91,6 +92,9 @@ public sealed class EngineContext
     /// <summary>Audio sources and clips.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>Answers of the online services on their way from worker threads, taken at the start of every frame.</summary>
+    public ServiceAnswers ServiceAnswers { get; } = new();
+
     /// <summary>Stage timings and allocations of the last frame (off until enabled).</summary>
     public FrameProfiler Profiler { get; } = new();
 
@@ -110,7 +114,7 @@ public sealed class EngineContext
     public void MakeCurrent() => current = this;
 
     /// <summary>
-    /// Runs one frame: input edges, starts, UI presses, fixed steps (FixedUpdate, fixed-step tweens, physics,
+    /// Runs one frame: input edges, the services' answers, starts, UI presses, fixed steps (FixedUpdate, fixed-step tweens, physics,
     /// callbacks), updates, routines, tweens, late updates, then queued scene loads.
     /// </summary>
     public void Tick(float unscaledDeltaTime)
@@ -120,6 +124,7 @@ public sealed class EngineContext
         var t = profiler.BeginFrame();
         Time.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame();
+        ServiceAnswers.Deliver(Log, CatchComponentExceptions);
         Scenes.AdvanceBackground();
         Components.FlushStarts();
         Events.ProcessInput();

@@ -11,7 +11,7 @@ namespace Sodalune.Desktop.Diagnostics;
 /// writer (standard output) in three lines a crash test can follow:
 /// <c>prefs loaded {json}</c> once at start, <c>prefs write N {json}</c> with the whole content the write is
 /// about to put on the disk, and <c>prefs saved N</c> once it is there (<c>prefs unsaved N</c> when the disk
-/// refused it). A process killed at any moment leaves on the disk the content of the last saved write, or of
+/// refused it); a batch is one write. A process killed at any moment leaves on the disk the content of the last saved write, or of
 /// the write begun after it.
 /// </summary>
 internal sealed class TracedPreferences : IPreferences
@@ -21,6 +21,10 @@ internal sealed class TracedPreferences : IPreferences
     private readonly TextWriter trace;
     private readonly StringBuilder line = new();
     private long writes;
+    private int depth;
+    private bool batchChanged;
+    private PreferencesBatch fileBatch;
+    private Action? endBatch;
 
     public TracedPreferences(FilePreferences file, TextWriter trace)
     {
@@ -33,11 +37,34 @@ internal sealed class TracedPreferences : IPreferences
 
     public bool HasKey(string key) => file.HasKey(key);
 
+    public string? SaveProblem => file.SaveProblem;
+
+    public PreferencesBatch Batch()
+    {
+        lock (gate)
+        {
+            if (depth++ == 0)
+            {
+                batchChanged = false;
+                fileBatch = file.Batch();
+            }
+
+            return new PreferencesBatch(endBatch ??= EndBatch);
+        }
+    }
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
+            if (depth > 0)
+            {
+                batchChanged = true;
+                file.SetInt(key, value);
+                return;
+            }
+
             var next = Copy(file.Snapshot());
             next[key] = value;
             Traced(next, () => file.SetInt(key, value));
@@ -49,9 +76,34 @@ internal sealed class TracedPreferences : IPreferences
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
+            if (depth > 0)
+            {
+                batchChanged = true;
+                file.DeleteKey(key);
+                return;
+            }
+
             var next = Copy(file.Snapshot());
             next.Remove(key);
             Traced(next, () => file.DeleteKey(key));
+        }
+    }
+
+    // The batch's changes are in the file's memory already; what it is about to write is its whole content.
+    private void EndBatch()
+    {
+        lock (gate)
+        {
+            if (depth == 0 || --depth > 0) return;
+            var batch = fileBatch;
+            fileBatch = default;
+            if (!batchChanged)
+            {
+                batch.Dispose();
+                return;
+            }
+
+            Traced(Copy(file.Snapshot()), batch.Dispose);
         }
     }
 

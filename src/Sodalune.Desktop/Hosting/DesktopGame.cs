@@ -64,6 +64,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool closingLogged;
     private int displayRefresh;
     private Func<bool>? screenShown;
+    private Thread? warmUp;
 
     public DesktopGame(CommandLine options, DesktopSession session, IGameDefinition definition)
     {
@@ -95,7 +96,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         fullScreen = new FullScreen(graphics, systemFullScreen);
         fullScreen.BeforeWindow();
         gamepad = new GamepadReader(session.Log);
-        screenshots = new ScreenshotKey(session.Folder.Path, session.Log);
+        screenshots = new ScreenshotKey(session.Folder.Path, session.Log, definition.BeforeScreenshot);
 
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -146,7 +147,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         keys.Pressed += OnKeyPressed;
         Window.KeyDown += (_, e) => keys.Down(e.Key);
         Window.KeyUp += (_, e) => keys.Up(e.Key);
-        if (options.Autoplay) definition.StartAutoplay(context);
+        if (options.Autoplay) definition.StartAutoplay(context, options.Endless);
         if (options.ShowScreen is { } screen) screenShown = definition.ShowScreen(context, screen);
         displayRefresh = Sdl.DisplayRefreshRate(Window.Handle);
         services.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, "
@@ -191,6 +192,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         ReadPointer(game);
         gamepad.Read(game.Input.Gamepad, IsActive);
+        while (screenshots.TryTakeOutcome(out var saved)) definition.ScreenshotSaved(game, saved);
         windowKeeper.Track(Window, fullScreen.IsOn);
         game.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
 
@@ -255,7 +257,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         stats.Draw(renderer!);
         base.Draw(gameTime);
         // Once the window shows something: the first glass clear should not wait for the compiler.
-        if (framesDrawn == 1) CodeWarmUp.Start(services.Log, typeof(EngineContext).Assembly, definition.GetType().Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
+        if (framesDrawn == 1) warmUp = CodeWarmUp.Start(services.Log, typeof(EngineContext).Assembly, definition.GetType().Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
     }
 
     protected override void EndDraw()
@@ -303,6 +305,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var game = context!;
         closingLogged = true;
+
+        // Requests still out end now, and the warm-up says its line, so nothing is said after the closing line.
+        session.StopServices();
+        warmUp?.Join(TimeSpan.FromSeconds(2));
         var summary = definition.ExitSummary(game);
         services.Log.Info($"{reason} after {game.Time.UnscaledTotalTime:0.0} s and {game.Time.FrameCount} frames{(summary is null ? "" : ": " + summary)}.");
         if (frameTimes.Summary() is { } times) services.Log.Info(times);

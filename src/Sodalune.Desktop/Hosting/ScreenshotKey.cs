@@ -9,18 +9,22 @@ namespace Sodalune.Desktop.Hosting;
 
 /// <summary>
 /// F12: saves the game view as a PNG in the data folder's <c>screenshots</c> folder, named by the local time,
-/// and says where in the log. The picture is taken at the start of the next drawn frame; every press gets its own
+/// and says where in the log and, through <see cref="TryTakeOutcome"/>, on screen. The picture is taken at the start of the next drawn frame; every press gets its own
 /// picture, one a frame, however quickly they follow each other.
 /// </summary>
-internal sealed class ScreenshotKey(string dataFolder, ILog log)
+internal sealed class ScreenshotKey(string dataFolder, ILog log, Action<EngineContext>? beforePicture = null)
 {
     /// <summary>The folder in the data folder that holds the pictures.</summary>
     public const string FolderName = "screenshots";
 
+    private readonly Queue<string?> outcomes = new();
     private int waiting;
 
     /// <summary>The key went down: take a picture at the next frame that has none to take yet.</summary>
     public void Ask() => waiting++;
+
+    /// <summary>The file name of a picture taken since the last call, or null for one that could not be saved; false when none was taken.</summary>
+    public bool TryTakeOutcome(out string? fileName) => outcomes.TryDequeue(out fileName);
 
     /// <summary>True while a picture is still to be taken (the next frame must be drawn for it).</summary>
     public bool Waiting => waiting > 0;
@@ -36,12 +40,16 @@ internal sealed class ScreenshotKey(string dataFolder, ILog log)
         var path = NextPath(Path.Combine(dataFolder, FolderName), DateTime.Now);
         try
         {
+            // A note on screen ("Screenshot saved: ...") speaks to the player; it is not part of the picture.
+            beforePicture?.Invoke(game);
             WritePng(device, game, renderer, view, path);
             log.Info($"Screenshot saved to {path}.");
+            outcomes.Enqueue(Path.GetFileName(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The screenshot could not be saved to {path}: {e.Message}");
+            outcomes.Enqueue(null);
         }
         finally
         {

@@ -8,7 +8,9 @@ namespace Sodalune.Desktop.Services;
 /// Posts analytics lines to an HTTP endpoint in the background, in batches of JSON lines
 /// (<c>application/x-ndjson</c>). A post that fails or gets no answer within the time-out keeps its batch and
 /// waits 1 s, doubling up to 60 s, before the next try; the player never sees any of it, and the log gets one
-/// line when an outage begins, one when it ends, and one at the end for lines that were never sent.
+/// line when an outage begins, one when it ends, and one at the end for lines that were never sent. The time-out
+/// and the waits count real time. Every post of one batch carries the batch's own <c>Idempotency-Key</c>, so an
+/// endpoint that got a batch whose answer was lost can tell the repeat and keep the lines once.
 /// </summary>
 public sealed class AnalyticsUploader : IDisposable
 {
@@ -34,9 +36,13 @@ public sealed class AnalyticsUploader : IDisposable
     private readonly Task loop;
     private long sent;
     private volatile bool finishing;
+    private volatile bool stopped;
     private bool droppedLogged;
 
-    /// <summary>Starts the background loop; the time-out and the retry delays are measured on <paramref name="clock"/>.</summary>
+    /// <summary>The header that names a batch, the same in every post of it.</summary>
+    public const string BatchKeyHeader = "Idempotency-Key";
+
+    /// <summary>Starts the background loop; the time-out and the retry delays are measured on <paramref name="clock"/> (the wall clock unless told otherwise).</summary>
     public AnalyticsUploader(Uri endpoint, ILog log, HttpMessageHandler? handler = null, TimeSpan? firstRetryDelay = null, TimeSpan? timeout = null, TimeProvider? clock = null)
     {
         ArgumentNullException.ThrowIfNull(endpoint);
@@ -61,6 +67,9 @@ public sealed class AnalyticsUploader : IDisposable
     public void Enqueue(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
+
+        // After the end the line is in the file only.
+        if (finishing) return;
         if (pending.Count >= MaxPending && pending.TryDequeue(out _) && !droppedLogged)
         {
             droppedLogged = true;
@@ -89,14 +98,16 @@ public sealed class AnalyticsUploader : IDisposable
             // The loop ends by cancellation when the endpoint did not answer in time.
         }
 
+        // A loop that has still not ended says nothing more: the run's closing line follows.
+        stopped = true;
         stop.Dispose();
         client.Dispose();
-        arrived.Dispose();
     }
 
     private async Task RunAsync()
     {
         var batch = new List<string>(MaxBatch);
+        var batchKey = "";
         var delay = firstRetryDelay;
         var failing = false;
         var token = stop.Token;
@@ -110,24 +121,25 @@ public sealed class AnalyticsUploader : IDisposable
                     await arrived.WaitAsync(token).ConfigureAwait(false);
                 }
 
+                // A batch keeps its key, and its lines, until the endpoint has said it took them.
+                if (batch.Count == 0) batchKey = Guid.NewGuid().ToString("N");
                 while (batch.Count < MaxBatch && pending.TryDequeue(out var line)) batch.Add(line);
                 if (batch.Count == 0) continue;
-                var error = await PostAsync(batch, token).ConfigureAwait(false);
+                var error = await PostAsync(batch, batchKey, token).ConfigureAwait(false);
                 if (error is null)
                 {
                     Interlocked.Add(ref sent, batch.Count);
                     batch.Clear();
                     delay = firstRetryDelay;
-                    if (failing) log.Info($"Analytics endpoint {Endpoint} reached again.");
+                    if (failing && !stopped) log.Info($"Analytics endpoint {Endpoint} reached again.");
                     failing = false;
                     continue;
                 }
 
-                if (!failing) log.Warning($"Analytics endpoint {Endpoint} failed ({error}); retrying in the background.");
+                if (!failing && !stopped) log.Warning($"Analytics endpoint {Endpoint} failed ({error}); retrying in the background.");
                 failing = true;
                 if (finishing) return;
 
-                // Yielding: a clock the game moves would otherwise run the next post on the game's thread.
                 await Task.Delay(delay, clock, token).ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
                 delay = delay * 2 < MaxRetryDelay ? delay * 2 : MaxRetryDelay;
             }
@@ -139,11 +151,11 @@ public sealed class AnalyticsUploader : IDisposable
         finally
         {
             var unsent = batch.Count + pending.Count;
-            if (unsent > 0) log.Warning($"Analytics endpoint {Endpoint}: {(unsent == 1 ? "1 line was" : $"{unsent} lines were")} not sent before the game closed; {(unsent == 1 ? "it is" : "they are")} only in the file.");
+            if (unsent > 0 && !stopped) log.Warning($"Analytics endpoint {Endpoint}: {(unsent == 1 ? "1 line was" : $"{unsent} lines were")} not sent before the game closed; {(unsent == 1 ? "it is" : "they are")} only in the file.");
         }
     }
 
-    private async Task<string?> PostAsync(List<string> batch, CancellationToken token)
+    private async Task<string?> PostAsync(List<string> batch, string batchKey, CancellationToken token)
     {
         var body = new StringBuilder();
         foreach (var line in batch) body.Append(line).Append('\n');
@@ -153,6 +165,7 @@ public sealed class AnalyticsUploader : IDisposable
         {
             using var content = new StringContent(body.ToString(), Encoding.UTF8, "application/x-ndjson");
             using var request = new HttpRequestMessage(HttpMethod.Post, Endpoint) { Content = content };
+            request.Headers.Add(BatchKeyHeader, batchKey);
 
             // The answer's status is all that counts: its body is never read, however long it is.
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, either.Token).ConfigureAwait(false);

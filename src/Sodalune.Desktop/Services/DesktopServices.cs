@@ -29,11 +29,13 @@ public sealed class DesktopServices : IDisposable
     /// <summary>
     /// Creates the services over a data folder. A headless run shows no video card (a video plays unseen to its
     /// end) and never hands reminders to the desktop's scheduler. With <paramref name="gameClock"/> (the clock a
-    /// headless run moves with the game) every wait of the services follows the game: the video's load and
-    /// length, the time-outs and retries of the servers, the inbox's looks; and the video's events come between
-    /// frames, so one seed plays one run. Without it they wait on the wall clock.
+    /// headless run moves with the game) the waits of the game's own making follow the game: the video's load and
+    /// length, the inbox's looks; and the video's events come between frames, so one seed plays one run. The
+    /// time-outs and retries of network requests always count real time: a server's time is the world's. With
+    /// <paramref name="lookOnly"/> (a look at one screen) nothing is kept or handed to the desktop: the analytics,
+    /// the reminders and the push messages stay in memory and the inbox is not read.
     /// </summary>
-    public static DesktopServices Create(DataFolder folder, GameSettings settings, ILog log, bool headless, SteppedClock? gameClock = null)
+    public static DesktopServices Create(DataFolder folder, GameSettings settings, ILog log, bool headless, SteppedClock? gameClock = null, bool lookOnly = false)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(settings);
@@ -47,9 +49,20 @@ public sealed class DesktopServices : IDisposable
 
         var online = Online(settings, log, static () => OpenSslLibrary.IsAvailable);
         var source = online.RemoteConfig ? services.Own(new HttpRemoteConfigSource(new Uri(settings.RemoteConfigUrl))) : null;
-        services.Extras[typeof(IRemoteConfigService)] = new RemoteConfig(source, log, clock);
 
-        var uploader = online.Analytics ? services.Own(new AnalyticsUploader(new Uri(settings.AnalyticsEndpoint), log, clock: clock)) : null;
+        // Owned after its source, so it ends first: its fetches are over before their client is let go.
+        services.Extras[typeof(IRemoteConfigService)] = services.Own(new RemoteConfig(source, log));
+
+        if (lookOnly)
+        {
+            log.Info("A look at a screen: analytics, reminders and push messages stay in memory, and the inbox is not read.");
+            services.Extras[typeof(IAnalyticsService)] = AnalyticsService.InMemory(out _, log);
+            services.Extras[typeof(IPushMessaging)] = new MemoryPushMessaging();
+            services.Extras[typeof(ILocalNotifications)] = new MemoryNotifications();
+            return services;
+        }
+
+        var uploader = online.Analytics ? services.Own(new AnalyticsUploader(new Uri(settings.AnalyticsEndpoint), log)) : null;
         services.Uploader = uploader;
         var sink = new JsonlAnalyticsSink(Path.Combine(folder.Path, JsonlAnalyticsSink.FileName), log, uploader);
         services.Extras[typeof(IAnalyticsService)] = new AnalyticsService(sink, log);

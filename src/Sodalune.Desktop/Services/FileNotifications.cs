@@ -128,9 +128,10 @@ public sealed class FileNotifications : ILocalNotifications
         {
             bytes = DataFile.ReadAllBytes(FilePath);
         }
-        catch (NotRegularFileException e)
+        catch (Exception e) when (e is NotRegularFileException or FileTooLargeException)
         {
-            // A pipe is never opened (it could keep the game waiting for ever); moved aside, the next save can write.
+            // A pipe is never opened (it could keep the game waiting for ever), nor a file larger than any the game
+            // writes read whole; moved aside, the next save can write.
             KeepAside($"cannot be read ({e.Message})");
             return;
         }

@@ -9,6 +9,7 @@ namespace Sodalune.Desktop.Services;
 /// <summary>
 /// Runs the rewarded-video card: fills the ring and counts down from the session's clock (real time, so a paused
 /// game does not stop it), switches to the reward message at the end, and removes the card when the video closes.
+/// Esc or the pad's B closes the showing as the close button does.
 /// </summary>
 public sealed class RewardedVideoCard : Component
 {
@@ -64,6 +65,13 @@ public sealed class RewardedVideoCard : Component
         if (Session is null || Session.IsClosed)
         {
             GameObject.Destroy();
+            return;
+        }
+
+        var input = Context.Input;
+        if (input.WasKeyPressed(Microsoft.Xna.Framework.Input.Keys.Escape) || (input.Gamepad.Connected && input.Gamepad.WasButtonPressed(Microsoft.Xna.Framework.Input.Buttons.B)))
+        {
+            Session.Close();
             return;
         }
 

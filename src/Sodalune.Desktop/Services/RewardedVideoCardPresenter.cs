@@ -31,6 +31,8 @@ public sealed class RewardedVideoCardPresenter : IRewardedVideoPresenter
             c.ScaleMode = CanvasScaleMode.Expand;
             c.SortingOrder = SortingOrder;
         });
+        // A panel as the game's are: no press meant for the button that opened it lands on it.
+        root.AddComponent<PanelGuard>();
         var card = root.AddComponent<RewardedVideoCard>(c =>
         {
             c.Session = session;
@@ -105,6 +107,7 @@ public sealed class RewardedVideoCardPresenter : IRewardedVideoPresenter
         {
             b.TargetGraphic = closeImage;
             b.PressedScale = 0.92f;
+            b.SelectionPriority = Button.MainActionPriority;
         });
         closeButton.OnClick.AddListener(session.Close);
         card.CloseButton = closeButton;

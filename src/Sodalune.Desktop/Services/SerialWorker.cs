@@ -33,12 +33,25 @@ internal sealed class SerialWorker : IDisposable
         }
     }
 
-    /// <summary>Runs what is queued (for up to two seconds), then stops the thread.</summary>
-    public void Dispose()
+    /// <summary>Takes no more work and waits up to <paramref name="limit"/> for what is queued; true once the thread has ended.</summary>
+    public bool Finish(TimeSpan limit)
     {
-        queue.CompleteAdding();
-        if (thread.Join(TimeSpan.FromSeconds(2))) queue.Dispose();
+        try
+        {
+            queue.CompleteAdding();
+        }
+        catch (ObjectDisposedException)
+        {
+            return true;
+        }
+
+        if (!thread.Join(limit)) return false;
+        queue.Dispose();
+        return true;
     }
+
+    /// <summary>Runs what is queued (for up to two seconds), then stops the thread.</summary>
+    public void Dispose() => Finish(TimeSpan.FromSeconds(2));
 
     private void Run()
     {

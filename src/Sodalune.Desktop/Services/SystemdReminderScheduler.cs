@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO.Hashing;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using Sodalune.Desktop.Platform;
@@ -14,11 +15,19 @@ namespace Sodalune.Desktop.Services;
 /// Hands reminders to the user's systemd: each becomes a transient timer (<c>systemd-run --user --on-calendar</c>)
 /// that runs <c>notify-send</c> at the due time, so the freedesktop notification service shows it even when the
 /// game is closed. Units are named from the data folder's resolved path and the identifier, and cancelled by that name. The
-/// commands run in order on a background thread, with argument lists and never a shell.
+/// commands run in order on a background thread, with argument lists and never a shell. Each command runs in a
+/// process group of its own (through <c>setsid</c>, where there is one), and is ended with everything it started
+/// when it takes longer than <see cref="CommandTimeout"/> or when the game closes.
 /// </summary>
-public sealed class SystemdReminderScheduler : IReminderScheduler, IDisposable
+public sealed partial class SystemdReminderScheduler : IReminderScheduler, IDisposable
 {
-    private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(10);
+    /// <summary>The longest one command may run.</summary>
+    public static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>How long the commands still queued at the game's end are given before they are ended.</summary>
+    public static readonly TimeSpan FinishTime = TimeSpan.FromSeconds(2);
+
+    private const int KillSignal = 9;
 
     private readonly string unitPrefix;
     private readonly string systemdRun;
@@ -27,15 +36,23 @@ public sealed class SystemdReminderScheduler : IReminderScheduler, IDisposable
     private readonly ILog log;
     private readonly TimeProvider clock;
     private readonly SerialWorker worker;
+    private readonly string? setsid;
+    private readonly TimeSpan commandTimeout;
     private readonly Lazy<string?> earlierUnitPrefix;
+    private readonly Lock gate = new();
+    private Process? running;
+    private bool closing;
 
     /// <summary>
-    /// Creates the scheduler over the given programs. <paramref name="earlierUnitPrefix"/>, asked for on the
-    /// commands' thread, gives the prefix that earlier versions named the same folder's units with: a cancel stops
-    /// those too.
+    /// Creates the scheduler over the given programs; with <paramref name="setsid"/> each command is started through
+    /// it, so that it leads a process group of its own and whatever it starts can be ended with it.
+    /// <paramref name="earlierUnitPrefix"/>, asked for on the commands' thread, gives the prefix that earlier
+    /// versions named the same folder's units with: a cancel stops those too.
     /// </summary>
-    public SystemdReminderScheduler(string unitPrefix, string systemdRun, string systemctl, string notifySend, ILog log, TimeProvider? clock = null, Func<string?>? earlierUnitPrefix = null)
+    public SystemdReminderScheduler(string unitPrefix, string systemdRun, string systemctl, string notifySend, ILog log, TimeProvider? clock = null, string? setsid = null, TimeSpan? commandTimeout = null, Func<string?>? earlierUnitPrefix = null)
     {
+        this.setsid = setsid;
+        this.commandTimeout = commandTimeout ?? CommandTimeout;
         this.unitPrefix = unitPrefix;
         this.earlierUnitPrefix = new Lazy<string?>(earlierUnitPrefix ?? (static () => null));
         this.systemdRun = systemdRun;
@@ -77,7 +94,7 @@ public sealed class SystemdReminderScheduler : IReminderScheduler, IDisposable
             return null;
         }
 
-        return new SystemdReminderScheduler(UnitPrefix(dataFolder), run!, ctl!, notify!, log, earlierUnitPrefix: () => EarlierUnitPrefix(dataFolder));
+        return new SystemdReminderScheduler(UnitPrefix(dataFolder), run!, ctl!, notify!, log, setsid: FindOnPath("setsid", path), earlierUnitPrefix: () => EarlierUnitPrefix(dataFolder));
     }
 
     /// <summary>
@@ -216,8 +233,28 @@ public sealed class SystemdReminderScheduler : IReminderScheduler, IDisposable
     /// <inheritdoc/>
     public void Cancel(int id) => worker.Post(() => Run(systemctl, CancelArguments(id), reportFailure: false));
 
-    /// <summary>Finishes the queued commands (for up to two seconds).</summary>
-    public void Dispose() => worker.Dispose();
+    /// <summary>
+    /// Gives the queued commands up to <see cref="FinishTime"/>, then ends the one still running with everything it
+    /// started and drops the rest, so that no command outlives the game.
+    /// </summary>
+    public void Dispose()
+    {
+        if (worker.Finish(FinishTime)) return;
+        Process? hung;
+        lock (gate)
+        {
+            closing = true;
+            hung = running;
+        }
+
+        if (hung is not null)
+        {
+            EndGroup(hung);
+            log.Warning("A reminder command was still running when the game closed; it was stopped with what it had started, and the commands after it were not run.");
+        }
+
+        worker.Finish(TimeSpan.FromSeconds(1));
+    }
 
     private static string IconName(string icon) => icon switch
     {
@@ -243,23 +280,42 @@ public sealed class SystemdReminderScheduler : IReminderScheduler, IDisposable
 
     private void Run(string program, IReadOnlyList<string> arguments, bool reportFailure)
     {
-        var start = new ProcessStartInfo(program)
+        var start = new ProcessStartInfo(setsid ?? program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (setsid is not null) start.ArgumentList.Add(program);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         try
         {
-            using var process = Process.Start(start);
+            Process? started;
+            lock (gate)
+            {
+                // Once the game is closing, what is still queued is dropped.
+                if (closing) return;
+                started = Process.Start(start);
+                running = started;
+            }
+
+            using var process = started;
             if (process is null) return;
             var errors = process.StandardError.ReadToEndAsync();
             _ = process.StandardOutput.ReadToEndAsync();
-            if (!process.WaitForExit(CommandTimeout))
+            var finished = process.WaitForExit(commandTimeout);
+            lock (gate)
             {
-                process.Kill(entireProcessTree: true);
-                log.Warning($"{Path.GetFileName(program)} did not finish within {CommandTimeout.TotalSeconds:0} s and was stopped.");
+                running = null;
+
+                // Ended by the game's close, which says so itself.
+                if (closing) return;
+            }
+
+            if (!finished)
+            {
+                EndGroup(process);
+                log.Warning($"{Path.GetFileName(program)} did not finish within {commandTimeout.TotalSeconds:0.#} s and was stopped with what it had started.");
                 return;
             }
 
@@ -274,4 +330,22 @@ public sealed class SystemdReminderScheduler : IReminderScheduler, IDisposable
             log.Warning($"{Path.GetFileName(program)} could not be started ({e.Message}).");
         }
     }
+
+    // The group first: a child that left its parent (a daemon's double start) is still in it. Then the tree, for
+    // what changed its group, and the command itself where no group was made.
+    private void EndGroup(Process process)
+    {
+        try
+        {
+            if (setsid is not null && process.Id > 1) _ = Kill(-process.Id, KillSignal);
+            process.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or Win32Exception or NotSupportedException)
+        {
+            // Ended already.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
 }

@@ -64,13 +64,14 @@ public sealed partial class CommandLine
             },
             "with --screenshot: which frame to save (default 30)"),
         CommandLineOption.Flag("--autoplay", static c => c.Autoplay = true, "let a bot play"),
+        CommandLineOption.Flag("--endless", static c => c.Endless = true, "with --autoplay: the bot plays the endless glass, run after run"),
         CommandLineOption.WithValue(
             "--show",
             "SCREEN",
             "a screen such as menu",
             static (c, v) => c.ShowScreen = ParseScreen(v),
             [
-                "open one screen for a look, keeping no progress; with --screenshot",
+                "open one screen for a look, keeping nothing; with --screenshot",
                 "the shot is taken once it has settled. The screens:",
                 .. Wrap(string.Join(", ", GameCatalog.Current.Screens), 70).Split('\n'),
             ]),

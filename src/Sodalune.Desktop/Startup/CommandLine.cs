@@ -64,6 +64,9 @@ public sealed partial class CommandLine
     /// <summary>True for <c>--autoplay</c>: a bot aims and drops the balls in place of the player.</summary>
     public bool Autoplay { get; private set; }
 
+    /// <summary>True for <c>--endless</c> (with <c>--autoplay</c>): the bot plays the endless glass instead of the levels.</summary>
+    public bool Endless { get; private set; }
+
     /// <summary>The frame-rate cap given with <c>--fps</c> (vsync is then off), or null for the display's pace (vsync).</summary>
     public int? FrameRateCap { get; private set; }
 
@@ -144,6 +147,7 @@ public sealed partial class CommandLine
         WindowModeGiven = windowedGiven || Fullscreen;
         if (framesGiven && ScreenshotPath is null) throw new CommandLineException("--frames is only used with --screenshot FILE");
         if (Headless && ScreenshotPath is not null) throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
+        if (Endless && !Autoplay) throw new CommandLineException("--endless is only used with --autoplay (a player chooses Endless on the menu)");
         if (CheckInvariants && !Headless) throw new CommandLineException("--check-invariants is only used with --headless");
         if (ShowScreen is not null)
         {

@@ -4,9 +4,10 @@ namespace Sodalune.Desktop.Startup;
 
 /// <summary>
 /// Holds a data folder for one running game, so two copies never write over each other's progress: an exclusive
-/// lock on <c>sodalune.lock</c> in the folder. The system lets the lock go when the process ends, however it ends,
-/// so a killed game never blocks the next start. A lock file removed while the game runs (with its folder) is
-/// taken again once the folder is back.
+/// lock on the folder itself (Linux), which no removed or replaced file can take away, and one on
+/// <c>sodalune.lock</c> in the folder (which earlier versions of the game look at, and the only one elsewhere). The
+/// system lets both go when the process ends, however it ends, so a killed game never blocks the next start. A
+/// lock file removed or replaced while the game runs is taken again, and so is a folder removed and made again.
 /// </summary>
 internal sealed class DataFolderLock : IDisposable
 {
@@ -17,14 +18,17 @@ internal sealed class DataFolderLock : IDisposable
     public static readonly TimeSpan WatchInterval = TimeSpan.FromSeconds(2);
 
     private readonly Lock gate = new();
+    private FolderHold? folderHeld;
     private FileStream? held;
     private Timer? watch;
     private ILog? log;
     private bool disposed;
+    private bool givenUp;
 
     private DataFolderLock(string path, FileStream? held, string? problem, string? keptAside = null)
     {
         Path = path;
+        FolderPath = System.IO.Path.GetDirectoryName(path)!;
         this.held = held;
         Problem = problem;
         KeptAside = keptAside;
@@ -32,6 +36,18 @@ internal sealed class DataFolderLock : IDisposable
 
     /// <summary>The lock's file in the data folder; a second copy that finds it locked exits with code 6.</summary>
     public string Path { get; }
+
+    /// <summary>The folder held.</summary>
+    public string FolderPath { get; }
+
+    /// <summary>True while the folder itself is locked (on Linux), which no change of a file in it undoes.</summary>
+    public bool HoldsFolder
+    {
+        get
+        {
+            lock (gate) return folderHeld is not null;
+        }
+    }
 
     /// <summary>Why the folder could not be held (the game then plays on unguarded), or null when it is held.</summary>
     public string? Problem { get; }
@@ -47,7 +63,7 @@ internal sealed class DataFolderLock : IDisposable
     {
         get
         {
-            lock (gate) return held is not null;
+            lock (gate) return held is not null || folderHeld is not null;
         }
     }
 
@@ -56,6 +72,28 @@ internal sealed class DataFolderLock : IDisposable
     public static DataFolderLock Take(DataFolder folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
+        FolderHold? hold = null;
+        if (FolderHold.Supported)
+        {
+            hold = FolderHold.TryTake(folder.Path, out var heldElsewhere, out _);
+            if (heldElsewhere) throw InUse(folder, null);
+        }
+
+        try
+        {
+            var taken = TakeFile(folder);
+            taken.folderHeld = hold;
+            return taken;
+        }
+        catch
+        {
+            hold?.Dispose();
+            throw;
+        }
+    }
+
+    private static DataFolderLock TakeFile(DataFolder folder)
+    {
         var path = System.IO.Path.Combine(folder.Path, FileName);
         try
         {
@@ -110,41 +148,74 @@ internal sealed class DataFolderLock : IDisposable
         ArgumentNullException.ThrowIfNull(told);
         lock (gate)
         {
-            if (disposed || held is null || watch is not null) return;
+            if (disposed || (held is null && folderHeld is null) || watch is not null) return;
             log = told;
             watch = new Timer(static state => ((DataFolderLock)state!).Renew(), this, WatchInterval, WatchInterval);
         }
     }
 
     /// <summary>
-    /// Takes the lock again when its file is gone but its folder is back (a save makes the folder again): a lock
-    /// on a removed file guards nothing. Called by the watch; tests call it directly.
+    /// Takes the folder again when it was removed and is back (a save makes it again), and the lock file when it
+    /// is gone or another file stands in its place: a lock on a removed folder or file guards nothing. Called by
+    /// the watch; tests call it directly.
     /// </summary>
     internal void Renew()
     {
         lock (gate)
         {
-            if (disposed || held is null) return;
-            if (DataFile.KindOf(Path) != FileKind.Missing || !Directory.Exists(System.IO.Path.GetDirectoryName(Path))) return;
-            try
-            {
-                var renewed = Open(Path);
-                held.Dispose();
-                held = renewed;
-                log?.Info($"The data folder's lock file {Path} was removed while the game ran; it is held again.");
-            }
-            catch (IOException e) when (IsHeldElsewhere(e))
-            {
-                // Between the removal and now another copy started on the folder; only one of the two can keep it.
-                log?.Warning($"The data folder's lock file {Path} was removed while the game ran, and another copy of the game now holds the folder: this copy's saves may undo that one's.");
-                watch?.Dispose();
-                watch = null;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Tried again at the next look.
-            }
+            if (disposed || givenUp || !Directory.Exists(FolderPath)) return;
+            if (folderHeld is not null && !folderHeld.IsAt(FolderPath)) RenewFolder();
+            if (!givenUp) RenewFile();
         }
+    }
+
+    private void RenewFolder()
+    {
+        var renewed = FolderHold.TryTake(FolderPath, out var heldElsewhere, out _);
+        if (renewed is not null)
+        {
+            folderHeld!.Dispose();
+            folderHeld = renewed;
+            log?.Info($"The data folder {FolderPath} was removed or replaced while the game ran; it is held again.");
+        }
+        else if (heldElsewhere)
+        {
+            TakenByAnother("data folder " + FolderPath);
+        }
+    }
+
+    private void RenewFile()
+    {
+        if (held is null) return;
+        var kind = DataFile.KindOf(Path);
+        if (kind == FileKind.Regular && FolderHold.IsSameFile(Path, held.SafeFileHandle)) return;
+        if (kind is not (FileKind.Missing or FileKind.Regular)) return;
+        try
+        {
+            var renewed = Open(Path);
+            held.Dispose();
+            held = renewed;
+            log?.Info(kind == FileKind.Missing
+                ? $"The data folder's lock file {Path} was removed while the game ran; it is held again."
+                : $"The data folder's lock file {Path} was replaced while the game ran; the new one is held.");
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            TakenByAnother("lock file " + Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tried again at the next look.
+        }
+    }
+
+    // Between the removal and now another copy started on the folder; only one of the two can keep it.
+    private void TakenByAnother(string what)
+    {
+        log?.Warning($"The {what} was removed or replaced while the game ran, and another copy of the game now holds the folder: this copy's saves may undo that one's.");
+        givenUp = true;
+        watch?.Dispose();
+        watch = null;
     }
 
     /// <summary>Lets the folder go.</summary>
@@ -157,11 +228,13 @@ internal sealed class DataFolderLock : IDisposable
             watch = null;
             held?.Dispose();
             held = null;
+            folderHeld?.Dispose();
+            folderHeld = null;
         }
     }
 
-    private static DataFolderInUseException InUse(DataFolder folder, IOException e) => new(
-        $"The data folder {folder.Path} is in use by another running copy of the game. Close that one first, or choose another folder with --data-dir DIR.", e);
+    private static DataFolderInUseException InUse(DataFolder folder, IOException? e) => new(
+        $"The data folder {folder.Path} is in use by another running copy of the game. Close that one first, or choose another folder with --data-dir DIR.", e ?? new IOException("the folder is locked"));
 
     // FileShare.None is an exclusive lock: flock on Unix, a sharing lock on Windows; both end with the process.
     // Opened for reading only, so a lock file made read-only still holds; never opened when it is not a regular file.

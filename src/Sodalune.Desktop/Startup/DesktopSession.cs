@@ -17,6 +17,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly FileLog fileLog;
     private readonly DataFolderLock folderLock;
     private DesktopServices? online;
+    private bool lookOnly;
 
     private DesktopSession(DataFolder folder, DataFolderLock folderLock, FileLog log, GameSettings settings, IPreferences preferences, int seed, string language)
     {
@@ -83,7 +84,7 @@ internal sealed class DesktopSession : IDisposable
         // Without --seed the clock picks one; it is logged so that any run can be repeated.
         var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var language = options.Language ?? (settings.DefaultLanguage.Length > 0 ? settings.DefaultLanguage : SystemLanguage());
-        var session = new DesktopSession(folder, folderLock, log, settings, preferences, seed, language);
+        var session = new DesktopSession(folder, folderLock, log, settings, preferences, seed, language) { lookOnly = options.ShowScreen is not null };
         var version = new DesktopApp(log, hasWindow: false).Version;
         log.Info($"Sodalune {version} starting ({mode}): data folder {folder.Path}, seed {seed}, language {language}.");
         if (folderLock.KeptAside is { } aside)
@@ -100,19 +101,20 @@ internal sealed class DesktopSession : IDisposable
         return session;
     }
 
-    /// <summary>The clock a headless run moves with the game, which the online services wait on; null in a window.</summary>
+    /// <summary>The clock a headless run moves with the game, which the video and the inbox wait on; null in a window.</summary>
     public SteppedClock? ServiceClock { get; private set; }
 
     /// <summary>
     /// The platform services of the run on this session, with the online services (rewarded videos, remote
     /// configuration, analytics, push, reminders) and the settings as extras. Called once per run. Headless,
-    /// the online services wait on <see cref="ServiceClock"/>, which the run's host moves with the game.
+    /// the video and the inbox wait on <see cref="ServiceClock"/>, which the run's host moves with the game; network
+    /// requests always wait on the wall clock. A look at a screen (--show) keeps the services in memory.
     /// </summary>
     public PlatformServices CreateServices(IGameDefinition game, IAudioBackend audio, IAppPlatform app, IHaptics haptics, bool headless)
     {
         if (online is not null) throw new InvalidOperationException("The services of this session were made already.");
         ServiceClock = headless ? new SteppedClock(DateTimeOffset.UtcNow) : null;
-        online = DesktopServices.Create(Folder, Settings, Log, headless, ServiceClock);
+        online = DesktopServices.Create(Folder, Settings, Log, headless, ServiceClock, lookOnly);
         return new PlatformServices
         {
             Log = Log,
@@ -132,11 +134,20 @@ internal sealed class DesktopSession : IDisposable
         return Game.Text.GameLocalization.Normalize(Game.Text.GameLocalization.SystemLanguage());
     }
 
-    /// <summary>Lets the online services finish, closes the log, then lets the data folder go.</summary>
-    public void Dispose()
+    /// <summary>
+    /// Ends the online services: requests still out are ended and awaited, queued uploads and reminder commands
+    /// get a moment to finish. Called before the run's closing line, so that line is the log's last; once more is nothing.
+    /// </summary>
+    public void StopServices()
     {
         online?.Dispose();
         online = null;
+    }
+
+    /// <summary>Lets the online services finish, closes the log, then lets the data folder go.</summary>
+    public void Dispose()
+    {
+        StopServices();
         fileLog.Dispose();
         folderLock.Dispose();
     }

@@ -9,7 +9,7 @@ public static class ExitCodes
     /// <summary>The game failed while running (the log has the details).</summary>
     public const int Failure = 1;
 
-    /// <summary>The command line was wrong.</summary>
+    /// <summary>The command line was wrong, or the data folder's name cannot be used as given.</summary>
     public const int Usage = 2;
 
     /// <summary>No display to open the window on.</summary>
@@ -38,7 +38,7 @@ public static class ExitCodes
     [
         (Ok, "done"),
         (Failure, "failed (see sodalune.log)"),
-        (Usage, "bad command line"),
+        (Usage, "bad command line or data folder name"),
         (NoDisplay, "no display"),
         (NoFont, "no font"),
         (InvariantBroken, "a rule of the play field was broken (--check-invariants)"),

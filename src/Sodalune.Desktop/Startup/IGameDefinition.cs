@@ -21,6 +21,9 @@ public interface IGameDefinition
     /// <summary>Starts the bot that plays by itself (<c>--autoplay</c>) in a game whose first scene is loaded.</summary>
     void StartAutoplay(EngineContext context);
 
+    /// <summary>Starts the bot on the game's second way to play (<c>--autoplay --endless</c>); a game without one plays as usual.</summary>
+    void StartAutoplay(EngineContext context, bool endless) => StartAutoplay(context);
+
     /// <summary>The screens <c>--show</c> can open, by name (none unless the game has a tour of them).</summary>
     IReadOnlyList<string> Screens => [];
 
@@ -29,6 +32,16 @@ public interface IGameDefinition
     /// check turns true once the screen has settled, for a screenshot.
     /// </summary>
     Func<bool> ShowScreen(EngineContext context, string screen) => throw new NotSupportedException("This game has no screens to show.");
+
+    /// <summary>Puts away, for the F12 picture about to be taken, what only speaks to the player (a note on screen).</summary>
+    void BeforeScreenshot(EngineContext context)
+    {
+    }
+
+    /// <summary>Tells the player that F12 saved a screenshot under a file name, or could not (null); called between frames.</summary>
+    void ScreenshotSaved(EngineContext context, string? fileName)
+    {
+    }
 
     /// <summary>One line about the run for the log when the program ends (level reached, score), or null.</summary>
     string? ExitSummary(EngineContext context);

@@ -59,7 +59,7 @@ internal static class Launcher
         catch (DataFolderException e)
         {
             errors.WriteLine($"sodalune: {e.Message}");
-            return ExitCodes.Failure;
+            return e.IsBadName ? ExitCodes.Usage : ExitCodes.Failure;
         }
         catch (DataFolderInUseException e)
         {
@@ -108,10 +108,15 @@ internal static class Launcher
         var app = new HeadlessApp(new DesktopApp(session.Log, hasWindow: false).Version);
         var services = session.CreateServices(game, new SilentAudioBackend(), app, new NoHaptics(), headless: true);
         // The lines go to the log file; keeping them in memory too would grow without end over a long run.
-        var host = new HeadlessHost(services, width: options.Width, height: options.Height, serviceClock: session.ServiceClock, keptLogLines: 0);
+        var host = new HeadlessHost(services, width: options.Width, height: options.Height, serviceClock: session.ServiceClock, keptLogLines: 0)
+        {
+            // The game's clock stands while a request is out, so the answers of one server land at one frame in every run.
+            HoldsForAnswers = true,
+            HoldStop = signals.Stopping,
+        };
         var textures = new HeadlessTextures(host.Context.Rendering);
         host.Start(game.Scenes);
-        if (options.Autoplay) game.StartAutoplay(host.Context);
+        if (options.Autoplay) game.StartAutoplay(host.Context, options.Endless);
         var check = options.CheckInvariants ? game.AttachInvariantCheck(host.Context) : null;
 
         // While the rules are checked, an exception in the game ends the run instead of being logged and passed over.
@@ -126,21 +131,20 @@ internal static class Launcher
             textures.AfterFrame();
         }
 
+        session.StopServices();
+
+        // The check's verdict comes before the closing line, which is the last line of every run's log.
+        var report = check?.FirstViolation;
+        if (report is not null) session.Log.Error(report);
+        else if (check is not null) session.Log.Info($"Invariant check: {check.Summary()}.");
         var summary = game.ExitSummary(host.Context);
         var end = signals.Name is { } signal ? "stopped by " + signal : "ended";
         session.Log.Info($"Headless run {end} after {time.UnscaledTotalTime:0.0} s of game time and {time.FrameCount} frames "
             + $"in {clock.Elapsed.TotalSeconds:0.00} s{(summary is null ? "" : ": " + summary)}.");
         WriteExitLine(game, host.Context, output);
-        if (check is null) return ExitCodes.Ok;
-        if (check.FirstViolation is { } report)
-        {
-            session.Log.Error(report);
-            errors.WriteLine($"sodalune: {report}");
-            return ExitCodes.InvariantBroken;
-        }
-
-        session.Log.Info($"Invariant check: {check.Summary()}.");
-        return ExitCodes.Ok;
+        if (report is null) return ExitCodes.Ok;
+        errors.WriteLine($"sodalune: {report}");
+        return ExitCodes.InvariantBroken;
     }
 
     private static int WriteDesktopEntry(string folder, TextWriter output, TextWriter errors)

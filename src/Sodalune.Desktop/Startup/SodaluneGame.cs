@@ -21,12 +21,22 @@ internal sealed class SodaluneGame : IGameDefinition
 
     public void StartAutoplay(EngineContext context) => AutoplayBot.Attach(context);
 
+    public void StartAutoplay(EngineContext context, bool endless) => AutoplayBot.Attach(context, endless);
+
     public IReadOnlyList<string> Screens => ScreenTour.Screens;
 
     public Func<bool> ShowScreen(EngineContext context, string screen)
     {
         var tour = ScreenTour.Attach(context, screen);
         return () => tour.Ready;
+    }
+
+    public void BeforeScreenshot(EngineContext context) => ScreenNote.HideForPicture(context);
+
+    public void ScreenshotSaved(EngineContext context, string? fileName)
+    {
+        context.MakeCurrent();
+        ScreenNote.Show(context, fileName is null ? Localized.Get(PhraseNames.ScreenshotFailed) : Localized.Get(PhraseNames.ScreenshotSaved).Replace("*", fileName, StringComparison.Ordinal));
     }
 
     public string? ExitLine(EngineContext context) => AutoplayStats.Capture(context).ToJsonLine();
@@ -37,7 +47,9 @@ internal sealed class SodaluneGame : IGameDefinition
     // index, from 0, so the line names both.
     public string? ExitSummary(EngineContext context)
     {
-        var index = context.Preferences.GetInt(GameManager.LastSubmittedLevelKey);
-        return $"level {index + 1} to play (stored index {index}), gold {context.Preferences.GetInt(CurrencySystem.GoldCountKey)}";
+        var preferences = context.Preferences;
+        var index = preferences.GetInt(GameManager.LastSubmittedLevelKey);
+        var summary = $"level {index + 1} to play (stored index {index}), gold {preferences.GetInt(CurrencySystem.GoldCountKey)}";
+        return preferences.SaveProblem is { } problem ? $"{summary}, kept in memory only ({problem})" : summary;
     }
 }

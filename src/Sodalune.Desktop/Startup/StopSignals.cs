@@ -23,6 +23,7 @@ internal sealed class StopSignals : IDisposable
     /// <summary>How long after the first stop signal another one is taken for the same stop.</summary>
     public static readonly TimeSpan RepeatGrace = TimeSpan.FromSeconds(2);
 
+    private readonly CancellationTokenSource stopping = new();
     private int received = -1;
     private long receivedAt;
 
@@ -32,6 +33,9 @@ internal sealed class StopSignals : IDisposable
 
     /// <summary>True once a stop signal has arrived.</summary>
     public bool Requested => Volatile.Read(ref received) >= 0;
+
+    /// <summary>Cancelled once a stop signal has arrived, so that a wait ends with it.</summary>
+    public CancellationToken Stopping => stopping.Token;
 
     /// <summary>The name of the signal that arrived ("SIGTERM"), or null.</summary>
     public string? Name => Volatile.Read(ref received) is >= 0 and var i ? Handled[i].Name : null;
@@ -64,6 +68,7 @@ internal sealed class StopSignals : IDisposable
     {
         foreach (var registration in registrations) registration.Dispose();
         registrations.Clear();
+        stopping.Dispose();
     }
 
     private void OnSignal(PosixSignalContext context, int index)
@@ -73,5 +78,13 @@ internal sealed class StopSignals : IDisposable
         Interlocked.CompareExchange(ref receivedAt, now, 0);
         Interlocked.CompareExchange(ref received, index, -1);
         context.Cancel = now - Interlocked.Read(ref receivedAt) < RepeatGrace.TotalMilliseconds;
+        try
+        {
+            stopping.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The run has ended already.
+        }
     }
 }

@@ -40,6 +40,22 @@ public sealed class HeadlessHost
     /// <summary>The clock the services wait on, moved with the game; null when they wait on the wall clock.</summary>
     public SteppedClock? ServiceClock { get; }
 
+    private bool givenUp;
+
+    /// <summary>
+    /// When true, each frame ends by waiting, in real time, for the services' requests still out (the game's
+    /// <see cref="EngineContext.ServiceAnswers"/>), so the game's clock stands while one is out and its answer lands
+    /// at the next frame in every run, however long the server took. A wait ends at the latest after
+    /// <see cref="AnswerWaitLimit"/> (said once in the log) or when <see cref="HoldStop"/> is cancelled.
+    /// </summary>
+    public bool HoldsForAnswers { get; set; }
+
+    /// <summary>Ends a wait for answers at once (a stop signal).</summary>
+    public CancellationToken HoldStop { get; set; }
+
+    /// <summary>The longest a frame waits for answers; the requests' own time-outs are shorter.</summary>
+    public static readonly TimeSpan AnswerWaitLimit = TimeSpan.FromSeconds(60);
+
     /// <summary>Seconds of real time per frame.</summary>
     public float FrameTime { get; set; }
 
@@ -71,9 +87,23 @@ public sealed class HeadlessHost
     public void Frame(float? seconds = null)
     {
         Context.Tick(seconds ?? FrameTime);
+        if (HoldsForAnswers) HoldForAnswers();
 
         // Between frames, so whatever the services' timers hand over reaches the game at the next frame's start.
         ServiceClock?.AdvanceTo(TimeSpan.FromSeconds(Context.Time.UnscaledTotalTime));
+    }
+
+    private void HoldForAnswers()
+    {
+        if (givenUp)
+        {
+            if (Context.ServiceAnswers.InFlight > 0) return;
+            givenUp = false;
+        }
+
+        if (Context.ServiceAnswers.WaitForAnswers(AnswerWaitLimit, HoldStop) || HoldStop.IsCancellationRequested) return;
+        givenUp = true;
+        Log.Warning($"A service's request has had no answer for {AnswerWaitLimit.TotalSeconds:0} s; the game goes on without waiting for it.");
     }
 
     /// <summary>Runs a number of frames.</summary>

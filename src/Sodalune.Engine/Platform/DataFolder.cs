@@ -61,12 +61,17 @@ public sealed class DataFolder
         if (explicitPath is not null)
         {
             if (string.IsNullOrWhiteSpace(explicitPath)) throw new DataFolderException("The data folder given with --data-dir is empty.");
+            RequireWholeName(explicitPath, "given with --data-dir");
             return System.IO.Path.GetFullPath(explicitPath);
         }
 
         // Relative values are to be ignored by the XDG rules.
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "sodalune");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
+        {
+            RequireWholeName(xdg, "in XDG_DATA_HOME");
+            return System.IO.Path.Combine(xdg, "sodalune");
+        }
 
         if (isWindows)
         {
@@ -77,6 +82,7 @@ public sealed class DataFolder
         var home = environment("HOME");
         if (!string.IsNullOrEmpty(home))
         {
+            if (!isWindows) RequireWholeName(home, "in HOME");
             return isMacOS
                 ? System.IO.Path.Combine(home, "Library", "Application Support", "Sodalune")
                 : System.IO.Path.Combine(home, ".local", "share", "sodalune");
@@ -89,4 +95,18 @@ public sealed class DataFolder
 
     /// <inheritdoc/>
     public override string ToString() => Path;
+
+    // The system hands over a name that is not valid UTF-8 with each bad byte turned into U+FFFD, and a folder of
+    // that name is another folder: the player's progress would never be read. Such a name cannot be opened as
+    // given, so it is refused (a name that truly holds U+FFFD is refused with it).
+    private static void RequireWholeName(string path, string where)
+    {
+        if (!path.Contains('\uFFFD', StringComparison.Ordinal)) return;
+        var shown = string.Concat(path.Select(static c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+        throw new DataFolderException(
+            $"The data folder name {where} is not valid UTF-8 (it reads as '{shown}'), and the game cannot open a folder by that name; it uses no other folder in its place. Rename the folder, or choose another with --data-dir DIR.")
+        {
+            IsBadName = true,
+        };
+    }
 }

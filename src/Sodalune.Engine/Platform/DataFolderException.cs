@@ -14,6 +14,9 @@ public sealed class DataFolderException : Exception
     {
     }
 
+    /// <summary>True when the folder was refused for its name as given (not for what the disk said): a usage error.</summary>
+    public bool IsBadName { get; init; }
+
     /// <summary>Creates the exception with a message for the player and the failure behind it.</summary>
     public DataFolderException(string message, Exception innerException)
         : base(message, innerException)

@@ -21,6 +21,9 @@ public enum FileKind
     /// <summary>A socket: refused, since reading one would talk to whatever listens.</summary>
     Socket,
 
+    /// <summary>Symbolic links that lead round in a circle: nothing can be read or written through them.</summary>
+    Loop,
+
     /// <summary>Something this system cannot name that is not known to be a regular file.</summary>
     Other,
 }

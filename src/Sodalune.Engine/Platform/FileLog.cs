@@ -177,7 +177,8 @@ public sealed class FileLog : ILog, IDisposable
     }
 
     // Messages carry text from files, servers and push messages: no character of theirs may end the line, move
-    // the cursor or recolour the terminal, so every control character (and the Unicode line breaks) is escaped.
+    // the cursor or recolour the terminal, nor turn the rest of the line around in a viewer: every control
+    // character, the Unicode line breaks and the direction marks, overrides and isolates are escaped.
     private static void AppendVisible(StringBuilder line, char ch)
     {
         switch (ch)
@@ -192,11 +193,14 @@ public sealed class FileLog : ILog, IDisposable
                 line.Append("\\t");
                 break;
             default:
-                if (char.IsControl(ch) || ch is '\u2028' or '\u2029') line.Append("\\u").Append(((int)ch).ToString("x4", CultureInfo.InvariantCulture));
+                if (char.IsControl(ch) || ch is '\u2028' or '\u2029' || IsDirectionCharacter(ch)) line.Append("\\u").Append(((int)ch).ToString("x4", CultureInfo.InvariantCulture));
                 else line.Append(ch);
                 break;
         }
     }
+
+    private static bool IsDirectionCharacter(char ch) =>
+        ch is '\u061c' or '\u200e' or '\u200f' or (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069');
 
     private void Write(string level, string? message, bool error)
     {

@@ -97,15 +97,14 @@ public sealed record GameSettings
         string text;
         try
         {
-            DataFile.RequireRegularOrMissing(file);
-            text = File.ReadAllText(file);
+            text = DataFile.ReadAllText(file) ?? string.Empty;
             if (text.Length == 0)
             {
                 log.Error($"Settings file {file} is empty; it is ignored.");
                 return false;
             }
         }
-        catch (NotRegularFileException e)
+        catch (Exception e) when (e is NotRegularFileException or FileTooLargeException)
         {
             log.Error($"Settings file {file} cannot be used ({e.Message}); it is ignored.");
             return false;
@@ -211,7 +210,7 @@ public sealed record GameSettings
     private static bool WebAddress(string key, string value, string source, ILog log)
     {
         if (value.Length == 0 || UrlPolicy.IsWebAddress(value)) return true;
-        log.Warning($"Setting \"{key}\" in {source} is not an http or https address; it is ignored.");
+        log.Warning($"Setting \"{key}\" in {source} is not a plain http or https address (white space, hidden or direction characters and shell syntax are refused); it is ignored.");
         return false;
     }
 }

@@ -12,6 +12,7 @@ internal static partial class UnixFileType
     private const uint StatxType = 0x1;
     private const int NoSuchEntry = 2;
     private const int NotAFolder = 20;
+    private const int TooManyLinks = 40;
 
     private static bool unavailable;
 
@@ -47,6 +48,12 @@ internal static partial class UnixFileType
         if (error is NoSuchEntry or NotAFolder)
         {
             kind = FileKind.Missing;
+            return true;
+        }
+
+        if (error == TooManyLinks)
+        {
+            kind = FileKind.Loop;
             return true;
         }
 

@@ -111,6 +111,17 @@ public sealed class ManualRewardedVideoProvider : RewardedVideoEvents
         RaiseClosed();
     }
 
+    /// <summary>The video showing earns its reward and stays up until <see cref="FinishView"/> (with false, so it rewards once).</summary>
+    public void EarnReward()
+    {
+        lock (gate)
+        {
+            if (!showing) throw new InvalidOperationException("No video is showing.");
+        }
+
+        RaiseRewarded(new RewardItem("Reward", 1));
+    }
+
     /// <summary>The viewer follows the video's link out of the game.</summary>
     public void LeaveApplication() => RaiseLeftApplication();
 }

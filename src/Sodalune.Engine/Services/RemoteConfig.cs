@@ -5,10 +5,14 @@ namespace Sodalune.Engine.Services;
 /// <summary>
 /// Remote configuration over a source: defaults, fetched values waiting for activation, and activated values,
 /// all behind one lock so a fetch completing on a worker thread and reads on the main thread never tear.
-/// Without a source every fetch fails and the defaults (or earlier activated values) are served.
+/// Without a source every fetch fails and the defaults (or earlier activated values) are served. Disposing it
+/// ends the fetches still out and waits for them, so none of them says anything after the game's last line.
 /// </summary>
-public sealed class RemoteConfig : IRemoteConfigService
+public sealed class RemoteConfig : IRemoteConfigService, IDisposable
 {
+    /// <summary>How long <see cref="Dispose"/> waits for ended fetches to finish.</summary>
+    private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(2);
+
     /// <summary>How long a fetch may take before it counts as failed.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
@@ -19,11 +23,15 @@ public sealed class RemoteConfig : IRemoteConfigService
     private Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private IReadOnlyDictionary<string, string> active = new Dictionary<string, string>(StringComparer.Ordinal);
     private IReadOnlyDictionary<string, string>? fetched;
+    private readonly CancellationTokenSource stopping = new();
+    private readonly List<Task> running = [];
     private DateTimeOffset? lastFetch;
+    private bool disposed;
 
     /// <summary>
     /// Creates the service; <paramref name="log"/> gets one line with the reason of each failed fetch. The
-    /// time-out and the cache age are measured on <paramref name="clock"/>.
+    /// time-out and the cache age are measured on <paramref name="clock"/>, the wall clock unless told otherwise: a
+    /// network's time is real time, however fast the game runs.
     /// </summary>
     public RemoteConfig(IRemoteConfigSource? source, ILog? log = null, TimeProvider? clock = null, TimeSpan? timeout = null)
     {
@@ -60,7 +68,36 @@ public sealed class RemoteConfig : IRemoteConfigService
             return Fail(new RemoteConfigException("no remote configuration address is set"));
         }
 
-        return Task.Run(FetchFromSource);
+        lock (gate)
+        {
+            if (disposed) return Task.FromCanceled(stopping.Token);
+            running.RemoveAll(static t => t.IsCompleted);
+            var fetch = Task.Run(FetchFromSource);
+            running.Add(fetch);
+            return fetch;
+        }
+    }
+
+    /// <summary>Ends the fetches still out (they fail as cancelled, with no line) and waits up to two seconds for them.</summary>
+    public void Dispose()
+    {
+        Task[] left;
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            left = [.. running];
+        }
+
+        stopping.Cancel();
+        try
+        {
+            Task.WaitAll(left, StopWait);
+        }
+        catch (AggregateException)
+        {
+            // Ended as asked, or failed on its own: either way it is over.
+        }
     }
 
     /// <inheritdoc/>
@@ -90,10 +127,16 @@ public sealed class RemoteConfig : IRemoteConfigService
     private async Task FetchFromSource()
     {
         using var limit = new CancellationTokenSource(Timeout, clock);
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(limit.Token, stopping.Token);
         IReadOnlyDictionary<string, string> values;
         try
         {
-            values = await source!.FetchAsync(limit.Token).ConfigureAwait(false);
+            values = await source!.FetchAsync(either.Token).ConfigureAwait(false);
+        }
+        catch (Exception) when (stopping.IsCancellationRequested)
+        {
+            // The game is closing: whatever the source says now is not the game's any more.
+            throw new OperationCanceledException(stopping.Token);
         }
         catch (OperationCanceledException e) when (limit.IsCancellationRequested)
         {

@@ -7,8 +7,10 @@ namespace Sodalune.Engine.Storage;
 /// <summary>
 /// Preferences in one JSON file (an object of key → integer). Every change is written at once and atomically:
 /// a temporary file in the same folder, flushed to the disk, then renamed over the real one, so a crash leaves
-/// either the old file or the new one. A file that cannot be read is kept aside under a dated name and the game
-/// starts from defaults; when the folder cannot be written the values live on in memory. Either is logged once.
+/// either the old file or the new one; the changes of a <see cref="Batch"/> go in one such write. A file that is
+/// not a preferences file (or larger than <see cref="DataFile.MaxReadBytes"/>) is kept aside under a dated name
+/// and the game starts from defaults; when the folder cannot be written, or the file can be neither read nor
+/// kept aside, the values live on in memory and <see cref="SaveProblem"/> says why. Each is logged once.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -24,6 +26,10 @@ public sealed class FilePreferences : IPreferences
     private bool protectingFile;
     private bool saveFailureReported;
     private bool unsaved;
+    private int batchDepth;
+    private bool batchChanged;
+    private string? saveProblem;
+    private Action? endBatch;
 
     /// <summary>Loads the preferences at <paramref name="path"/> (an absent file means no values yet).</summary>
     public FilePreferences(string path, ILog log, TimeProvider? clock = null)
@@ -45,6 +51,15 @@ public sealed class FilePreferences : IPreferences
         get
         {
             lock (gate) return !unsaved;
+        }
+    }
+
+    /// <inheritdoc/>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (gate) return saveProblem;
         }
     }
 
@@ -89,7 +104,7 @@ public sealed class FilePreferences : IPreferences
         {
             if (values.TryGetValue(key, out var old) && old == value && !unsaved) return;
             values[key] = value;
-            Save();
+            Changed();
         }
     }
 
@@ -100,8 +115,35 @@ public sealed class FilePreferences : IPreferences
         lock (gate)
         {
             if (!values.Remove(key) && !unsaved) return;
+            Changed();
+        }
+    }
+
+    /// <inheritdoc/>
+    public PreferencesBatch Batch()
+    {
+        lock (gate)
+        {
+            batchDepth++;
+            return new PreferencesBatch(endBatch ??= EndBatch);
+        }
+    }
+
+    private void EndBatch()
+    {
+        lock (gate)
+        {
+            if (batchDepth == 0) return;
+            if (--batchDepth > 0 || !batchChanged) return;
+            batchChanged = false;
             Save();
         }
+    }
+
+    private void Changed()
+    {
+        if (batchDepth > 0) batchChanged = true;
+        else Save();
     }
 
     /// <summary>Reads the values, or the reason the file is not a preferences file.</summary>
@@ -151,36 +193,46 @@ public sealed class FilePreferences : IPreferences
         if (removed > 0) log.Info($"Removed {removed} temporary preferences file(s) left by saves that were cut off.");
 
         var kind = DataFile.KindOf(FilePath);
-        if (kind == FileKind.Missing) return;
         var problem = DataFile.Refusal(kind);
-        if (problem is null)
+        if (kind == FileKind.Regular)
         {
-            byte[] bytes;
+            byte[]? bytes;
             try
             {
-                bytes = File.ReadAllBytes(FilePath);
+                bytes = DataFile.ReadAllBytes(FilePath);
             }
-            catch (FileNotFoundException)
+            catch (FileTooLargeException e)
             {
-                return;
-            }
-            catch (DirectoryNotFoundException)
-            {
-                return;
+                bytes = null;
+                problem = e.Message;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 protectingFile = true;
-                log.Error($"Preferences file {FilePath} could not be read ({e.Message}); starting from defaults and leaving the file as it is.");
+                saveProblem = $"{DataFolder.PreferencesFileName} cannot be read ({DataFile.Reason(e)})";
+                log.Error($"Preferences file {FilePath} could not be read ({e.Message}); starting from defaults and leaving the file as it is. Progress made in this run cannot be kept.");
                 return;
             }
 
-            problem = bytes.Length == 0 ? "it is empty" : Parse(bytes, values);
-            if (problem is null) return;
-            values.Clear();
+            if (problem is null && bytes is not null)
+            {
+                problem = bytes.Length == 0 ? "it is empty" : Parse(bytes, values);
+                if (problem is not null) values.Clear();
+            }
         }
 
-        KeepAside(problem);
+        if (problem is not null) KeepAside(problem);
+        if (!protectingFile) Probe();
+    }
+
+    // A folder that takes no file at all (read-only media, a locked folder) is told at the start, not at the first
+    // win; the first save would meet the same refusal and is not told again.
+    private void Probe()
+    {
+        if (DataFile.ProbeWritable(FilePath) is not { } refusal) return;
+        saveFailureReported = true;
+        saveProblem = $"the data folder cannot be written ({refusal})";
+        log.Error($"Preferences could not be saved to {FilePath} ({refusal}); the game keeps them in memory until the folder takes them.");
     }
 
     private void KeepAside(string problem)
@@ -193,7 +245,8 @@ public sealed class FilePreferences : IPreferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             protectingFile = true;
-            log.Error($"Preferences file {FilePath} was unreadable ({problem}) and could not be kept aside ({e.Message}); starting from defaults and leaving the file as it is.");
+            saveProblem = $"{DataFolder.PreferencesFileName} is unreadable ({problem}) and cannot be kept aside ({DataFile.Reason(e)})";
+            log.Error($"Preferences file {FilePath} was unreadable ({problem}) and could not be kept aside ({e.Message}); starting from defaults and leaving the file as it is. Progress made in this run cannot be kept.");
         }
     }
 
@@ -214,6 +267,7 @@ public sealed class FilePreferences : IPreferences
             buffer.Write("\n"u8);
             var remade = DataFile.Replace(FilePath, buffer.WrittenSpan);
             unsaved = false;
+            saveProblem = null;
             if (remade)
             {
                 log.Warning($"The folder of {FilePath} was removed while the game ran; it is made again and every preference is saved into it.");
@@ -227,6 +281,7 @@ public sealed class FilePreferences : IPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            saveProblem ??= $"the data folder cannot be written ({DataFile.Reason(e)})";
             if (saveFailureReported) return;
             saveFailureReported = true;
             log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); the game keeps them in memory.");

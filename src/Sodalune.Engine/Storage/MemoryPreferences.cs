@@ -21,4 +21,10 @@ public sealed class MemoryPreferences : IPreferences
 
     /// <inheritdoc/>
     public void DeleteKey(string key) => values.Remove(key);
+
+    /// <inheritdoc/>
+    public PreferencesBatch Batch() => default;
+
+    /// <inheritdoc/>
+    public string? SaveProblem => null;
 }

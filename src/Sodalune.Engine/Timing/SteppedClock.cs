@@ -2,9 +2,10 @@ namespace Sodalune.Engine.Timing;
 
 /// <summary>
 /// A clock that stands still until its owner moves it. A headless run moves it with the game's unscaled time
-/// after every frame, so the timers of the services (a video's load delay, a time-out, a retry) fire at the same
-/// game moment in every run of one seed, however fast the frames go. Timers fire on the thread that moves the
-/// clock, in order of their due time, with the clock reading that due time while each one runs.
+/// after every frame, so the timers of the game's own making (a video's load delay and length, the inbox's looks)
+/// fire at the same game moment in every run of one seed, however fast the frames go. A network's time-outs never
+/// run on it: a server's time is real time. Timers fire on the thread that moves the clock, in order of their due
+/// time, with the clock reading that due time while each one runs.
 /// </summary>
 public sealed class SteppedClock : TimeProvider
 {

@@ -32,6 +32,15 @@ public sealed class Button : Component
         }
     }
 
+    /// <summary>
+    /// Which button the keys' ring starts on when nothing is picked: the highest priority first (a screen's main
+    /// action), then the one nearest the middle of the screen. 0 unless set.
+    /// </summary>
+    public int SelectionPriority { get; set; }
+
+    /// <summary>The <see cref="SelectionPriority"/> of a screen's main action.</summary>
+    public const int MainActionPriority = 10;
+
     /// <summary>Scale of the button (about its pivot) while held; 1 = no change.</summary>
     public float PressedScale { get; set; } = 1f;
 

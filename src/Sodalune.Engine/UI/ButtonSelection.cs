@@ -6,8 +6,8 @@ namespace Sodalune.Engine.UI;
 /// <summary>
 /// The button picked with keys or a gamepad. Only buttons a press could reach count: pressable, and top-most at
 /// their own middle, so a button under a panel is never picked. Moving picks the nearest such button within about
-/// 60 degrees of the direction asked, favouring ones straight ahead; with nothing picked it starts from the one
-/// nearest the middle of the screen.
+/// 60 degrees of the direction asked, favouring ones straight ahead; with nothing picked it starts on the screen's
+/// main action (<see cref="Button.SelectionPriority"/>), else the one nearest the middle of the screen.
 /// </summary>
 internal sealed class ButtonSelection(EngineContext context)
 {
@@ -42,7 +42,7 @@ internal sealed class ButtonSelection(EngineContext context)
 
         if (from < 0 || direction == Vector2.Zero)
         {
-            if (from < 0) selected = Nearest(new Vector2(context.Screen.Width * 0.5f, context.Screen.Height * 0.5f));
+            if (from < 0) selected = First(new Vector2(context.Screen.Width * 0.5f, context.Screen.Height * 0.5f));
             return true;
         }
 
@@ -71,15 +71,18 @@ internal sealed class ButtonSelection(EngineContext context)
         return true;
     }
 
-    private Button? Nearest(Vector2 point)
+    // The main action: the highest priority, and of those the one nearest the point.
+    private Button? First(Vector2 point)
     {
         Button? best = null;
+        var bestPriority = int.MinValue;
         var bestDistance = float.MaxValue;
         foreach (var (button, rect) in candidates)
         {
             var distance = Vector2.DistanceSquared(rect.Center, point);
-            if (distance < bestDistance)
+            if (button.SelectionPriority > bestPriority || (button.SelectionPriority == bestPriority && distance < bestDistance))
             {
+                bestPriority = button.SelectionPriority;
                 bestDistance = distance;
                 best = button;
             }

@@ -23,6 +23,7 @@ public sealed class EventSystem
 
     private readonly EngineContext context;
     private readonly List<(int Pointer, Button Button)> presses = [];
+    private readonly List<PanelGuard> guards = [];
     private readonly ButtonSelection selection;
     private int markers;
 
@@ -40,17 +41,47 @@ public sealed class EventSystem
 
     /// <summary>
     /// Picks the nearest pressable button in a direction (screen axes, y up) from the selected one; with nothing
-    /// selected, or a zero direction, picks the one nearest the middle of the screen. False when no button can be
-    /// pressed.
+    /// selected, or a zero direction, picks the screen's main action (the highest <see cref="Button.SelectionPriority"/>,
+    /// then the one nearest the middle of the screen). False when no button can be pressed, or while a panel that
+    /// has just appeared ignores presses (<see cref="PanelSettling"/>).
     /// </summary>
-    public bool MoveSelection(Vector2 direction) => selection.Move(direction);
+    public bool MoveSelection(Vector2 direction) => !PanelSettling && selection.Move(direction);
 
-    /// <summary>Presses the selected button as a click would; false when nothing pressable is selected.</summary>
+    /// <summary>
+    /// Presses the selected button as a click would; false when nothing pressable is selected, or while a panel that
+    /// has just appeared ignores presses.
+    /// </summary>
     public bool SubmitSelection()
     {
-        if (selection.Selected is not { } b) return false;
-        b.Click();
+        if (PanelSettling || selection.Selected is not { } b) return false;
+        IsSubmitting = true;
+        try
+        {
+            b.Click();
+        }
+        finally
+        {
+            IsSubmitting = false;
+        }
+
         return true;
+    }
+
+    /// <summary>True while a click made by <see cref="SubmitSelection"/> (the keys or a pad, not a pointer) is running its listeners.</summary>
+    public bool IsSubmitting { get; private set; }
+
+    /// <summary>True while a panel that has just appeared ignores presses (see <see cref="PanelGuard"/>).</summary>
+    public bool PanelSettling
+    {
+        get
+        {
+            for (var i = 0; i < guards.Count; i++)
+            {
+                if (guards[i].IsSettling) return true;
+            }
+
+            return false;
+        }
     }
 
     /// <summary>Forgets the selected button.</summary>
@@ -112,6 +143,13 @@ public sealed class EventSystem
 
     internal void AddMarker() => markers++;
 
+    internal void AddGuard(PanelGuard guard)
+    {
+        if (!guards.Contains(guard)) guards.Add(guard);
+    }
+
+    internal void RemoveGuard(PanelGuard guard) => guards.Remove(guard);
+
     internal void RemoveMarker() => markers = Math.Max(0, markers - 1);
 
     internal void ProcessInput()
@@ -168,6 +206,9 @@ public sealed class EventSystem
         Release(pointer, screen, click: false);
         var b = ButtonAt(screen);
         if (b is null) return;
+
+        // A panel that has just appeared swallows the press: it was most likely meant for what stood there before.
+        if (PanelGuard.Of(b.GameObject) is { IsSettling: true }) return;
         b.BeginPress();
         presses.Add((pointer, b));
     }

@@ -86,10 +86,10 @@ internal static class MenuPainter
     {
         const float c = SparkSize / 2f;
         using var glow = SKShader.CreateRadialGradient(
-            new SKPoint(c, c), c, [Tone.Grey(1f, 1f), Tone.Grey(1f, 0.7f), Tone.Grey(1f, 0.15f), Tone.Grey(1f, 0f)], [0f, 0.2f, 0.55f, 1f], SKShaderTileMode.Clamp);
+            new SKPoint(c, c), c, [Tone.Grey(1f, 1f), Tone.Grey(1f, 0.9f), Tone.Grey(1f, 0.4f), Tone.Grey(1f, 0f)], [0f, 0.3f, 0.65f, 1f], SKShaderTileMode.Clamp);
         using var glowPaint = Fill(glow);
         canvas.DrawCircle(c, c, c, glowPaint);
-        using var ray = Star(c, c, c - 2, 3.5f, 4, -90f);
+        using var ray = Star(c, c, c - 2, 5f, 4, -90f);
         using var rayPaint = Fill(Tone.Grey(1f, 0.9f));
         canvas.DrawPath(ray, rayPaint);
     }

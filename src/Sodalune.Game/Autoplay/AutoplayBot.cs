@@ -16,7 +16,8 @@ namespace Sodalune.Game.Autoplay;
 /// it, drags to a chosen x over several frames and lets go, aiming mostly over the highest ball of the same type.
 /// Now and then, with the gold for it and the glass filling up, it taps the bomb. After a win it decorates the
 /// drink (free items, or a gold-locked one when it can afford it) and leaves the win panel; after a loss it taps
-/// the retry button. It pauses a moment on every screen and says in the log when it sees one ("Autoplay: menu",
+/// the retry button. With <see cref="playEndless"/> it presses Endless on the menu instead and, after each run's
+/// end panel ("Autoplay: endless over"), retries. It pauses a moment on every screen and says in the log when it sees one ("Autoplay: menu",
 /// "Autoplay: playing", "Autoplay: decorating", "Autoplay: served", "Autoplay: win panel", "Autoplay: game over"), lives across scene
 /// loads, and takes its choices from the game's random numbers.
 /// </summary>
@@ -26,6 +27,12 @@ public sealed class AutoplayBot : Component
     public const float StuckSeconds = 30f;
 
     private const float BombCooldown = 8f;
+    private const int CarefulPlaces = 24;
+
+    // The careful aim's sorting: each type's preferred place moves this share of the aiming limit to the left, and
+    // each unit away from it costs this much of the place's value.
+    private const float SideStep = 0.6f;
+    private const float SideWeight = 0.3f;
 
     private Phase phase = Phase.Thinking;
     private float wait = 0.3f;
@@ -69,13 +76,22 @@ public sealed class AutoplayBot : Component
     /// <summary>Chance that the bot buys a gold-locked decoration when it can afford one.</summary>
     public float buyChance = 0.5f;
 
-    /// <summary>Starts a bot in a running game; it survives scene loads.</summary>
-    public static AutoplayBot Attach(EngineContext context)
+    /// <summary>Whether the bot plays the endless glass rather than the levels.</summary>
+    public bool playEndless;
+
+    /// <summary>Starts a bot in a running game, on the levels or the endless glass; it survives scene loads.</summary>
+    public static AutoplayBot Attach(EngineContext context, bool endless = false)
     {
         ArgumentNullException.ThrowIfNull(context);
         var holder = new GameObject(context, "Autoplay");
         holder.DontDestroyOnLoad();
-        return holder.AddComponent<AutoplayBot>();
+        return holder.AddComponent<AutoplayBot>(b =>
+        {
+            b.playEndless = endless;
+
+            // On the endless glass every drop is aimed: a careless one is what ends a run.
+            if (endless) b.aimChance = 1f;
+        });
     }
 
     /// <inheritdoc/>
@@ -107,8 +123,9 @@ public sealed class AutoplayBot : Component
         if (manager.gameMode == GameMode.Passive && !manager.gamePlayActivated)
         {
             if (manager.menuCharacterController is not { } menu) return;
-            if (Settled(menu.playButton)) Announce(manager, "menu");
-            TapWhenSettled(menu.playButton);
+            var button = playEndless && menu.endlessButton is { } endless ? endless : menu.playButton;
+            if (Settled(button)) Announce(manager, "menu");
+            TapWhenSettled(button);
             return;
         }
 
@@ -171,6 +188,14 @@ public sealed class AutoplayBot : Component
 
         var ui = manager.gameUIController;
         if (ui is null) return;
+        if (manager.gameMode == GameMode.Failed && manager.IsEndless)
+        {
+            if (!ui.EndlessOverPanelOpen || ui.endlessOverGuard.IsSettling || FindButton(ui.endlessOverPanel.GameObject, "Endless Retry Button") is not { } again) return;
+            Announce(manager, "endless over");
+            TapWhenSettled(again.Transform);
+            return;
+        }
+
         if (manager.gameMode == GameMode.Failed)
         {
             if (FindButton(ui.gameOverPanel.GameObject, "Retry Button") is not { } retry || !Settled(ui.gameOverPanel)) return;
@@ -238,7 +263,9 @@ public sealed class AutoplayBot : Component
             announced.Clear();
         }
 
-        if (announced.Add(screen)) Context.Log.Info($"Autoplay: {screen} (level {level.currentLevel + 1})");
+        if (!announced.Add(screen)) return;
+        if (level.IsEndless) Context.Log.Info($"Autoplay: {screen} (endless)");
+        else Context.Log.Info($"Autoplay: {screen} (level {level.currentLevel + 1})");
     }
 
     // Looks at the screen for a moment, then taps the element's middle; a new screen restarts the look.
@@ -303,6 +330,7 @@ public sealed class AutoplayBot : Component
     private float ChooseX(BallSpawner spawner, BallType heldType)
     {
         var random = Context.Random;
+        if (playEndless && random.Value < aimChance) return ChooseCarefulX(spawner, heldType);
         if (random.Value < aimChance)
         {
             Ball? best = null;
@@ -320,5 +348,55 @@ public sealed class AutoplayBot : Component
         }
 
         return random.Range(-BallSpawner.AimLimit, BallSpawner.AimLimit);
+    }
+
+    // On the endless glass only the pile's height counts: of a row of places across the glass, the one where the
+    // held ball would rest lowest and beside balls it merges with, the sizes sorted from the left wall to the right,
+    // never on top of a smaller ball.
+    private float ChooseCarefulX(BallSpawner spawner, BallType heldType)
+    {
+        var radius = FieldTuning.BallRadii[(int)heldType];
+        var bestX = 0f;
+        var bestValue = float.MinValue;
+        for (var k = 0; k <= CarefulPlaces; k++)
+        {
+            var x = -BallSpawner.AimLimit + (2f * BallSpawner.AimLimit * k / CarefulPlaces);
+            var restY = FieldTuning.BallFloorTop + radius;
+            Ball? under = null;
+            foreach (var ball in spawner.allActiveBalls)
+            {
+                var p = ball.Transform.Position;
+                var reach = FieldTuning.BallRadii[(int)ball.ballType] + radius;
+                var dx = MathF.Abs(p.X - x);
+                if (dx >= reach) continue;
+                var y = p.Y + MathF.Sqrt((reach * reach) - (dx * dx));
+                if (y <= restY) continue;
+                restY = y;
+                under = ball;
+            }
+
+            // Where it rests: a ball of its own type beside it merges as surely as one under it, the next type up
+            // is the merge after that, and a neighbour of a far other size makes a pile that never merges away.
+            // Large types to the left wall, small ones to the right, so each lies beside the next size up.
+            var preferredX = BallSpawner.AimLimit * (1f - (SideStep * (int)heldType));
+            var value = (-0.6f * restY) - (SideWeight * MathF.Abs(x - preferredX)) + (Context.Random.Value * 0.05f);
+            foreach (var ball in spawner.allActiveBalls)
+            {
+                var p = ball.Transform.Position;
+                var reach = radius + FieldTuning.BallRadii[(int)ball.ballType] + 0.15f;
+                if (Vector2.DistanceSquared(new Vector2(p.X, p.Y), new Vector2(x, restY)) >= reach * reach) continue;
+                var gap = Math.Abs((int)ball.ballType - (int)heldType);
+                if (gap == 0) value += 5f;
+                else if (ball.ballType == heldType + 1) value += 1.5f;
+                else if (gap > 1) value -= 0.4f * gap;
+            }
+
+            if (under is not null && under.ballType < heldType) value -= 2f;
+            if (value <= bestValue) continue;
+            bestValue = value;
+            bestX = x;
+        }
+
+        return bestX;
     }
 }

@@ -17,11 +17,14 @@ public sealed record AutoplayStats(
     [property: JsonPropertyName("levelsWon")] int LevelsWon,
     [property: JsonPropertyName("levelsLost")] int LevelsLost,
     [property: JsonPropertyName("level")] int Level,
-    [property: JsonPropertyName("gold")] int Gold)
+    [property: JsonPropertyName("gold")] int Gold,
+    [property: JsonPropertyName("endlessRuns")] int EndlessRuns,
+    [property: JsonPropertyName("endlessBest")] int EndlessBest)
 {
     /// <summary>
     /// The counters of a running game, its current mode ("None" outside the game scene), its real seconds, the
-    /// levels won and lost, and the stored progress: the zero-based index of the level to play next and the gold.
+    /// levels won and lost, the stored progress (the zero-based index of the level to play next and the gold), the
+    /// endless runs ended and the stored best endless score.
     /// </summary>
     public static AutoplayStats Capture(EngineContext context)
     {
@@ -40,7 +43,9 @@ public sealed record AutoplayStats(
             stats.LevelsWon,
             stats.LevelsLost,
             preferences.GetInt(GameManager.LastSubmittedLevelKey, 0),
-            preferences.GetInt(CurrencySystem.GoldCountKey, 0));
+            preferences.GetInt(CurrencySystem.GoldCountKey, 0),
+            stats.EndlessRuns,
+            EndlessRecords.Best(preferences));
     }
 
     /// <summary>The one-line JSON form.</summary>

@@ -23,7 +23,7 @@ public sealed class ScreenTour : Component
 {
     /// <summary>The screens, by the names the command line takes.</summary>
     public static IReadOnlyList<string> Screens { get; } =
-        ["splash", "menu", "play", "merge", "chain", "danger", "clear", "decoration", "serving", "fireworks", "win", "gameover", "settings", "update", "video"];
+        ["splash", "menu", "play", "merge", "chain", "danger", "clear", "decoration", "serving", "fireworks", "win", "gameover", "settings", "update", "video", "endless", "endlessover"];
 
     /// <summary>The gold the tour starts with.</summary>
     public const int StartingGold = 1250;
@@ -123,7 +123,10 @@ public sealed class ScreenTour : Component
 
     private IEnumerator Play(GameManager manager, MenuCharacterController menu)
     {
-        yield return Tap(menu.playButton);
+        // The endless screens begin from the menu's Endless button, the rest from Play.
+        var button = screen.StartsWith("endless", StringComparison.Ordinal) && menu.endlessButton is { } endless ? endless : menu.playButton;
+        yield return Settled(button);
+        yield return Tap(button);
         yield return new WaitUntil(() => manager.gameMode == GameMode.Active && BallSpawner.instance?.currentBall is not null);
         var spawner = BallSpawner.instance!;
         foreach (var (type, x, y) in Balls) Place(spawner, type, new Vector2(x, y), still: false);
@@ -156,9 +159,8 @@ public sealed class ScreenTour : Component
                 yield return new WaitForSecondsRealtime(Scenes.FieldTuning.ChainPopupFadeSeconds + 0.3f);
                 yield break;
             case "danger":
-                // A ball resting just under the overflow line: the line glows.
-                var r = Scenes.FieldTuning.BallRadii[(int)BallType.Type3];
-                Place(spawner, BallType.Type3, new Vector2(-1.4f, Scenes.FieldTuning.OverflowLineHeight - r - (0.15f * r)), still: true);
+                // The pile grows up to the overflow line, each ball resting on the ones below: the line glows.
+                StackToLine(spawner);
                 yield return new WaitForSecondsRealtime(0.8f);
                 yield break;
             case "clear":
@@ -177,6 +179,28 @@ public sealed class ScreenTour : Component
                 spawner.DropHeldBall();
                 yield return new WaitUntil(() => manager.gameMode == GameMode.Failed);
                 yield return Settled(ui.gameOverPanel);
+                yield break;
+            case "endless":
+                // Two merges of a run: the score counts up where the level label stands.
+                yield return Merge(spawner, BallType.Type5, -1.6f);
+                yield return Merge(spawner, BallType.Type4, 1.6f);
+                yield return new WaitForSecondsRealtime(Scenes.FieldTuning.EndlessScoreCountSeconds + 0.3f);
+                yield break;
+            case "endlessover":
+                // A run that beats the best ends in an overflow: the end panel with its new-best mark.
+                yield return Merge(spawner, BallType.Type6, -1.6f);
+                foreach (var probe in new[] { 1, 5 })
+                {
+                    var p = spawner.gameOverChecker.Transform.GetChild(probe).Position;
+                    Place(spawner, BallType.Type1, new Vector2(p.X, p.Y), still: true);
+                }
+
+                spawner.DropHeldBall();
+                yield return new WaitUntil(() => manager.gameMode == GameMode.Failed);
+                yield return Settled(ui.endlessOverPanel);
+                // The mark pulses on for as long as the panel shows: it has popped in once it reaches its size.
+                yield return new WaitUntil(() => ui.endlessOverNewBest.LocalScale.X >= 0.999f);
+                yield return new WaitForSecondsRealtime(0.6f);
                 yield break;
             case "settings":
                 ui.ToggleSettingsPanel();
@@ -227,6 +251,78 @@ public sealed class ScreenTour : Component
         }
 
         yield return new WaitForSecondsRealtime(1.5f);
+    }
+
+    // The balls in the glass hold still where they settled, and more are laid on the heap where it is lowest, each
+    // resting on the balls it meets, as a glass filled drop by drop, until the top reaches just under the line; no
+    // ball touches one of its own kind, as after play. Still balls neither roll nor merge, so the picture holds.
+    private static void StackToLine(BallSpawner spawner)
+    {
+        foreach (var ball in spawner.allActiveBalls)
+        {
+            ball.body.Velocity = Vector2.Zero;
+            ball.body.IsKinematic = true;
+        }
+
+        var line = Scenes.FieldTuning.OverflowLineHeight;
+        BallType[] kinds = [BallType.Type4, BallType.Type2, BallType.Type5, BallType.Type3, BallType.Type1];
+        for (var i = 0; i < 80; i++)
+        {
+            var placed = false;
+            for (var k = 0; k < kinds.Length && !placed; k++)
+            {
+                var type = kinds[(i + k) % kinds.Length];
+                var r = Scenes.FieldTuning.BallRadii[(int)type];
+                var (x, y) = LowestPlace(spawner, r);
+                if (y + r > line - (0.15f * r) || TouchesItsKind(spawner, type, new Vector2(x, y), r)) continue;
+                Place(spawner, type, new Vector2(x, y), still: true);
+                placed = true;
+            }
+
+            if (!placed) return;
+        }
+    }
+
+    private static bool TouchesItsKind(BallSpawner spawner, BallType type, Vector2 at, float r)
+    {
+        foreach (var ball in spawner.allActiveBalls)
+        {
+            if (ball.ballType != type) continue;
+            var p = ball.Transform.Position;
+            if (Vector2.Distance(new Vector2(p.X, p.Y), at) <= ball.circleCollider2D.WorldRadius + r + 0.02f) return true;
+        }
+
+        return false;
+    }
+
+    // The lowest place across the glass where a ball of radius r comes to rest.
+    private static (float X, float Y) LowestPlace(BallSpawner spawner, float r)
+    {
+        var reach = Scenes.FieldTuning.InnerHalfWidth - r;
+        var best = (X: 0f, Y: float.MaxValue);
+        for (var x = -reach; x <= reach + 0.001f; x += reach / 6f)
+        {
+            var y = RestingHeight(spawner, x, r);
+            if (y < best.Y) best = (x, y);
+        }
+
+        return best;
+    }
+
+    // Where a ball of radius r dropped at x comes to rest on the balls in the glass (or on its floor).
+    private static float RestingHeight(BallSpawner spawner, float x, float r)
+    {
+        var y = Scenes.FieldTuning.BallFloorTop + r;
+        foreach (var ball in spawner.allActiveBalls)
+        {
+            var p = ball.Transform.Position;
+            var reach = ball.circleCollider2D.WorldRadius + r;
+            var dx = MathF.Abs(p.X - x);
+            if (dx >= reach) continue;
+            y = MathF.Max(y, p.Y + MathF.Sqrt((reach * reach) - (dx * dx)));
+        }
+
+        return y;
     }
 
     // Two balls of a type dropped one on the other high in the glass, and the wait for their merge.

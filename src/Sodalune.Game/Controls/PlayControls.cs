@@ -5,13 +5,15 @@ using Sodalune.Engine.Objects;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
 using Sodalune.Game.Play;
+using Sodalune.Game.Services;
+using Sodalune.Game.Text;
 
 namespace Sodalune.Game.Controls;
 
 /// <summary>
 /// The keyboard and the gamepad in the game scene, beside the pointer: Left/Right or A/D (faster with Shift),
 /// the D-pad or the left stick slide the held ball; Space, Enter or the pad's A drop it; the pad's Start opens
-/// and closes the settings panel (B closes it); M flips the music switch. Steering and dropping go through the
+/// and closes the settings panel (B closes it); M flips the music switch and says so in a note. Steering and dropping go through the
 /// spawner's own operations, so they obey the same limit and the same mode rules as a finger. Away from play (the
 /// menu, a panel, the decoration choices) the same keys and the pad pick a button instead: the arrows, W/A/S/D, the
 /// D-pad or a flick of the stick move a ring between the buttons, and Space, Enter or A press the one in the ring
@@ -71,9 +73,17 @@ public sealed class PlayControls : Component
         var ui = GameManager.instance?.gameUIController;
         if (ui is not null)
         {
-            if (input.WasKeyPressed(Keys.M)) ui.ChangeMusicSetting();
-            if (input.Gamepad.WasButtonPressed(Buttons.Start)) ui.ToggleSettingsPanel();
-            else if (input.Gamepad.WasButtonPressed(Buttons.B) && ui.SettingsPanelOpen) ui.CloseSettingsPanel();
+            if (input.WasKeyPressed(Keys.M))
+            {
+                // The key works anywhere, the switch is seen only on the settings panel: a note says what changed.
+                ui.ChangeMusicSetting();
+                ScreenNote.Show(Context, Localized.Get(ui.musicIsActive ? PhraseNames.MusicOnNote : PhraseNames.MusicOffNote));
+            }
+
+            // A rewarded video's card takes the pad's Start and B itself, as it takes Esc.
+            var pad = AdsController.instance is { IsShowing: true } ? null : input.Gamepad;
+            if (pad is not null && pad.WasButtonPressed(Buttons.Start)) ui.ToggleSettingsPanel();
+            else if (pad is not null && pad.WasButtonPressed(Buttons.B) && ui.SettingsPanelOpen) ui.CloseSettingsPanel();
         }
 
         var manager = GameManager.instance;

@@ -27,4 +27,7 @@ public sealed class PlayStats
 
     /// <summary>Levels lost (the glass overflowed).</summary>
     public int LevelsLost { get; internal set; }
+
+    /// <summary>Endless runs ended (the glass overflowed).</summary>
+    public int EndlessRuns { get; internal set; }
 }

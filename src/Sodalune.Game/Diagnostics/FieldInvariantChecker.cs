@@ -15,7 +15,9 @@ namespace Sodalune.Game.Diagnostics;
 /// idle and inactive or handed out and active; the spawner's list is exactly the balls handed out and released;
 /// every ball is inside the glass; no position or velocity is NaN or infinite; the liquid's score never falls
 /// except by a reset and takes every counted point; gold is never below zero and is what is stored; and the mode
-/// changes and the moving parts keep to the mode table. The first broken rule is kept in <see cref="Violation"/>
+/// changes and the moving parts keep to the mode table. In an endless run, the run's score never falls, the run
+/// ends exactly when the glass overflows and is never won, and the stored best never falls and holds every
+/// finished run's score. The first broken rule is kept in <see cref="Violation"/>
 /// and checking stops there. Runs on the main thread, inside the frame; it allocates nothing per step.
 /// </summary>
 public sealed class FieldInvariantChecker
@@ -46,6 +48,10 @@ public sealed class FieldInvariantChecker
     private int lastPoints;
     private GameObject? lastHeld;
     private float lastHeldX;
+    private EndlessRun? endlessRun;
+    private int lastEndlessScore;
+    private int lastBest = -1;
+    private bool countedEnd;
 
     private FieldInvariantChecker(EngineContext context)
     {
@@ -69,8 +75,11 @@ public sealed class FieldInvariantChecker
     /// <summary>Levels won so far (changes into <see cref="GameMode.Completed"/>).</summary>
     public int Wins { get; private set; }
 
-    /// <summary>Levels lost so far (changes into <see cref="GameMode.Failed"/>).</summary>
+    /// <summary>Levels lost so far (changes into <see cref="GameMode.Failed"/>), endless runs ended included.</summary>
     public int Losses { get; private set; }
+
+    /// <summary>Endless runs that ended so far.</summary>
+    public int EndlessRuns { get; private set; }
 
     /// <summary>Starts checking a game after each of its fixed steps. Call on the game's thread.</summary>
     public static FieldInvariantChecker Attach(EngineContext context)
@@ -94,7 +103,7 @@ public sealed class FieldInvariantChecker
     /// <summary>One line on what was checked: steps, levels, wins and losses, and the verdict.</summary>
     public string Summary() => string.Create(
         CultureInfo.InvariantCulture,
-        $"{Steps} fixed steps checked over {Levels} level(s) ({Wins} won, {Losses} lost): {(Violation is null ? "every rule held" : "a rule was broken")}");
+        $"{Steps} fixed steps checked over {Levels} level(s) ({Wins} won, {Losses} lost{(EndlessRuns > 0 ? $", {EndlessRuns} of them endless runs" : "")}): {(Violation is null ? "every rule held" : "a rule was broken")}");
 
     /// <summary>Checks every rule once, as after a fixed step; false (and <see cref="Violation"/> set) when one is broken.</summary>
     public bool Check()
@@ -107,6 +116,7 @@ public sealed class FieldInvariantChecker
         if (Violation is null) CheckBalls();
         if (Violation is null) CheckScore();
         if (Violation is null) CheckGold();
+        if (Violation is null) CheckEndless();
         modesSeen = manager is null ? 0 : Bit(lastMode);
         return Violation is null;
     }
@@ -382,6 +392,41 @@ public sealed class FieldInvariantChecker
         else if (score < lastScore && score > counted) Fail("score", $"the liquid's score fell from {lastScore} to {score} without a reset");
         else if (score >= lastScore && score - lastScore != counted) Fail("score", $"the liquid gained {score - lastScore} point(s) while {counted} were counted");
         lastScore = score;
+    }
+
+    private void CheckEndless()
+    {
+        var best = EndlessRecords.Best(context.Preferences);
+        if (lastBest >= 0 && best < lastBest) Fail("endless", $"the stored best fell from {lastBest} to {best}");
+        lastBest = best;
+        if (manager is null) return;
+        var run = manager.endlessRun;
+        if (manager.IsEndless != run is not null)
+        {
+            Fail("endless", manager.IsEndless ? "the scene plays the endless glass without a run" : "a level holds an endless run");
+            return;
+        }
+
+        if (run is null) return;
+        if (!ReferenceEquals(run, endlessRun))
+        {
+            endlessRun = run;
+            lastEndlessScore = run.Score;
+        }
+
+        var mode = manager.gameMode;
+        if (run.Score < lastEndlessScore) Fail("endless", $"the run's score fell from {lastEndlessScore} to {run.Score}");
+        else if (mode == GameMode.Completed) Fail("endless", "an endless run was won");
+        else if (run.Ended != (mode == GameMode.Failed)) Fail("endless", run.Ended ? $"the run ended while the mode was {mode}" : "the glass overflowed but the run goes on");
+        else if (run.Ended && best < run.Score) Fail("endless", $"the run ended with {run.Score} but the stored best is {best}");
+        if (run.Ended && Violation is null && !countedEnd)
+        {
+            countedEnd = true;
+            EndlessRuns++;
+        }
+
+        if (!run.Ended) countedEnd = false;
+        lastEndlessScore = run.Score;
     }
 
     private void CheckGold()

@@ -5,7 +5,8 @@ using Sodalune.Game.Services;
 namespace Sodalune.Game.Flow;
 
 /// <summary>
-/// The gold balance: loaded when the scene starts, changed on request, stored at once on every change, and shown
+/// The gold balance: loaded when the scene starts (with any gold still owed from an earlier run paid into it),
+/// changed on request, stored at once on every change, and shown
 /// through a count that runs to the new balance in half a second of real time (so it counts on while the
 /// settings panel has stopped game time).
 /// </summary>
@@ -13,6 +14,12 @@ public sealed class CurrencySystem : Singleton<CurrencySystem>, IGoldWallet
 {
     /// <summary>Preferences key of the balance.</summary>
     public const string GoldCountKey = "GoldCount";
+
+    /// <summary>
+    /// Preferences key of gold won but not yet paid (a won level's prize until the level is left): stored with the
+    /// win, so a run that ends before the payment loses nothing; the next scene start pays it.
+    /// </summary>
+    public const string OwedGoldKey = "OwedGold";
 
     /// <summary>Seconds a count-up lasts.</summary>
     public const float CountSeconds = 0.5f;
@@ -62,6 +69,20 @@ public sealed class CurrencySystem : Singleton<CurrencySystem>, IGoldWallet
     /// <inheritdoc/>
     void IGoldWallet.AddCurrency(int amount) => AddCurrency(amount);
 
+    /// <summary>Stores <paramref name="amount"/> as owed to the player (it replaces what was owed); paid by <see cref="PayOwed"/> or at the next scene start.</summary>
+    public void Owe(int amount) => Context.Preferences.SetInt(OwedGoldKey, amount);
+
+    /// <summary>Adds <paramref name="amount"/> to the balance and clears what is owed, in one save.</summary>
+    public void PayOwed(int amount)
+    {
+        var preferences = Context.Preferences;
+        using (preferences.Batch())
+        {
+            AddCurrency(amount);
+            preferences.DeleteKey(OwedGoldKey);
+        }
+    }
+
     /// <summary>Redraws every gold text at the current shown count.</summary>
     public void SetCurrency() => Raise(SetCurrencyAction);
 
@@ -84,8 +105,31 @@ public sealed class CurrencySystem : Singleton<CurrencySystem>, IGoldWallet
             Context.Preferences.SetInt(GoldCountKey, 0);
         }
 
+        PayWhatIsOwed();
         goldCount = targetGoldCount;
         SetCurrency();
+    }
+
+    // A run that ended between a win and its payment (a closed window, a crash) left the prize owed: paid now, in
+    // the balance shown from the start, and the debt cleared in the same save.
+    private void PayWhatIsOwed()
+    {
+        var preferences = Context.Preferences;
+        if (!preferences.HasKey(OwedGoldKey)) return;
+        var owed = preferences.GetInt(OwedGoldKey, 0);
+        using (preferences.Batch())
+        {
+            if (owed > 0)
+            {
+                targetGoldCount = (int)Math.Min((long)targetGoldCount + owed, int.MaxValue);
+                preferences.SetInt(GoldCountKey, targetGoldCount);
+            }
+
+            preferences.DeleteKey(OwedGoldKey);
+        }
+
+        if (owed > 0) Context.Log.Info($"{owed} gold won in an earlier run and not yet paid is paid now; the balance is {targetGoldCount}.");
+        else Context.Log.Warning($"Stored owed gold {owed} is not a payment; it is cleared.");
     }
 
     private static void Raise(List<Action> listeners)

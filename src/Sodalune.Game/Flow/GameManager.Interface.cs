@@ -42,8 +42,13 @@ public sealed partial class GameManager
         var refusal = BombRefusal(gold, spawner);
         if (refusal is null && gold is not null && spawner is not null)
         {
-            gold.AddCurrency(-BombPrice);
-            spawner.PopAllBalls();
+            // Paid and set off together: whatever the burst stores lands in the payment's save.
+            using (Context.Preferences.Batch())
+            {
+                gold.AddCurrency(-BombPrice);
+                spawner.PopAllBalls();
+            }
+
             return;
         }
 
@@ -53,6 +58,8 @@ public sealed partial class GameManager
     // The first thing that keeps the bomb from going off, in the player's words; null when nothing does.
     private string? BombRefusal(CurrencySystem? gold, BallSpawner? spawner)
     {
+        // The endless glass has no bomb: nothing can undo its pile.
+        if (IsEndless) return Localized.Get(PhraseNames.BombNotInPlay);
         if (gameMode == GameMode.Shaking) return Localized.Get(PhraseNames.BombBusy);
         if (gameMode != GameMode.Active) return Localized.Get(PhraseNames.BombNotInPlay);
         var balance = gold?.targetGoldCount ?? 0;

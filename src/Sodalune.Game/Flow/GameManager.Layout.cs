@@ -35,15 +35,18 @@ public sealed partial class GameManager
     public Water[] liquids = [];
 
     /// <summary>
-    /// Dresses the field for <see cref="currentLevel"/>: the map of index level modulo the number of maps with its
-    /// backdrop, propeller look and liquid colours, and from the fifth level on an obstacle layout in the map's colours.
+    /// Dresses the field for a level (the current one, or the endless glass's): the map of index level modulo the
+    /// number of maps with its backdrop, propeller look and liquid colours, and from the fifth level on an obstacle
+    /// layout in the map's colours. A field dressed before is undressed first.
     /// </summary>
-    private void SetLevelSpecificObjects()
+    private void DressField(int level)
     {
         if (maps.Length == 0) return;
+        foreach (var map in maps) map.GameObject.SetActive(false);
+        foreach (var layout in obstacles) layout.GameObject.SetActive(false);
 
         // A stored index below zero (a hand-edited preferences file) still picks a map.
-        var mapIndex = Wrap(currentLevel, maps.Length);
+        var mapIndex = Wrap(level, maps.Length);
         Context.Log.Info("MAP INDEX: " + mapIndex.ToString(CultureInfo.InvariantCulture));
         if (backgroundSprite is not null) backgroundSprite.Sprite = backgroundSprites[mapIndex];
         maps[mapIndex].GameObject.SetActive(true);
@@ -57,16 +60,16 @@ public sealed partial class GameManager
             foreach (var liquid in liquids) liquid.colors = liquidColors[mapIndex];
         }
 
-        if (currentLevel >= FirstLevelWithObstacles) SetObstacles(mapIndex);
+        if (level >= FirstLevelWithObstacles) SetObstacles(level, mapIndex);
     }
 
     /// <summary>Activates the obstacle layout of the level and gives each piece the picture of the map's theme.</summary>
-    private void SetObstacles(int mapIndex)
+    private void SetObstacles(int level, int mapIndex)
     {
         var theme = (ColorType)mapIndex;
         Context.Log.Info("Map Index: " + theme + " : " + mapIndex.ToString(CultureInfo.InvariantCulture));
         if (obstacles.Length == 0) return;
-        var layout = obstacles[Wrap(currentLevel, obstacles.Length)];
+        var layout = obstacles[Wrap(level, obstacles.Length)];
         layout.GameObject.SetActive(true);
         var catalog = ObstacleCatalog.instance;
         if (catalog is null) return;

@@ -5,6 +5,7 @@ using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Timing;
 using Sodalune.Engine.Tweening;
 using Sodalune.Game.Audio;
+using Sodalune.Game.Controls;
 using Sodalune.Game.Core;
 using Sodalune.Game.Meta;
 using Sodalune.Game.Services;
@@ -54,6 +55,12 @@ public sealed partial class GameManager : ILevelPrizeBooster
     /// <summary>Seconds of real time between two fireworks.</summary>
     public const float FireworkInterval = 0.5f;
 
+    /// <summary>Seconds of real time from the first round of fireworks to the second (one round with reduced motion).</summary>
+    public const float FireworkRoundInterval = 1.6f;
+
+    /// <summary>Seconds the customer's reaction has to itself before the win panel comes over it.</summary>
+    public const float ReactionSeconds = 2.5f;
+
     private bool levelLeft;
     private bool serving;
     private float glassRestScale = 1f;
@@ -75,8 +82,8 @@ public sealed partial class GameManager : ILevelPrizeBooster
     public Transform? winParticles;
 
     /// <summary>
-    /// Pays the level prize and reloads the scene for the next level. Only the first call of a scene pays and
-    /// reloads; taps that reach the no-thanks text or the claim button before the reload change nothing. The flag
+    /// Pays the level prize (clearing it as owed, in the same save) and reloads the scene for the next level. Only
+    /// the first call of a scene pays and reloads; taps that reach the no-thanks text or the claim button before the reload change nothing. The flag
     /// has no effect.
     /// </summary>
     public void NextLevel(bool collectReward)
@@ -84,7 +91,7 @@ public sealed partial class GameManager : ILevelPrizeBooster
         _ = collectReward;
         if (levelLeft) return;
         levelLeft = true;
-        CurrencySystem.instance?.AddCurrency(levelPrize);
+        CurrencySystem.instance?.PayOwed(levelPrize);
         Context.Scenes.LoadScene(GameScenes.GameSceneName);
     }
 
@@ -122,6 +129,8 @@ public sealed partial class GameManager : ILevelPrizeBooster
             return;
         }
 
+        // The video was watched: the tripled prize is owed from now, whatever ends the run before the claim.
+        if (gameMode == GameMode.Completed) CurrencySystem.instance?.Owe(levelPrize);
         gameUIController?.ChangeWinPanelState();
     }
 
@@ -150,6 +159,8 @@ public sealed partial class GameManager : ILevelPrizeBooster
     /// </summary>
     public IEnumerator FinishDecoration()
     {
+        // A straw taken through a video is served once the video's card has gone: the payoff is not played behind it.
+        while (AdsController.instance is { IsShowing: true }) yield return null;
         gameUIController?.SetHighlightMaskState(false);
         var glass = glassSystem?.selectedGlass;
         if (cameraController is { } mover)
@@ -168,7 +179,7 @@ public sealed partial class GameManager : ILevelPrizeBooster
 
         yield return new WaitForSeconds(2f);
         menuCharacterController?.Feedback();
-        yield return new WaitForSeconds(1.5f);
+        yield return new WaitForSeconds(ReactionSeconds);
         gameUIController?.SetWinPanelState(true);
         SoundAndMusic.instance?.PlaySoundEffectOneShot(SoundEffectType.Win, 1f);
         PlayFireworks();
@@ -179,6 +190,7 @@ public sealed partial class GameManager : ILevelPrizeBooster
     {
         Register();
         if (instance == this) ServiceReceivers.LevelPrize = this;
+        TakeNextPlayMode();
     }
 
     /// <summary>The first steps of the win: the highlight, the glass handed to the camera, and the lift.</summary>
@@ -247,20 +259,52 @@ public sealed partial class GameManager : ILevelPrizeBooster
             : new Vector3(0f, ServeFrontHeight - lift, glassRestScale * ServeFrontScale);
     }
 
+    // Two rounds of full bursts; with reduced motion one round of the slow glitter alone, with no flash.
     private void PlayFireworks()
     {
         if (winParticles is null) return;
-        for (var i = 0; i < winParticles.ChildCount; i++)
+        PlaceFireworks(winParticles);
+        var calm = ReducedMotion.enabled;
+        var rounds = calm ? 1 : 2;
+        for (var round = 0; round < rounds; round++)
         {
-            var firework = winParticles.GetChild(i).GameObject.GetComponent<ParticleSystem>();
-            if (firework is null) continue;
-
-            // Free-standing on real time, so the show keeps its pace when game time is slowed.
-            Context.Tweens.DelayedCall(i * FireworkInterval, () =>
+            for (var i = 0; i < winParticles.ChildCount; i++)
             {
-                if (firework.IsAlive) firework.Play(withChildren: true);
-            }, realTime: true);
+                var burst = winParticles.GetChild(i).GameObject;
+                var firework = calm ? Glitter(burst.Transform) : burst.GetComponent<ParticleSystem>();
+                if (firework is null) continue;
+
+                // Free-standing on real time, so the show keeps its pace when game time is slowed.
+                Context.Tweens.DelayedCall((round * FireworkRoundInterval) + (i * FireworkInterval), () =>
+                {
+                    if (firework.IsAlive) firework.Play(withChildren: !calm);
+                }, realTime: true);
+            }
         }
+    }
+
+    // The bursts go off where the view has room around the card, at whatever shape and zoom it has now.
+    private void PlaceFireworks(Transform bursts)
+    {
+        if (cameraController?.cam is not { } camera) return;
+        var half = new Vector2(camera.ViewHalfHeight * camera.Aspect, camera.ViewHalfHeight);
+        var points = Scenes.MetaTuning.FireworkViewPoints;
+        for (var i = 0; i < bursts.ChildCount && i < points.Length; i++)
+        {
+            var burst = bursts.GetChild(i);
+            burst.LocalPosition = new Vector3(points[i] * half, burst.LocalPosition.Z);
+        }
+    }
+
+    private static ParticleSystem? Glitter(Transform burst)
+    {
+        for (var i = 0; i < burst.ChildCount; i++)
+        {
+            var child = burst.GetChild(i).GameObject;
+            if (child.Name == "Glitter") return child.GetComponent<ParticleSystem>();
+        }
+
+        return null;
     }
 
     private void ShowVideo(GiftType gift)

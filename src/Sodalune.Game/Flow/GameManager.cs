@@ -102,29 +102,42 @@ public sealed partial class GameManager : Singleton<GameManager>
     public void ActivateGamePlay()
     {
         gamePlayActivated = true;
-        gameUIController?.ActivateGamePlay();
+        if (IsEndless) StartScoring();
+        else gameUIController?.ActivateGamePlay();
         gameMode = gameUIController is { SettingsPanelOpen: true } ? GameMode.Paused : GameMode.Active;
         CheckGuideMode();
-        if (Water.instance is { } water) water.scoreMax = ScoreTargetFor(currentLevel);
+        if (Water.instance is { } water) water.scoreMax = ScoreTargetFor(IsEndless ? EndlessLayoutLevel : currentLevel);
     }
 
     /// <summary>
-    /// The liquid is full: the level is won, the next level is stored at once (before any prize is paid), the glass
-    /// is lifted for the decoration, the play overlay goes and the won level is reported.
+    /// The liquid is full: the level is won, the next level is stored at once with its prize as owed gold (in one
+    /// save, so no way of leaving loses the prize: it is paid when the level is left, or at the next start), the
+    /// glass is lifted for the decoration, the play overlay goes and the won level is reported.
     /// </summary>
     public void Win()
     {
         ChangeGameMode(GameMode.Completed);
-        IncreaseLastSubmittedLevel();
+        using (Context.Preferences.Batch())
+        {
+            IncreaseLastSubmittedLevel();
+            CurrencySystem.instance?.Owe(levelPrize);
+        }
+
         BeginWinSequence();
         DeactivateGamePlay();
         ReportWin();
     }
 
-    /// <summary>The glass has overflowed: the level is lost; nothing is stored.</summary>
+    /// <summary>The glass has overflowed: the level is lost and nothing is stored; an endless run ends and is kept.</summary>
     public void GameOver()
     {
         ChangeGameMode(GameMode.Failed);
+        if (endlessRun is { } run)
+        {
+            EndEndlessRun(run);
+            return;
+        }
+
         PlayStats.instance.LevelsLost++;
         gameUIController?.SetGameOverPanelState(true);
         SoundAndMusic.instance?.PlaySoundEffectOneShot(SoundEffectType.Wrong, 1f);
@@ -190,7 +203,8 @@ public sealed partial class GameManager : Singleton<GameManager>
         if (currentLevel != stored) Context.Log.Warning($"Stored level index {stored} is out of range; level {currentLevel + 1} is played.");
         gameUIController?.SetLevelIndex(currentLevel + 1);
         levelPrize = StartingLevelPrize;
-        SetLevelSpecificObjects();
+        if (IsEndless) gameUIController?.ShowEndlessHud(EndlessRecords.Best(Context.Preferences));
+        DressField(IsEndless ? EndlessLayoutLevel : currentLevel);
     }
 
     private GameSettings Settings => Context.Services.Get<GameSettings>() ?? GameSettings.Defaults;
@@ -198,6 +212,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     private void HidePlayOverlay()
     {
         if (gamePlayCanvasGroup is null) return;
+
+        // A fade-in still running would bring back a bomb that shows but no longer takes presses.
+        Context.Tweens.Kill(gamePlayCanvasGroup);
         gamePlayCanvasGroup.Alpha = 0f;
         gamePlayCanvasGroup.Interactable = false;
         gamePlayCanvasGroup.BlocksRaycasts = false;

@@ -9,14 +9,14 @@ public sealed partial class GameUIController
 {
     internal Image mask = null!;
 
-    /// <summary>Fades the dimming mask in (to 0.8, swallowing taps) or out, on real time.</summary>
-    public void SetMaskState(bool isActive)
+    /// <summary>Fades the dimming mask in (to <paramref name="darkness"/>, 0.8 unless given, swallowing taps) or out, on real time.</summary>
+    public void SetMaskState(bool isActive, float darkness = 0.8f)
     {
         PlayClick();
         GameHaptics.LightImpact();
         Context.Tweens.Kill(mask);
         mask.RaycastTarget = isActive;
-        if (isActive) mask.DOFade(0.8f, 0.5f).SetUpdate(true);
+        if (isActive) mask.DOFade(darkness, 0.5f).SetUpdate(true);
         else mask.DOFade(0f, 0.2f).SetUpdate(true);
     }
 }

@@ -12,7 +12,8 @@ namespace Sodalune.Game.Flow;
 /// percentage, the settings panel with its five switches, the dimming mask behind panels, the highlight veil of
 /// the win sequence, the win panel with its prize count-up and 3x button, the game-over panel, the warning, the
 /// miss mark and the forced-update popup. Panels scale in with an overshoot and shrink away; what must move while
-/// the settings panel has stopped game time runs on real time. Esc opens and closes the settings panel.
+/// the settings panel has stopped game time runs on real time. Esc opens and closes the settings panel, unless a
+/// rewarded video's card is up (Esc closes that).
 /// </summary>
 public sealed partial class GameUIController : Component, IForceUpdatePopup
 {
@@ -26,14 +27,17 @@ public sealed partial class GameUIController : Component, IForceUpdatePopup
     protected override void Start()
     {
         versionNumberText.Value = "v" + Context.Services.App.Version;
-        if (shownPercent < 0) percentText.Value = NumberTexts.Percent(0);
+        if (shownPercent < 0 && !endlessHud) percentText.Value = NumberTexts.Percent(0);
         Initialize();
+        ShowSaveProblem();
     }
 
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (Context.Input.WasKeyPressed(Keys.Escape)) ToggleSettingsPanel();
+        // Esc belongs to a rewarded video's card while one shows: it closes the card, not the settings.
+        if (Context.Input.WasKeyPressed(Keys.Escape) && AdsController.instance is not { IsShowing: true }) ToggleSettingsPanel();
+        ShowSaveProblem();
     }
 
     /// <inheritdoc/>

@@ -15,15 +15,14 @@ namespace Sodalune.Game.Meta;
 /// One item button of the decoration tray: shows a choice free, locked behind a video (video icon, "FREE") or
 /// locked for gold (gold icon, "250"). A press uses a free choice at once, starts the video for a video lock, or
 /// pays for a gold lock when the balance allows. A gold lock the balance cannot pay for shows its price dimmed,
-/// and a press on it shakes the button. A used item stays unlocked on the device.
+/// and a press on it shakes the button. Gold is spent from the keys or a pad only by a deliberate press: the first
+/// press on a gold lock asks "Buy?" in its price, and only a second press while the ring stays on it pays. A used
+/// item stays unlocked on the device.
 /// </summary>
 public sealed class DecorationItemUI : Component
 {
     /// <summary>Gold a locked item costs.</summary>
     public const int Price = 250;
-
-    /// <summary>The price text of a choice that costs nothing now.</summary>
-    public const string FreeText = "FREE";
 
     /// <summary>Seconds the button shakes when a press finds too little gold.</summary>
     public const float RefusalSeconds = 0.4f;
@@ -75,6 +74,10 @@ public sealed class DecorationItemUI : Component
     private CurrencySystem? followedGold;
     private Tween refusal;
     private bool outOfReach;
+    private bool askingToBuy;
+
+    /// <summary>True while a gold lock picked with the keys or a pad waits for a second press to pay.</summary>
+    public bool IsAskingToBuy => askingToBuy;
 
     /// <summary>True while the choice shown is a gold lock the balance cannot pay for (its price is dimmed).</summary>
     public bool IsOutOfReach => outOfReach;
@@ -83,26 +86,14 @@ public sealed class DecorationItemUI : Component
     public void SetProperties(string id, Sprite sprite, bool isUnlocked, bool unlockWithRewardedAd)
     {
         objectID = id;
+        askingToBuy = false;
         this.isUnlocked = isUnlocked;
         this.unlockWithRewardedAd = unlockWithRewardedAd;
         videoIcon.SetActive(false);
         cashIcon.SetActive(false);
         itemImage.Sprite = sprite;
-        if (isUnlocked)
-        {
-            priceText.Value = FreeText;
-        }
-        else if (unlockWithRewardedAd)
-        {
-            videoIcon.SetActive(true);
-            priceText.Value = FreeText;
-        }
-        else
-        {
-            cashIcon.SetActive(true);
-            priceText.Value = NumberTexts.Gold(Price);
-        }
-
+        if (!isUnlocked && unlockWithRewardedAd) videoIcon.SetActive(true);
+        ShowPrice();
         ShowReach();
     }
 
@@ -130,8 +121,22 @@ public sealed class DecorationItemUI : Component
             return;
         }
 
-        gold.AddCurrency(-Price);
-        UseItem();
+        // Keys meant for something else must not spend gold: the first press from them only asks.
+        if (Context.Events.IsSubmitting && !askingToBuy)
+        {
+            askingToBuy = true;
+            ShowPrice();
+            return;
+        }
+
+        askingToBuy = false;
+
+        // One save: the lower balance and the unlocked item reach the disk together or not at all.
+        using (Context.Preferences.Batch())
+        {
+            gold.AddCurrency(-Price);
+            UseItem();
+        }
     }
 
     /// <summary>Stores the choice as unlocked and puts the picture shown on the drink.</summary>
@@ -152,10 +157,28 @@ public sealed class DecorationItemUI : Component
     }
 
     /// <inheritdoc/>
+    protected override void Update()
+    {
+        // The question lasts while the ring stays on this item.
+        if (!askingToBuy || Context.Events.SelectedButton == buyButton) return;
+        askingToBuy = false;
+        ShowPrice();
+    }
+
+    /// <inheritdoc/>
     protected override void OnDestroy()
     {
         if (followedGold is not null && showReach is not null) followedGold.ChangeCurrencyAction.Remove(showReach);
         followedGold = null;
+    }
+
+    // The question takes the coin's room in the pill: it is longer than a price.
+    private void ShowPrice()
+    {
+        priceText.Value = isUnlocked || unlockWithRewardedAd ? Localized.Get(PhraseNames.Free)
+            : askingToBuy ? Localized.Get(PhraseNames.BuyConfirm)
+            : NumberTexts.Gold(Price);
+        cashIcon.SetActive(!isUnlocked && !unlockWithRewardedAd && !askingToBuy);
     }
 
     private void ShowReach()

@@ -29,6 +29,9 @@ public sealed class DecorationSystem : Singleton<DecorationSystem>
     /// <summary>The tray that holds the item buttons (set in the scene; hidden there).</summary>
     public CanvasGroup canvasGroup = null!;
 
+    /// <summary>The tray's press rules; each new offer on it waits again as a panel just shown does (set in the scene; optional).</summary>
+    public PanelGuard? guard;
+
     /// <summary>The garnishes; the first is always free (set in the scene).</summary>
     public DecorationItem[] basicItems = [];
 
@@ -104,6 +107,9 @@ public sealed class DecorationSystem : Singleton<DecorationSystem>
         };
         if (stepTitle is not null && step < stepTitles.Length) stepTitle.Value = Localized.Get(stepTitles[step]);
         SetUIObjects(SelectItems(list));
+
+        // The keys that took the last choice must not take one of these before the player has seen them.
+        guard?.Restart();
     }
 
     /// <summary>Up to two locked entries in list order, then free ones until there are three.</summary>
@@ -126,14 +132,20 @@ public sealed class DecorationSystem : Singleton<DecorationSystem>
         return picked;
     }
 
-    /// <summary>Shows each picked entry on its button, which pops in from nothing; the first button's lock is a video.</summary>
+    /// <summary>
+    /// Shows each picked entry on its button, which pops in from nothing; the first button's lock is a video. The
+    /// keys' ring starts on the first free choice.
+    /// </summary>
     public void SetUIObjects(List<DecorationItemData> decorationItemDatas)
     {
         ArgumentNullException.ThrowIfNull(decorationItemDatas);
+        var firstFree = true;
         for (var i = 0; i < decorationItemDatas.Count && i < decorationItemUIObjects.Length; i++)
         {
             var button = decorationItemUIObjects[i];
             var data = decorationItemDatas[i];
+            button.buyButton.SelectionPriority = data.isReadyToUse && firstFree ? Button.MainActionPriority : 0;
+            firstFree &= !data.isReadyToUse;
             button.Transform.LocalScale = Vector3.Zero;
             button.SetProperties(data.item.itemID, data.item.itemSprite, data.isReadyToUse, i == 0);
             button.Transform.DOScale(Vector3.One, 1f).SetEase(Ease.OutBack);

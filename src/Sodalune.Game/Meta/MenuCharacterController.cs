@@ -56,6 +56,9 @@ public sealed class MenuCharacterController : Component
     /// <summary>The play button, scaled in and out (set in the scene; starts at scale 0).</summary>
     public Transform playButton = null!;
 
+    /// <summary>The endless button, scaled in and out with the play button (set in the scene; starts at scale 0).</summary>
+    public Transform? endlessButton;
+
     /// <summary>The customers' pictures (set in the scene).</summary>
     public Sprite[] characterSprites = [];
 
@@ -139,6 +142,7 @@ public sealed class MenuCharacterController : Component
         if (orderMessages.Length > 0) messageText.Value = Localized.Get(orderMessages[Context.Random.Range(0, orderMessages.Length)]);
         popUp.DOScale(Shown, 1f).SetEase(Ease.OutBack).SetDelay(WalkSeconds);
         playButton.DOScale(Shown, 1f).SetEase(Ease.OutBack).SetDelay(1.75f);
+        endlessButton?.DOScale(Shown, 1f).SetEase(Ease.OutBack).SetDelay(1.9f);
     }
 
     /// <summary>The play button: the camera goes down, the bubble and button shrink, and play starts 2 s of real time later.</summary>
@@ -150,9 +154,24 @@ public sealed class MenuCharacterController : Component
         cameraController.MoveToBottom();
         activate ??= ActivateGamePlay;
         Context.Tweens.DelayedCall(ActivationDelay, activate, realTime: true);
+        // The order's pop-in may still be waiting out its delay: it must not bring the bubble back over the glass.
+        popUp.DOKill();
         popUp.DOScale(Vector3.Zero, 1f);
         playButton.DOKill();
         playButton.DOScale(Vector3.Zero, 0.3f);
+        if (endlessButton is not null)
+        {
+            endlessButton.DOKill();
+            endlessButton.DOScale(Vector3.Zero, 0.3f);
+        }
+    }
+
+    /// <summary>The endless button: this scene plays an endless run, and play begins as the play button begins it.</summary>
+    public void PlayEndless()
+    {
+        if (played) return;
+        gameManager.ChooseEndless();
+        Play();
     }
 
     /// <summary>The customer's answer to the drink: a random thanks in the bubble and a random emoji.</summary>
@@ -173,7 +192,8 @@ public sealed class MenuCharacterController : Component
             spriteIndex = Context.Random.Range(0, Math.Max(1, characterSprites.Length));
         }
 
-        if (startInPlay)
+        // A retried endless run goes straight back into the glass, as the field's tests do.
+        if (startInPlay || gameManager.IsEndless)
         {
             // Play starts in the first update, once the game manager has read the level in its own start.
             glassSystem.SelectGlass();

@@ -9,11 +9,12 @@ namespace Sodalune.Game.Play;
 
 /// <summary>
 /// The pointer's aim: a finger drags the held ball, the mouse puts it under the pointer, and a release drops it,
-/// or the next ball when it appears; a press that went down on the interface is the interface's.
+/// or the next ball when it appears; a press that went down on the interface (mouse or finger) is the interface's
+/// to its end, and is never kept for the next ball.
 /// </summary>
 public sealed partial class BallSpawner
 {
-    // A mouse press that went down on the interface belongs to it until the button comes up.
+    // A press (the mouse's or the first finger's) that went down on the interface belongs to it until it comes up.
     private bool pressOnInterface;
 
     // A release made while no ball was held: the next ball drops as soon as it appears, moved by the finger's travel
@@ -45,8 +46,9 @@ public sealed partial class BallSpawner
     }
 
     /// <summary>
-    /// True while the mouse button is down after a press that landed on an interface element (a button, a panel, an
-    /// image that takes rays): the whole press belongs to the interface, so it neither steers nor drops the ball.
+    /// True while the mouse button or the first finger is down after a press that landed on an interface element (a
+    /// button, a panel, an image that takes rays): the whole press belongs to the interface, so it neither steers
+    /// nor drops the ball, nor waits to drop the next one.
     /// </summary>
     public bool IsPressOnInterface => pressOnInterface;
 
@@ -164,10 +166,10 @@ public sealed partial class BallSpawner
         return Math.Clamp(world.X - camera.Transform.Position.X + CameraRestPosition.X, -AimLimit, AimLimit);
     }
 
-    // Touches keep their own rule (over the interface only while the finger is on it); the mouse is the pointer of
-    // a desktop, and a press that lands on the interface is the interface's.
+    // Where the press went down decides, for the mouse and for a finger alike: a tap on a button in the pause before
+    // the next ball is the button's, not a drop kept for the ball.
     private bool PressLandsOnInterface(InputState input) =>
-        input.TouchCount == 0 && Context.Events.Exists && Context.Events.IsOverUI(input.PointerPosition);
+        Context.Events.Exists && Context.Events.IsOverUI(input.PointerPosition);
 
     private float WorldUnitsPerPixel()
     {

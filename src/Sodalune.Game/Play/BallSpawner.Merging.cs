@@ -16,6 +16,9 @@ public sealed partial class BallSpawner
     /// <summary>Raised after every merge that made a ball, with the two old balls (already pooled) and the new one.</summary>
     public List<Action<Ball, Ball, Ball>> BallsMerged = [];
 
+    /// <summary>Raised when a pair of the largest balls begins a glass clear (the bomb's clear does not raise it).</summary>
+    public List<Action> LargestPairCleared = [];
+
     /// <summary>
     /// Merges two touching balls of one type into one of the next type at their midpoint, with a particle burst,
     /// the old type's droplets, a sound and a camera punch; a pair of the largest type clears the glass instead.
@@ -27,6 +30,7 @@ public sealed partial class BallSpawner
         if (ball1.ballType == BallTypes.Largest)
         {
             PopAllBalls();
+            for (var i = 0; i < LargestPairCleared.Count; i++) LargestPairCleared[i]();
         }
         else
         {

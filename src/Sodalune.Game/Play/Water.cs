@@ -152,7 +152,8 @@ public sealed class Water : Singleton<Water>
         pivotPoint.DOKill();
         pivotPoint.DOLocalMoveY(y, 0.5f);
         for (var i = 0; i < PercentRefreshed.Count; i++) PercentRefreshed[i](fraction);
-        if (fraction >= 1f && !finished)
+        // The endless glass's liquid fills and stays full: it never ends the run.
+        if (fraction >= 1f && !finished && GameManager.instance is not { IsEndless: true })
         {
             GameManager.instance?.Win();
             finished = true;

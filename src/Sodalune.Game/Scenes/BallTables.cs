@@ -12,6 +12,13 @@ internal static class BallTables
         BallTypes.CheckNumbering();
         BallTypes.CheckTable("FieldTuning.BallRadii", FieldTuning.BallRadii.Length);
         BallTypes.CheckTable("BallPalette.Looks", BallPalette.Looks.Count);
+        BallTypes.CheckTable("FieldTuning.EndlessMergePoints", FieldTuning.EndlessMergePoints.Length);
+        for (var i = 2; i < FieldTuning.EndlessMergePoints.Length; i++)
+        {
+            if (FieldTuning.EndlessMergePoints[i] <= 2 * FieldTuning.EndlessMergePoints[i - 1])
+                throw new InvalidOperationException($"The table FieldTuning.EndlessMergePoints pays too little for {(BallType)i}: each type made pays more than the two merges of the type before it.");
+        }
+
         for (var i = 1; i < FieldTuning.BallRadii.Length; i++)
         {
             if (FieldTuning.BallRadii[i] <= FieldTuning.BallRadii[i - 1])

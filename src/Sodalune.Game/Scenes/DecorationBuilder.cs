@@ -95,6 +95,9 @@ internal static class DecorationBuilder
             g.BlocksRaycasts = false;
         });
         UiFactory.Picture(tray, art.Tray, takesRays: true);
+        // The tray fades in and its items pop in over a second: presses wait until they have nearly come in.
+        var guard = PanelFactory.Guard(tray);
+        guard.SettleSeconds = PanelFactory.SlowPanelSettleSeconds;
         var title = UiFactory.BrightLabel(UiFactory.Node(context, "Title", tray.Transform, Top, new Vector2(0f, -66f), new Vector2(900f, 96f)), 60f);
 
         var systemObject = new GameObject(context, "Decoration System", systems);
@@ -102,6 +105,7 @@ internal static class DecorationBuilder
         {
             d.step = 0;
             d.canvasGroup = group;
+            d.guard = guard;
             d.basicItems = Items(DecorationItemType.Basic, GarnishPrefix, MetaArt.GarnishKinds, art.Garnishes);
             d.iceCubeItems = Items(DecorationItemType.IceCube, IcePrefix, MetaArt.IceKinds, art.IceCubes);
             d.pipetteItems = Items(DecorationItemType.Pipette, StrawPrefix, MetaArt.PipetteKinds, art.Pipettes);
@@ -132,7 +136,7 @@ internal static class DecorationBuilder
         var cash = UiFactory.Node(context, "Gold Lock", pill.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 4f), new Vector2(68f, 68f));
         UiFactory.Picture(cash, ui.Coin).PreserveAspect = true;
         var price = UiFactory.BrightLabel(UiFactory.Node(context, "Price Text", pill.Transform, Middle, new Vector2(18f, 5f), new Vector2(170f, 76f)), 48f);
-        price.Value = DecorationItemUI.FreeText;
+        price.Value = Localized.Get(PhraseNames.Free);
         video.SetActive(false);
         cash.SetActive(false);
 

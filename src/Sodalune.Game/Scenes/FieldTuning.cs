@@ -206,4 +206,16 @@ public static class FieldTuning
 
     /// <summary>Tween objects made at load: a clear of a full glass has about 60 tweens and delayed calls alive at once.</summary>
     public const int PrewarmTweens = 128;
+
+    /// <summary>
+    /// Points of an endless run for a merge, by the type it makes (the smallest is never made). Each type pays more
+    /// than twice the one before, so one large ball is worth more than the small merges it was built from.
+    /// </summary>
+    public static readonly int[] EndlessMergePoints = [0, 1, 3, 9, 27, 80, 240, 720, 2200];
+
+    /// <summary>Points of an endless run for a glass clear by a pair of the largest balls.</summary>
+    public const int EndlessClearPoints = 6000;
+
+    /// <summary>Seconds the score takes to count up to a new value.</summary>
+    public const float EndlessScoreCountSeconds = 0.5f;
 }

@@ -6,7 +6,10 @@ using Sodalune.Game.Art;
 
 namespace Sodalune.Game.Scenes;
 
-/// <summary>Builds the fireworks of a won level: bursts of sparks with finer glitter, riding with the camera.</summary>
+/// <summary>
+/// Builds the fireworks of a won level, riding with the camera above the win panel's veil: each burst a bright
+/// flash, large sparks and finer, slower glitter (the glitter alone is the calm form for reduced motion).
+/// </summary>
 internal static class FireworksBuilder
 {
     /// <summary>Drawing order of the sparks: over the glass and its decoration.</summary>
@@ -28,9 +31,11 @@ internal static class FireworksBuilder
             var burst = new GameObject(context, $"Firework {i}", root.Transform);
             burst.Transform.LocalPosition = new Vector3(MetaTuning.Fireworks[i], 0f);
             var (a, b) = colours[i % colours.Length];
-            Firework(burst, art.Spark, a, b, count: 70, speed: new MinMaxFloat(3.5f, 6.5f), size: new MinMaxFloat(0.28f, 0.5f), life: new MinMaxFloat(0.9f, 1.5f), gravity: 0.35f);
+            Firework(burst, art.Spark, a, b, count: 90, speed: new MinMaxFloat(2.8f, 5.2f), size: new MinMaxFloat(0.5f, 0.85f), life: new MinMaxFloat(1.1f, 1.7f), gravity: 0.35f);
+            var flash = new GameObject(context, "Flash", burst.Transform);
+            Firework(flash, art.Spark, Color.White, new Color(255, 250, 220), count: 6, speed: new MinMaxFloat(0.2f, 0.8f), size: new MinMaxFloat(1.8f, 2.6f), life: new MinMaxFloat(0.25f, 0.4f), gravity: 0f);
             var glitter = new GameObject(context, "Glitter", burst.Transform);
-            Firework(glitter, art.Spark, Color.White, new Color(255, 240, 170), count: 36, speed: new MinMaxFloat(1f, 3.2f), size: new MinMaxFloat(0.12f, 0.22f), life: new MinMaxFloat(1.2f, 1.9f), gravity: 0.15f);
+            Firework(glitter, art.Spark, Color.White, new Color(255, 240, 170), count: 48, speed: new MinMaxFloat(0.8f, 2.4f), size: new MinMaxFloat(0.24f, 0.4f), life: new MinMaxFloat(1.4f, 2.2f), gravity: 0.15f);
         }
 
         return root.Transform;

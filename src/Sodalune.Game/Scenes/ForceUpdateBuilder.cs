@@ -15,6 +15,7 @@ internal static class ForceUpdateBuilder
     public static Button Build(EngineContext context, UiArt art, Transform canvas, GameUIController ui)
     {
         var root = UiFactory.Stretched(context, "Force Update", canvas);
+        PanelFactory.Guard(root);
         UiFactory.Picture(UiFactory.Stretched(context, "Dim", root.Transform), null, takesRays: true, color: new Color(10, 5, 20, 200));
         var card = UiFactory.Node(context, "Update Card", root.Transform, InterfaceAnchors.Middle, Vector2.Zero, new Vector2(880f, 860f));
         UiFactory.Picture(card, art.PanelBlue, takesRays: true);
@@ -25,6 +26,7 @@ internal static class ForceUpdateBuilder
         var message = UiFactory.Node(context, "Message", card.Transform, InterfaceAnchors.Middle, new Vector2(0f, -50f), new Vector2(760f, 200f));
         UiFactory.Label(message, 44f, UiFactory.Ink, PhraseNames.UpdateMessage);
         var update = PanelFactory.PillButton(context, "Update Button", card.Transform, art.PillGreen, new Vector2(0f, -270f), new Vector2(540f, 140f), PhraseNames.UpdateButton);
+        PanelFactory.Main(update);
         ui.forceUpdateCanvas = root;
         root.SetActive(false);
         return update;

@@ -18,6 +18,7 @@ internal static class GameOverPanelBuilder
         var message = UiFactory.Node(context, "Message", panel.Transform, InterfaceAnchors.Middle, new Vector2(0f, 40f), new Vector2(740f, 200f));
         UiFactory.Label(message, 52f, UiFactory.Ink, PhraseNames.GlassOverflowed);
         var retry = PanelFactory.PillButton(context, "Retry Button", panel.Transform, art.PillGreen, new Vector2(0f, -200f), new Vector2(540f, 140f), PhraseNames.TryAgain);
+        PanelFactory.Main(retry);
         ui.gameOverPanel = panel.Transform;
         PanelFactory.Hide(panel);
         return retry;

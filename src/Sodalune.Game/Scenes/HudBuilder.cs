@@ -36,6 +36,11 @@ internal static class HudBuilder
         var window = UiFactory.Frame(context, "Version Frame", group.Transform, root).Transform;
         var version = UiFactory.Node(context, "Version Text", window, InterfaceAnchors.BottomLeft, new Vector2(130f, 34f), new Vector2(220f, 48f));
         ui.versionNumberText = UiFactory.Label(version, 30f, new Color(255, 255, 255, 190), alignment: TextAlign.MiddleLeft, outline: 2f);
+
+        // Shown only while progress cannot be saved; above the version, clear of the play field's bottom.
+        var notice = UiFactory.Node(context, "Save Notice", hud.Transform, InterfaceAnchors.Bottom, new Vector2(0f, 130f), new Vector2(1000f, 110f));
+        ui.saveNoticeText = UiFactory.Label(notice, 36f, new Color(255, 222, 160), alignment: TextAlign.MiddleCenter, outline: 4f);
+        notice.SetActive(false);
         return (button, shade);
     }
 }

@@ -66,6 +66,7 @@ internal static class InterfaceBuilder
         var panels = UiFactory.Frame(context, "Panel Frame", canvas, canvas.GameObject.GetComponent<Canvas>()!, fitSize: InterfaceLayout.PanelRoom).Transform;
         var privacy = SettingsPanelBuilder.Build(context, art, panels, ui);
         var retry = GameOverPanelBuilder.Build(context, art, panels, ui);
+        var (endlessRetry, endlessMenu) = EndlessOverPanelBuilder.Build(context, art, panels, ui);
         var (claim3x, noThanks) = WinPanelBuilder.Build(context, art, panels, ui);
         var update = ForceUpdateBuilder.Build(context, art, panels, ui);
         ui.highlightMask = HighlightVeilBuilder.Build(context, camera);
@@ -83,6 +84,8 @@ internal static class InterfaceBuilder
             PrivacyButton = privacy,
             UpdateButton = update,
             RetryButton = retry,
+            EndlessRetryButton = endlessRetry,
+            EndlessMenuButton = endlessMenu,
             Claim3xButton = claim3x,
             NoThanksButton = noThanks,
             WinVeil = winVeil,

@@ -26,6 +26,12 @@ internal sealed class InterfaceScene
 
     public required Button RetryButton { get; init; }
 
+    /// <summary>The endless run's end panel: another run.</summary>
+    public required Button EndlessRetryButton { get; init; }
+
+    /// <summary>The endless run's end panel: back to the menu.</summary>
+    public required Button EndlessMenuButton { get; init; }
+
     /// <summary>The win panel's 3x button (the level flow binds it to the tripled prize).</summary>
     public required Button Claim3xButton { get; init; }
 
@@ -54,6 +60,9 @@ internal sealed class InterfaceScene
 
         // A new attempt rebuilds the scene from the stored level; nothing is paid for a lost level.
         Bind(RetryButton, manager.RetryLevel);
+        Bind(EndlessRetryButton, manager.RetryEndless);
+        Bind(EndlessMenuButton, manager.LeaveEndless);
+        Controller.bombButton = BombButton.Transform;
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ using UiText = Sodalune.Engine.UI.Text;
 
 namespace Sodalune.Game.Scenes;
 
-/// <summary>Builds the bar's interface of the menu: the customer's speech bubble, the emoji of their feedback, and the play button.</summary>
+/// <summary>Builds the bar's interface of the menu: the customer's speech bubble, the emoji of their feedback, the play button and the endless button under it.</summary>
 internal static class MenuInterfaceBuilder
 {
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -21,7 +21,7 @@ internal static class MenuInterfaceBuilder
     /// Builds the bar's canvas (behind the play interface) with the group that shades it, and what it holds; all
     /// start scaled to nothing.
     /// </summary>
-    public static (CanvasGroup Shade, Transform Bubble, UiText Message, Image Emoji, Button Play) Build(EngineContext context, MetaArt art)
+    public static (CanvasGroup Shade, Transform Bubble, UiText Message, Image Emoji, Button Play, Button Endless) Build(EngineContext context, MetaArt art, UiArt ui)
     {
         var canvas = new GameObject(context, "Bar Interface");
         canvas.AddComponent<Canvas>(c =>
@@ -32,7 +32,8 @@ internal static class MenuInterfaceBuilder
         var shade = canvas.AddComponent<CanvasGroup>();
         var (bubble, message, emoji) = BuildBubble(context, art, canvas.Transform);
         var play = BuildPlayButton(context, art, canvas.Transform);
-        return (shade, bubble, message, emoji, play);
+        var endless = BuildEndlessButton(context, ui, canvas.Transform);
+        return (shade, bubble, message, emoji, play, endless);
     }
 
     private static (Transform Bubble, UiText Message, Image Emoji) BuildBubble(EngineContext context, MetaArt art, Transform canvas)
@@ -67,12 +68,23 @@ internal static class MenuInterfaceBuilder
         return (bubble.Transform, message, emoji);
     }
 
+    // Under the play button, on the same anchor, so whatever arranges the one arranges the other.
+    private static Button BuildEndlessButton(EngineContext context, UiArt art, Transform canvas)
+    {
+        var node = UiFactory.Node(context, "Endless Button", canvas, Bottom, new Vector2(0f, 150f), new Vector2(400f, 130f));
+        UiFactory.Picture(node, art.PillOrange, takesRays: true);
+        var button = UiFactory.Pressable(node);
+        UiFactory.BrightLabel(UiFactory.Node(context, "Label", node.Transform, Middle, new Vector2(0f, 5f), new Vector2(340f, 110f)), 60f, PhraseNames.Endless);
+        node.Transform.LocalScale = Vector3.Zero;
+        return button;
+    }
+
     private static Button BuildPlayButton(EngineContext context, MetaArt art, Transform canvas)
     {
         var node = UiFactory.Node(context, "Play Button", canvas, Bottom, new Vector2(0f, 330f), new Vector2(540f, 206f));
         var image = UiFactory.Picture(node, art.PlayButton, takesRays: true);
         image.PreserveAspect = true;
-        var button = UiFactory.Pressable(node);
+        var button = PanelFactory.Main(UiFactory.Pressable(node));
         var icon = UiFactory.Node(context, "Icon", node.Transform, new Vector2(0f, 0.5f), new Vector2(118f, 12f), new Vector2(96f, 96f));
         UiFactory.Picture(icon, art.PlayIcon);
         UiFactory.BrightLabel(UiFactory.Node(context, "Label", node.Transform, Middle, new Vector2(46f, 14f), new Vector2(320f, 140f)), 84f, CustomerPhraseNames.Play);

@@ -54,7 +54,7 @@ internal static class MetaBuilder
             g.gravity = -FieldTuning.Gravity.Y;
         });
 
-        var menu = MenuInterfaceBuilder.Build(context, art);
+        var menu = MenuInterfaceBuilder.Build(context, art, ui);
         var decoration = DecorationBuilder.BuildTray(context, art, ui, systems.Transform);
 
         var glasses = new GameObject(context, "Glass System", systems.Transform).AddComponent<GlassSystem>(g =>
@@ -73,6 +73,7 @@ internal static class MetaBuilder
             m.cam = camera;
             m.characters = characters;
             m.playButton = menu.Play.Transform;
+            m.endlessButton = menu.Endless.Transform;
             m.characterSprites = [.. art.Customers];
             m.orderMessages = [.. CustomerPhraseNames.Orders];
             m.popUp = menu.Bubble;
@@ -94,6 +95,7 @@ internal static class MetaBuilder
             Customers = customers,
             WinParticles = FireworksBuilder.Build(context, art, camera.Transform),
             PlayButton = menu.Play,
+            EndlessButton = menu.Endless,
             ExtraGoldButton = extraGold,
         };
     }

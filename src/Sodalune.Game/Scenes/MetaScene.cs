@@ -29,6 +29,9 @@ internal sealed class MetaScene
     /// <summary>The menu's play button.</summary>
     public required Button PlayButton { get; init; }
 
+    /// <summary>The menu's endless button.</summary>
+    public required Button EndlessButton { get; init; }
+
     /// <summary>The game-over panel's extra-gold button, or null when the scene has no game-over panel.</summary>
     public Button? ExtraGoldButton { get; init; }
 
@@ -46,6 +49,7 @@ internal sealed class MetaScene
         manager.winParticles = WinParticles;
         Customers.gameManager = manager;
         InterfaceScene.Bind(PlayButton, Customers.Play);
+        InterfaceScene.Bind(EndlessButton, Customers.PlayEndless);
         if (ExtraGoldButton is not null) InterfaceScene.Bind(ExtraGoldButton, manager.WatchRewardedVideoForExtraCoin);
         if (ui is null) return;
         InterfaceScene.Bind(ui.Claim3xButton, manager.Claim3xGift);

@@ -73,6 +73,12 @@ public static class MetaTuning
     /// <summary>Scale of an ice cube (0.8 units across at scale 1).</summary>
     public const float IceScale = 1.35f;
 
-    /// <summary>Where the fireworks burst, relative to the camera.</summary>
+    /// <summary>Where the fireworks burst, relative to the camera, in a portrait view.</summary>
     public static readonly Vector2[] Fireworks = [new(-2.6f, 6.2f), new(2.7f, 7.0f), new(0.2f, 5.4f)];
+
+    /// <summary>
+    /// Where the fireworks burst as fractions of the view's half width and half height from its middle, so they go
+    /// off above the win panel's card and beside it at any window shape (the card covers about the middle half).
+    /// </summary>
+    public static readonly Vector2[] FireworkViewPoints = [new(-0.6f, 0.7f), new(0.6f, 0.8f), new(0.05f, 0.62f)];
 }

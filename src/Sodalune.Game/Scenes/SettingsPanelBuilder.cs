@@ -17,7 +17,7 @@ internal static class SettingsPanelBuilder
         var panel = PanelFactory.Panel(context, "Settings Panel", canvas, art.PanelTeal, new Vector2(880f, InterfaceBuilder.SettingsPanelHeight), PhraseNames.Settings);
         var close = UiFactory.Node(context, "Close Button", panel.Transform, InterfaceAnchors.TopRight, new Vector2(-34f, -34f), new Vector2(UiIconPainter.CloseSize, UiIconPainter.CloseSize));
         UiFactory.Picture(close, art.CloseButton, takesRays: true);
-        UiFactory.Pressable(close, ui.CloseSettingsPanel);
+        PanelFactory.Main(UiFactory.Pressable(close, ui.CloseSettingsPanel));
 
         (string Name, string Phrase, Action Flip)[] switches =
         [

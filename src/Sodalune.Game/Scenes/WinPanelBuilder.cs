@@ -21,6 +21,8 @@ internal static class WinPanelBuilder
             g.Interactable = false;
             g.BlocksRaycasts = false;
         });
+        // The panel fades in over a second: presses wait until it has nearly come in.
+        PanelFactory.Guard(root).SettleSeconds = PanelFactory.SlowPanelSettleSeconds;
         // The backdrop only swallows taps: its darkening lies in the world (WinVeilBuilder), under the drink and the fireworks.
         UiFactory.Picture(UiFactory.Stretched(context, "Backdrop", root.Transform), null, takesRays: true, color: new Color(20, 8, 30, 0));
         var card = UiFactory.Node(context, "Win Card", root.Transform, InterfaceAnchors.Middle, Vector2.Zero, new Vector2(880f, 920f));
@@ -39,7 +41,7 @@ internal static class WinPanelBuilder
 
         var claim = UiFactory.Node(context, "Claim 3x Button", card.Transform, InterfaceAnchors.Middle, new Vector2(0f, -170f), new Vector2(600f, 140f));
         UiFactory.Picture(claim, art.PillOrange, takesRays: true);
-        var claimButton = UiFactory.Pressable(claim);
+        var claimButton = PanelFactory.Main(UiFactory.Pressable(claim));
         var icon = UiFactory.Node(context, "Video Icon", claim.Transform, new Vector2(0f, 0.5f), new Vector2(96f, 4f), new Vector2(UiIconPainter.VideoSize, UiIconPainter.VideoSize));
         UiFactory.Picture(icon, art.Video);
         var label = UiFactory.Node(context, "Label", claim.Transform, InterfaceAnchors.Middle, new Vector2(40f, 4f), new Vector2(440f, 120f));

@@ -55,6 +55,10 @@ public sealed class EventManager : Singleton<EventManager>
     public void LogGameOverEvent(int levelIndex) =>
         Analytics?.LogAppEvent("GameOver", null, [AnalyticsParameter.Of("Level", levelIndex)]);
 
+    /// <summary>Reports a finished endless run: the "EndlessRunEnded" event with its score, largest type (1 to 9, 0 for none) and seconds.</summary>
+    public void SendEndlessRunEndedLog(int score, int largestType, int seconds) =>
+        Analytics?.LogEvent("EndlessRunEnded", [AnalyticsParameter.Of("Score", score), AnalyticsParameter.Of("LargestType", largestType), AnalyticsParameter.Of("Seconds", seconds)]);
+
     /// <summary>Reports a purchase: the "BuyCharacter" event, then the app event.</summary>
     // Kept for the design's character-purchase report; nothing in the desktop game calls it.
     public void SendCharacterBuyLog(string character)

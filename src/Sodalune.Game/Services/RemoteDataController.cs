@@ -8,8 +8,8 @@ namespace Sodalune.Game.Services;
 
 /// <summary>
 /// Reads the remote minimum version and two timer values once its scene has started, and opens the forced-update
-/// popup when the installed version is older than the minimum. The fetch completes on a worker thread, which
-/// hands over through <see cref="remoteConfigInitialized"/> alone (written with release, read with acquire).
+/// popup when the installed version is older than the minimum. The fetch completes on a worker thread and is
+/// handed to the main thread through the game's <see cref="ServiceAnswers"/>, at the start of a frame.
 /// </summary>
 public sealed class RemoteDataController : Singleton<RemoteDataController>
 {
@@ -36,23 +36,46 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
     /// <summary>The remote first interstitial timer; read and kept only.</summary>
     public int interstitialTimerFirst = 15;
 
-    /// <summary>Set once the fetch has completed (either way) and its values are activated; read with <see cref="Volatile.Read(ref readonly bool)"/>.</summary>
+    /// <summary>Set once the fetch has completed (either way) and its values are activated.</summary>
     public bool remoteConfigInitialized;
 
-    /// <summary>A number that orders version texts: part i weighs 100 to the power of -i, summed in 32-bit floating point.</summary>
-    /// <exception cref="FormatException">A part is not a whole number.</exception>
-    /// <exception cref="OverflowException">A part does not fit 32 bits.</exception>
-    public static float GetVersionValue(string versionString)
+    /// <summary>
+    /// Orders two version texts part by part as whole numbers of any length ("1.10" is after "1.9"); a missing
+    /// part counts as 0, so "1.2" and "1.2.0" are the same version. Negative when <paramref name="left"/> is older.
+    /// </summary>
+    /// <exception cref="FormatException">A part of either text is not a whole number written in the digits 0 to 9.</exception>
+    public static int CompareVersions(string left, string right)
     {
-        ArgumentNullException.ThrowIfNull(versionString);
-        var parts = versionString.Split('.');
-        var value = 0f;
-        for (var i = 0; i < parts.Length; i++)
+        ArgumentNullException.ThrowIfNull(left);
+        ArgumentNullException.ThrowIfNull(right);
+        var a = VersionParts(left);
+        var b = VersionParts(right);
+        for (var i = 0; i < Math.Max(a.Length, b.Length); i++)
         {
-            value += int.Parse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture) * MathF.Pow(10f, -2 * i);
+            var order = ComparePart(i < a.Length ? a[i] : "0", i < b.Length ? b[i] : "0");
+            if (order != 0) return order;
         }
 
-        return value;
+        return 0;
+    }
+
+    private static string[] VersionParts(string version)
+    {
+        var parts = version.Split('.');
+        foreach (var part in parts)
+        {
+            if (part.Length == 0 || !part.All(char.IsAsciiDigit)) throw new FormatException($"\"{part}\" is not a whole number");
+        }
+
+        return parts;
+    }
+
+    // Whole numbers of any length: with the leading zeros gone, the longer is the larger, and equal lengths compare as text.
+    private static int ComparePart(string a, string b)
+    {
+        a = a.TrimStart('0');
+        b = b.TrimStart('0');
+        return a.Length != b.Length ? a.Length.CompareTo(b.Length) : string.CompareOrdinal(a, b);
     }
 
     /// <summary>Registers the defaults and begins a fetch that ignores any cache; returns the pending fetch.</summary>
@@ -68,27 +91,20 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
         return service.FetchAsync(TimeSpan.Zero);
     }
 
-    /// <summary>Begins the fetch and attaches the completion step, which runs on a worker thread; returns at once.</summary>
+    /// <summary>Begins the fetch; its completion step runs on the main thread at the start of the frame after it ends. Returns at once.</summary>
     public void InitializeRemoteComponents()
     {
         var fetch = InitializeRemoteConfig();
         var service = Config;
         var log = Context.Log;
-        _ = Task.WhenAll(fetch).ContinueWith(
-            done => CompleteFetch(done, fetch, service, log),
-            CancellationToken.None,
-            TaskContinuationOptions.None,
-            TaskScheduler.Default);
+        Context.ServiceAnswers.Expect(fetch, done => CompleteFetch(done, service, log));
     }
 
     /// <summary>Compares the installed version with the minimum and opens the update popup when the minimum is newer.</summary>
     /// <exception cref="FormatException">Either version has a part that is not a whole number.</exception>
-    /// <exception cref="OverflowException">A part does not fit 32 bits.</exception>
     public void CheckForceUpdateState()
     {
-        var installed = GetVersionValue(Context.Services.App.Version);
-        var minimum = GetVersionValue(forceUpdateVersion);
-        forceUpdateRequared = minimum > installed;
+        forceUpdateRequared = CompareVersions(forceUpdateVersion, Context.Services.App.Version) > 0;
         if (!forceUpdateRequared) return;
         if (ServiceReceivers.UpdatePopup is { } popup) popup.ActivateForceUpdatePopUp();
         else Context.Log.Warning("An update is required but no update popup is in the scene.");
@@ -100,21 +116,19 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
     private IRemoteConfigService Config =>
         config ??= Context.Services.Get<IRemoteConfigService>() ?? new RemoteConfig(null, Context.Log);
 
-    // Runs on a worker thread: it touches only the service, the log and the flag.
-    private void CompleteFetch(Task done, Task fetch, IRemoteConfigService service, ILog log)
+    // On the main thread. A scene left since still hears its fetch's end, as the service's values are the game's.
+    private void CompleteFetch(Task done, IRemoteConfigService service, ILog log)
     {
         try
         {
             log.Info(done.IsFaulted || done.IsCanceled ? "Fail." : "Completed.");
 
-            // Reading the exceptions marks them observed: the failure is the line above (its reason the service's).
+            // Reading the exception marks it observed: the failure is the line above (its reason the service's).
             _ = done.Exception;
-            _ = fetch.Exception;
             service.ActivateFetched();
         }
         finally
         {
-            // Release: the activation above is visible to the main thread once it reads the flag as true.
             Volatile.Write(ref remoteConfigInitialized, true);
         }
     }
@@ -150,7 +164,7 @@ public sealed class RemoteDataController : Singleton<RemoteDataController>
             CheckForceUpdateState();
             return true;
         }
-        catch (Exception e) when (e is FormatException or OverflowException)
+        catch (FormatException e)
         {
             Context.Log.Warning($"Version check stopped: installed \"{Context.Services.App.Version}\" or minimum \"{forceUpdateVersion}\" is not a version ({e.Message})");
             return false;

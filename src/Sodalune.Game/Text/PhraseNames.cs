@@ -69,11 +69,29 @@ public static class PhraseNames
     /// <summary>The game-over panel's button.</summary>
     public const string TryAgain = "TryAgain";
 
+    /// <summary>The menu's button that starts an endless run.</summary>
+    public const string Endless = "Endless";
+
+    /// <summary>The caption over an endless run's score on its end panel.</summary>
+    public const string Score = "Score";
+
+    /// <summary>The best endless score; "*" becomes the number.</summary>
+    public const string Best = "Best";
+
+    /// <summary>The end panel's mark of a run that beat the best.</summary>
+    public const string NewBest = "NewBest";
+
+    /// <summary>The end panel's way back to the menu.</summary>
+    public const string Menu = "Menu";
+
     /// <summary>The warning when the bomb is pressed with too little gold; "*" becomes the gold still missing.</summary>
     public const string BombNeedsGold = "BombNeedsGold";
 
     /// <summary>The warning when the bomb is pressed with no ball in the glass.</summary>
     public const string BombNeedsBall = "BombNeedsBall";
+
+    /// <summary>The notice shown while progress cannot be saved; "*" becomes the reason.</summary>
+    public const string ProgressNotSaved = "ProgressNotSaved";
 
     /// <summary>The warning when the bomb is pressed while the glass is being cleared.</summary>
     public const string BombBusy = "BombBusy";
@@ -101,6 +119,24 @@ public static class PhraseNames
 
     /// <summary>The rewarded-video card's link to the game's page.</summary>
     public const string VideoLearnMore = "VideoLearnMore";
+
+    /// <summary>The price of a decoration that costs no gold (free, or unlocked by a video).</summary>
+    public const string Free = "Free";
+
+    /// <summary>A gold price picked with the keys or a pad, waiting for a second press to pay.</summary>
+    public const string BuyConfirm = "BuyConfirm";
+
+    /// <summary>The note when M turns the music off.</summary>
+    public const string MusicOffNote = "MusicOffNote";
+
+    /// <summary>The note when M turns the music on.</summary>
+    public const string MusicOnNote = "MusicOnNote";
+
+    /// <summary>The note when a screenshot is saved; "*" becomes the file's name.</summary>
+    public const string ScreenshotSaved = "ScreenshotSaved";
+
+    /// <summary>The note when a screenshot could not be saved.</summary>
+    public const string ScreenshotFailed = "ScreenshotFailed";
 
     /// <summary>The splash's caption under the bar.</summary>
     public const string Loading = "Loading";

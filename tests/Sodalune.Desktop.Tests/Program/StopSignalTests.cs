@@ -54,6 +54,38 @@ public sealed partial class StopSignalTests
         Assert.Equal((level, gold), (exitLine.RootElement.GetProperty("level").GetInt32(), exitLine.RootElement.GetProperty("gold").GetInt32()));
     }
 
+    // The configuration server takes the call and never answers: the game's clock stands for it, and the stop
+    // must neither wait out the ten seconds nor let the ended fetch say anything after the closing line.
+    [Fact]
+    public async Task A_stop_signal_during_a_request_that_holds_the_clock_ends_the_run_at_once_with_the_closing_line_last()
+    {
+        using var silent = new Reliability.SilentServer(trickle: false);
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("settings.json"), $$"""{"remoteConfigUrl": "{{silent.Address}}", "analyticsEndpoint": "{{silent.Address}}"}""");
+        using var game = StartIgnoringNoSignal(["--headless", "--autoplay", "--seconds", "1000000", "--data-dir", data.Path, "--seed", "9"]);
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        try
+        {
+            WaitFor("the configuration request", game, () => silent.Connections >= 1 && File.Exists(data.File("sodalune.log")) && File.ReadAllText(data.File("sodalune.log")).Contains("starting (headless)", StringComparison.Ordinal));
+            Assert.Equal(0, Kill(game.Id, 15));
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop within 30 s of SIGTERM");
+            game.WaitForExit();
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+        }
+
+        var said = $"exit {game.ExitCode}\n--- stdout\n{await output}\n--- stderr\n{await errors}";
+        Assert.True(game.ExitCode == 143, said);
+        var log = File.ReadAllLines(data.File("sodalune.log"));
+        Assert.Contains("Headless run stopped by SIGTERM after ", log[^1], StringComparison.Ordinal);
+        // Had the stop waited for the held request, its ten seconds would have run out and been said.
+        Assert.DoesNotContain(log, static l => l.EndsWith(" INFO Fail.", StringComparison.Ordinal) || l.Contains("no answer within", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, static l => l.Contains(" ERROR ", StringComparison.Ordinal));
+    }
+
     // A shell that starts a program in the background without job control has it ignore SIGINT, and an ignored
     // signal stays ignored: the program is started with every signal at its default, as from a terminal.
     private static Process StartIgnoringNoSignal(IEnumerable<string> args)

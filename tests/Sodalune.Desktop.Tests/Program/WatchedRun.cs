@@ -5,12 +5,13 @@ namespace Sodalune.Desktop.Tests.Program;
 /// <summary>
 /// A run of the real program whose output a test acts on while it runs: each line of standard output reaches
 /// <c>onLine</c> as it comes (with the lines so far, under their lock), so a test can pull the floor away at a
-/// chosen moment, then reads both streams once the run has ended.
+/// chosen moment, then reads both streams once the run has ended. Lines of standard error reach <c>onErrorLine</c>
+/// likewise, when given.
 /// </summary>
 internal static class WatchedRun
 {
     /// <summary>Runs to its end (at most 90 s, else the test fails) and returns the exit code and both streams.</summary>
-    public static (int ExitCode, List<string> Stdout, List<string> Stderr) Run(ProcessStartInfo start, Action<string, List<string>> onLine)
+    public static (int ExitCode, List<string> Stdout, List<string> Stderr) Run(ProcessStartInfo start, Action<string, List<string>> onLine, Action<string>? onErrorLine = null)
     {
         start.UseShellExecute = false;
         start.RedirectStandardOutput = true;
@@ -31,6 +32,7 @@ internal static class WatchedRun
         {
             if (e.Data is null) return;
             lock (stderr) stderr.Add(e.Data);
+            onErrorLine?.Invoke(e.Data);
         };
         process.Start();
         process.BeginOutputReadLine();

@@ -74,6 +74,16 @@ public sealed class CommandLineInputTests
         Assert.Equal("--check-invariants is only used with --headless", e.Message);
     }
 
+    [Theory]
+    [InlineData("--endless")]
+    [InlineData("--endless", "--headless")]
+    public void The_endless_glass_is_chosen_on_the_command_line_only_for_the_bot(params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Equal("--endless is only used with --autoplay (a player chooses Endless on the menu)", e.Message);
+        Assert.True(CommandLine.Parse([.. args, "--autoplay"]).Endless);
+    }
+
     private static bool Parses(string[] args)
     {
         try

@@ -30,8 +30,11 @@ internal sealed class KilledRun
     /// <summary>How long the program ran.</summary>
     public TimeSpan Lifetime { get; private set; }
 
-    /// <summary>Starts the program, kills it as <paramref name="plan"/> says, and waits until it is gone.</summary>
-    public static KilledRun Execute(IEnumerable<string> args, KillPlan plan)
+    /// <summary>
+    /// Starts the program, kills it as <paramref name="plan"/> says, and waits until it is gone. With
+    /// <paramref name="aim"/>, the write the plan counts is the first line of standard output it accepts.
+    /// </summary>
+    public static KilledRun Execute(IEnumerable<string> args, KillPlan plan, Func<string, bool>? aim = null)
     {
         var run = new KilledRun();
         var start = new ProcessStartInfo("dotnet")
@@ -49,7 +52,14 @@ internal sealed class KilledRun
         {
             if (e.Data is null) return;
             lock (run.gate) run.lines.Add(e.Data);
-            if (plan.OnWrite && e.Data.StartsWith("prefs write ", StringComparison.Ordinal) && ++run.writes == plan.Write) run.writeSeen.Set();
+            if (aim is not null)
+            {
+                if (plan.OnWrite && !run.writeSeen.IsSet && aim(e.Data)) run.writeSeen.Set();
+            }
+            else if (plan.OnWrite && e.Data.StartsWith("prefs write ", StringComparison.Ordinal) && ++run.writes == plan.Write)
+            {
+                run.writeSeen.Set();
+            }
         };
 
         // The log's echo on standard error is read and dropped, so the program never blocks on a full pipe.

@@ -74,23 +74,49 @@ public sealed class NetworkFaultTests
     }
 
     [Fact]
-    public void The_program_with_both_servers_silent_plays_and_exits_on_time()
+    public void The_program_with_both_servers_silent_waits_the_real_ten_seconds_once_then_plays_and_exits_on_time()
     {
         using var silent = new SilentServer(trickle: false);
         using var data = new TempFolder();
         File.WriteAllText(data.File("settings.json"), $$"""{"remoteConfigUrl": "{{silent.Address}}", "analyticsEndpoint": "{{silent.Address}}"}""");
 
-        var run = SodaluneProcess.Run(["--headless", "--autoplay", "--seconds", "120", "--seed", "2", "--data-dir", data.Path], timeoutSeconds: 60);
+        var run = SodaluneProcess.Run(["--headless", "--autoplay", "--seconds", "120", "--seed", "2", "--data-dir", data.Path], timeoutSeconds: 150);
 
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
-        Assert.True(run.Elapsed < TimeSpan.FromSeconds(20), run.ToString());
         Assert.True(silent.Connections > 0, "the program never called the servers");
-        var log = File.ReadAllText(data.File("sodalune.log"));
-        Assert.Contains("Settings overridden by", log, StringComparison.Ordinal);
-        Assert.DoesNotContain(" ERROR ", log, StringComparison.Ordinal);
+        var log = File.ReadAllLines(data.File("sodalune.log"));
+        Assert.Contains(log, static l => l.Contains("Settings overridden by", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, static l => l.Contains(" ERROR ", StringComparison.Ordinal));
 
-        // Headless, the time-outs run on the game's clock: both fall due within the 120 s played, each said once.
-        Assert.Contains($"Remote configuration fetch failed: no answer within {RemoteConfig.DefaultTimeout.TotalSeconds:0} s.", log, StringComparison.Ordinal);
-        Assert.Single(log.Split('\n'), static l => l.Contains(" failed (no answer within 15 s); retrying in the background.", StringComparison.Ordinal));
+        // A network's time-out counts real time, headless too: the game's clock stands for each fetch's ten seconds
+        // (one per game scene built), each said once, and the rest of the 120 s of play runs at full speed.
+        var timeOuts = log.Count(static l => l.EndsWith("Remote configuration fetch failed: no answer within 10 s.", StringComparison.Ordinal));
+        Assert.InRange(timeOuts, 1, 4);
+        Assert.Equal(timeOuts, log.Count(static l => l.EndsWith(" INFO Fail.", StringComparison.Ordinal)));
+        Assert.True(run.Elapsed > TimeSpan.FromSeconds(10 * timeOuts), run.ToString());
+
+        // The endpoint never answered: its post was still waiting at the end, and that is said before the closing line.
+        Assert.Single(log, static l => l.Contains("were not sent before the game closed", StringComparison.Ordinal) || l.Contains("was not sent before the game closed", StringComparison.Ordinal));
+        Assert.Contains(" INFO Headless run ended after 120.0 s of game time", log[^1], StringComparison.Ordinal);
+    }
+
+    // Each hop or answer takes a tenth or a third of a second of real time, far more than ten seconds of a fast
+    // headless game's clock: a time-out on that clock would report them all as silence.
+    [Theory]
+    [InlineData("loop", "redirected more than 5 times")]
+    [InlineData("cut", "broke off its answer")]
+    public void In_a_fast_headless_run_a_redirect_loop_and_a_cut_body_are_reported_as_what_they_are(string fault, string reason)
+    {
+        using var server = new BrokenAnswerServer(fault, TimeSpan.FromMilliseconds(fault == "loop" ? 100 : 300));
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("settings.json"), $$"""{"remoteConfigUrl": "{{server.Address}}"}""");
+
+        var run = SodaluneProcess.Run(["--headless", "--autoplay", "--seconds", "30", "--seed", "2", "--data-dir", data.Path], timeoutSeconds: 90);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var log = File.ReadAllLines(data.File("sodalune.log"));
+        var failure = Assert.Single(log, static l => l.Contains("Remote configuration fetch failed:", StringComparison.Ordinal));
+        Assert.Contains(reason, failure, StringComparison.Ordinal);
+        Assert.Equal(fault == "loop" ? 6 : 1, server.Requests);
     }
 }

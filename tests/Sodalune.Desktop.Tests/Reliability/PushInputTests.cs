@@ -108,6 +108,9 @@ public sealed class PushInputTests
         "sodalune://open", "//example.org/x", "/usr/bin/xterm", "xterm -e sh", "https://", "https://exa mple.org/",
         "https://example.org/\u001b]0;owned\u0007", "https://example.org/\nfile:///etc/passwd", "https://example.org/\0x",
         "\u202ehttps://example.org/", "  https://example.org/", "https://" + new string('a', 3000) + ".example/", "",
+        "https://exa\u202emple.com/", "https://example.com\u00a0.evil.com/", "https://exa\u200bmple.com/",
+        "https://example.com/\u200e", "https://example.com/a\u2028b", "https://example.com/\u3000", "\ufeffhttps://example.com/",
+        "https://e.com/$(id)", "https://e.com/a;b", "https://e.com/a|b", "https://e.com/a&b", "https://e.com/a<b>",
     ];
 
     // Long frames: the clocks take at most a quarter of a second from one.
@@ -145,7 +148,7 @@ public sealed class PushInputTests
             : null;
         return rest is { Length: > 0 } && rest[0] is not ('/' or '?' or '#' or ':' or '@')
             && url.Length <= 2048
-            && !url.Any(static c => char.IsControl(c) || char.IsWhiteSpace(c));
+            && !url.Any(static c => char.IsControl(c) || char.IsWhiteSpace(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format || "<>\"'`{}|\\^;$".Contains(c, StringComparison.Ordinal));
     }
 
     /// <summary>Records every address the game asks to open, safe or not, and opens none.</summary>

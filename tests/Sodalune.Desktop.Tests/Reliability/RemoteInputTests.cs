@@ -42,17 +42,20 @@ public sealed class RemoteInputTests
     }
 
     [Fact]
-    public void Any_version_text_reads_as_a_finite_number_or_is_refused_as_not_a_version()
+    public void Any_version_text_is_ordered_against_the_installed_one_as_its_whole_number_parts_say_or_is_refused_as_not_a_version()
     {
         Version.Sample(text =>
         {
+            var expected = ExpectedOrderAgainst100(text);
             try
             {
-                Assert.True(float.IsFinite(RemoteDataController.GetVersionValue(text)), text);
+                Assert.Equal(expected, Math.Sign(RemoteDataController.CompareVersions(text, "1.0.0")));
+                Assert.Equal(-expected, Math.Sign(RemoteDataController.CompareVersions("1.0.0", text)));
             }
-            catch (Exception e) when (e is FormatException or OverflowException)
+            catch (FormatException)
             {
                 // Not a version: the caller stops its check with a log line.
+                Assert.Null(expected);
             }
         }, iter: 2000);
     }
@@ -82,9 +85,9 @@ public sealed class RemoteInputTests
             // A body the source refuses as a whole (a text no string can hold) is a failed fetch: the default minimum stands.
             var served = run.Log.Lines.Contains("Completed.") ? minimum : "0";
             Assert.True(served == minimum || run.Log.Lines.Contains("Fail."));
-            var value = ExpectedVersionValue(served);
-            if (value is null || Math.Abs(value.Value - 1d) > 1e-5) Assert.Equal(value > 1d ? 1 : 0, popup!.Opened);
-            Assert.Equal(value is not null, run.Log.Lines.Contains("REMOTE DATA LOADED"));
+            var order = ExpectedOrderAgainst100(served);
+            Assert.Equal(order > 0 ? 1 : 0, popup!.Opened);
+            Assert.Equal(order is not null, run.Log.Lines.Contains("REMOTE DATA LOADED"));
         }, iter: 40, threads: 1);
     }
 
@@ -118,23 +121,19 @@ public sealed class RemoteInputTests
     // The version rule stated on its own, not through the code under test: dot-separated whole numbers that fit 32
     // bits (white space around each and a leading sign allowed, ASCII digits only), part i weighing 100 to the
     // power of -i. Worked in doubles, so a value within a 32-bit float's reach of 1.0.0 (1e-5) is not judged.
-    private static double? ExpectedVersionValue(string text)
+    // Against the installed 1.0.0: each part a whole number in the digits 0 to 9, the missing ones 0.
+    private static int? ExpectedOrderAgainst100(string text)
     {
-        var value = 0d;
-        var weight = 1d;
-        foreach (var part in text.Split('.'))
+        var parts = text.Split('.');
+        if (parts.Any(static p => p.Length == 0 || !p.All(char.IsAsciiDigit))) return null;
+        var numbers = parts.Select(static p => System.Numerics.BigInteger.Parse(p, CultureInfo.InvariantCulture)).ToList();
+        System.Numerics.BigInteger[] installed = [1, 0, 0];
+        for (var i = 0; i < Math.Max(numbers.Count, installed.Length); i++)
         {
-            // .NET's reading of a number also lets NUL characters end it.
-            var digits = part.TrimEnd('\0').Trim('\t', '\n', '\v', '\f', '\r', ' ');
-            var sign = digits.StartsWith('-') ? -1 : 1;
-            if (digits.StartsWith('-') || digits.StartsWith('+')) digits = digits[1..];
-            if (digits.Length == 0 || !digits.All(char.IsAsciiDigit)) return null;
-            var number = System.Numerics.BigInteger.Parse(digits, CultureInfo.InvariantCulture) * sign;
-            if (number < int.MinValue || number > int.MaxValue) return null;
-            value += (double)number * weight;
-            weight /= 100d;
+            var order = (i < numbers.Count ? numbers[i] : 0).CompareTo(i < installed.Length ? installed[i] : 0);
+            if (order != 0) return order;
         }
 
-        return value;
+        return 0;
     }
 }

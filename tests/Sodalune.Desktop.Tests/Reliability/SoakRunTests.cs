@@ -24,6 +24,25 @@ public sealed class SoakRunTests
     }
 
     [Fact]
+    public void A_checked_soak_of_endless_runs_holds_every_rule_and_keeps_each_run()
+    {
+        using var data = new TempFolder();
+
+        var run = SodaluneProcess.Run(["--headless", "--autoplay", "--endless", "--check-invariants", "--seconds", "900", "--seed", "4", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var log = File.ReadAllLines(data.File("sodalune.log"));
+        var summary = Assert.Single(log, static l => l.Contains("Invariant check: ", StringComparison.Ordinal));
+        Assert.Contains(" INFO Invariant check: 45000 fixed steps checked over ", summary, StringComparison.Ordinal);
+        Assert.Contains(" of them endless runs): every rule held.", summary, StringComparison.Ordinal);
+        var ended = log.Count(static l => l.Contains(" INFO Endless run over: score ", StringComparison.Ordinal));
+        Assert.True(ended >= 1, run.ToString());
+        var prefs = File.ReadAllText(data.File("prefs.json"));
+        Assert.Contains($"\"EndlessRuns\": {Math.Min(10, ended)}", prefs, StringComparison.Ordinal);
+        Assert.DoesNotContain("LastSubmittedLevel", prefs, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_first_broken_rule_stops_the_run_with_its_report_and_exit_5()
     {
         using var data = new TempFolder();

@@ -32,8 +32,14 @@ public sealed class UrlOpenerTests : IDisposable
         InstallRecordingOpener(record);
         var log = new MemoryLog();
         var app = new DesktopApp(log, hasWindow: false);
-        string[] safe = ["https://sodalune.example/store", $"https://sodalune.example/?q=$(touch${{IFS}}{marker})&r=`touch${{IFS}}{marker}`;touch${{IFS}}{marker}"];
-        string[] refused = ["file:///etc/passwd", $"javascript:$(touch {marker})", "https://example.org/\n$(touch x)", "https://exa mple.org/", "", "xdg-open"];
+        // What a shell would take as a word break or a group is still one argument; substitution never reaches the opener.
+        string[] safe = ["https://sodalune.example/store", "https://sodalune.example/a(b)*?q=touch+x&r=(id)#!x"];
+        string[] refused =
+        [
+            "file:///etc/passwd", $"javascript:$(touch {marker})", "https://example.org/\n$(touch x)", "https://exa mple.org/", "", "xdg-open",
+            $"https://sodalune.example/?q=$(touch${{IFS}}{marker})", $"https://sodalune.example/?r=`touch${{IFS}}{marker}`", $"https://sodalune.example/;touch${{IFS}}{marker}",
+            $"https://sodalune.example/|touch${{IFS}}{marker}", $"https://sodalune.example/&touch${{IFS}}{marker}", $"https://sodalune.example/>{marker}",
+        ];
 
         var answers = safe.Concat(refused).Select(app.OpenUrl).ToArray();
 

@@ -46,6 +46,9 @@ internal sealed class LoopbackServer : IDisposable
 
     public ConcurrentQueue<(string Method, string ContentType, string Body)> Received { get; } = new();
 
+    /// <summary>The batch key (the Idempotency-Key header) of every request, in order; empty when it had none.</summary>
+    public ConcurrentQueue<string> ReceivedKeys { get; } = new();
+
     public int RequestCount => Volatile.Read(ref requests);
 
     public void Dispose()
@@ -79,6 +82,7 @@ internal sealed class LoopbackServer : IDisposable
             using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
             {
                 Received.Enqueue((context.Request.HttpMethod, context.Request.ContentType ?? "", await reader.ReadToEndAsync()));
+                ReceivedKeys.Enqueue(context.Request.Headers["Idempotency-Key"] ?? "");
             }
 
             var (status, body) = Respond(Interlocked.Increment(ref requests));

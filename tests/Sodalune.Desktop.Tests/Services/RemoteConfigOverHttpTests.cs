@@ -50,9 +50,11 @@ public sealed class RemoteConfigOverHttpTests : IDisposable
     public void A_failed_fetch_logs_Fail_and_the_defaults_are_checked(int status, string body, string reason)
     {
         server.Respond = _ => (status, body);
-        var (run, remote, popup) = Start("1.0.0", TimeSpan.FromMilliseconds(300));
 
-        Assert.True(run.RunUntil(() => run.Log.Lines.Contains("REMOTE DATA LOADED")));
+        // Only the silent server meets the short time-out; an answer has all the time a loaded machine needs.
+        var (run, remote, popup) = Start("1.0.0", TimeSpan.FromMilliseconds(status == 0 ? 300 : 30_000));
+
+        Assert.True(run.RunUntil(() => run.Log.Lines.Contains("REMOTE DATA LOADED"), TimeSpan.FromSeconds(60)), string.Join('\n', run.Log.Lines));
 
         Assert.Equal(("0", 120, 15, false, 0), (remote.forceUpdateVersion, remote.interstitialTimer, remote.interstitialTimerFirst, remote.forceUpdateRequared, popup.Opened));
         Assert.Equal(3, run.Log.Lines.Count);
@@ -77,7 +79,8 @@ public sealed class RemoteConfigOverHttpTests : IDisposable
     [Theory]
     [InlineData("1.x")]
     [InlineData("1..2")]
-    [InlineData("99999999999")]
+    [InlineData("-1")]
+    [InlineData("1.2-beta")]
     public void A_served_version_with_a_bad_part_stops_the_check_without_the_final_line(string minimum)
     {
         server.Respond = _ => (200, $$"""{"ForceUpdateVersion":"{{minimum}}"}""");

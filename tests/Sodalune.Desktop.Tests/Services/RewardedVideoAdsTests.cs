@@ -157,6 +157,32 @@ public sealed class RewardedVideoAdsTests : IDisposable
         run.Host.Frames(5);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Esc_or_the_pads_b_closes_the_card_early_and_pays_nothing(bool pad)
+    {
+        LoadVideo();
+        ads.ShowRewardBasedVideo(GiftType.For200Gold, null);
+        clock.Advance(Options.Length / 2);
+        run.Host.Frames(3);
+        Assert.NotNull(Card());
+
+        var input = run.Host.Context.Input;
+        if (pad) input.Gamepad.Feed(true, Microsoft.Xna.Framework.Input.Buttons.B, default);
+        else input.KeyDown(Microsoft.Xna.Framework.Input.Keys.Escape);
+        run.Host.Frame();
+        if (pad) input.Gamepad.Feed(true, 0, default);
+        else input.KeyUp(Microsoft.Xna.Framework.Input.Keys.Escape);
+
+        Assert.True(run.RunUntil(() => Closes() > 0), "the card did not close");
+        run.Host.Frames(10);
+        Assert.Null(Card());
+        Assert.DoesNotContain(Draw().Texts, t => t.Text == English(PhraseNames.VideoWatching));
+        Assert.Empty(wallet.Payments);
+        LoadVideo();
+    }
+
     private int Closes() => run.Log.Lines.Count(l => l == "HandleRewardBasedVideoClosed event received");
 
     [Fact]
@@ -168,7 +194,12 @@ public sealed class RewardedVideoAdsTests : IDisposable
         var events = run.Host.Context.Events;
         var card = Card()!;
 
+        // Just shown, the card ignores the keys; a moment later they pick its buttons, starting on the close button.
+        Assert.False(events.MoveSelection(Microsoft.Xna.Framework.Vector2.Zero));
+        Assert.False(events.SubmitSelection());
+        run.Host.Seconds(0.5f);
         Assert.True(events.MoveSelection(Microsoft.Xna.Framework.Vector2.Zero));
+        Assert.Same(card.CloseButton, events.SelectedButton);
         var picked = new HashSet<Sodalune.Engine.Objects.GameObject>();
         foreach (var step in new[] { (0f, 1f), (0f, -1f), (1f, 0f), (-1f, 0f), (0f, 1f) })
         {
@@ -216,6 +247,9 @@ public sealed class RewardedVideoAdsTests : IDisposable
     private void ClickClose()
     {
         var button = Card()?.CloseButton ?? throw new InvalidOperationException("No video card is showing.");
+
+        // The card, as every panel, takes presses once it has been up a moment.
+        run.Host.Seconds(0.5f);
         var at = button.GetComponent<RectTransform>()!.GetScreenRect().Center;
         run.Host.PointerDown(at);
         run.Host.Frame();

@@ -48,10 +48,10 @@ internal sealed class ServiceRun
         Host.Frame();
     }
 
-    /// <summary>Runs frames until the condition holds, giving worker threads real time; false after 10 s.</summary>
-    public bool RunUntil(Func<bool> condition)
+    /// <summary>Runs frames until the condition holds, giving worker threads real time; false after <paramref name="bound"/> (10 s unless told).</summary>
+    public bool RunUntil(Func<bool> condition, TimeSpan? bound = null)
     {
-        var limit = DateTime.UtcNow.AddSeconds(10);
+        var limit = DateTime.UtcNow + (bound ?? TimeSpan.FromSeconds(10));
         while (DateTime.UtcNow < limit)
         {
             if (condition()) return true;

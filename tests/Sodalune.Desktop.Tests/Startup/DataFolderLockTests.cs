@@ -94,6 +94,85 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Take(folder));
     }
 
+    public enum LockFileChange
+    {
+        Removed,
+        ReplacedByAnEmptyFile,
+        ReplacedByALinkToElsewhere,
+    }
+
+    [Theory]
+    [InlineData(LockFileChange.Removed)]
+    [InlineData(LockFileChange.ReplacedByAnEmptyFile)]
+    [InlineData(LockFileChange.ReplacedByALinkToElsewhere)]
+    public void A_second_program_is_refused_however_the_lock_file_of_a_running_game_was_changed(LockFileChange change)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var elsewhere = new TempFolder();
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])[SodaluneProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "1000000", "--data-dir", data.Path]) start.ArgumentList.Add(a);
+        using var first = new Process { StartInfo = start };
+        using var started = new ManualResetEventSlim();
+        first.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("starting (headless)", StringComparison.Ordinal) == true) started.Set();
+        };
+        first.OutputDataReceived += static (_, _) => { };
+        first.Start();
+        first.BeginOutputReadLine();
+        first.BeginErrorReadLine();
+        try
+        {
+            Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the first game did not start");
+            var lockFile = data.File(DataFolderLock.FileName);
+            File.Delete(lockFile);
+            if (change == LockFileChange.ReplacedByAnEmptyFile) File.WriteAllText(lockFile, "");
+            if (change == LockFileChange.ReplacedByALinkToElsewhere) File.CreateSymbolicLink(lockFile, elsewhere.File("lock"));
+
+            var second = SodaluneProcess.Run(["--headless", "--autoplay", "--seconds", "30", "--data-dir", data.Path]);
+
+            Assert.True(second.ExitCode == ExitCodes.FolderInUse, second.ToString());
+            Assert.Contains($"The data folder {data.Path} is in use by another running copy of the game.", second.Errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+    }
+
+    [Fact]
+    public void A_lock_file_replaced_under_a_running_game_is_noticed_and_the_new_one_held()
+    {
+        var log = new MemoryLog();
+        using var held = DataFolderLock.Take(DataFolder.Create(data.Path));
+        held.Watch(log);
+        File.Delete(held.Path);
+        File.WriteAllText(held.Path, "");
+        using (new FileStream(held.Path, FileMode.Open, FileAccess.Read, FileShare.None))
+        {
+            // Free while nobody holds the new file.
+        }
+
+        held.Renew();
+
+        Assert.Throws<IOException>(() => new FileStream(held.Path, FileMode.Open, FileAccess.Read, FileShare.None).Dispose());
+        Assert.Contains($"The data folder's lock file {held.Path} was replaced while the game ran; the new one is held.", log.Lines);
+    }
+
+    [Fact]
+    public void The_folder_itself_is_held_so_a_second_take_is_refused_with_no_lock_file_at_all()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = DataFolder.Create(data.Path);
+        using var held = DataFolderLock.Take(folder);
+        Assert.True(held.HoldsFolder);
+        File.Delete(held.Path);
+
+        Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Take(folder));
+        Assert.False(File.Exists(held.Path), "the refused take made a lock file");
+    }
+
     [Theory]
     [InlineData("pipe")]
     [InlineData("folder")]

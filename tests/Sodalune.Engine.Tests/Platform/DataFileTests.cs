@@ -1,3 +1,4 @@
+using System.Text;
 using System.Net.Sockets;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Tests.Storage;
@@ -22,12 +23,15 @@ public sealed class DataFileTests : IDisposable
         File.CreateSymbolicLink(folder["to-regular"], folder["regular"]);
         File.CreateSymbolicLink(folder["to-device"], "/dev/null");
         File.CreateSymbolicLink(folder["to-nothing"], folder["gone"]);
+        File.CreateSymbolicLink(folder["self"], "self");
+        File.CreateSymbolicLink(folder["a"], "b");
+        File.CreateSymbolicLink(folder["b"], "a");
         using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         socket.Bind(new UnixDomainSocketEndPoint(folder["socket"]));
 
-        string[] names = ["regular", "empty", "folder", "pipe", "to-regular", "to-device", "to-nothing", "socket", "missing", "regular/below"];
+        string[] names = ["regular", "empty", "folder", "pipe", "to-regular", "to-device", "to-nothing", "socket", "missing", "regular/below", "self", "a"];
         Assert.Equal(
-            [FileKind.Regular, FileKind.Regular, FileKind.Folder, FileKind.Pipe, FileKind.Regular, FileKind.Device, FileKind.Missing, FileKind.Socket, FileKind.Missing, FileKind.Missing],
+            [FileKind.Regular, FileKind.Regular, FileKind.Folder, FileKind.Pipe, FileKind.Regular, FileKind.Device, FileKind.Missing, FileKind.Socket, FileKind.Missing, FileKind.Missing, FileKind.Loop, FileKind.Loop],
             names.Select(n => DataFile.KindOf(folder[n])));
     }
 
@@ -146,6 +150,82 @@ public sealed class DataFileTests : IDisposable
         Assert.Equal(FileKind.Missing, DataFile.KindOf(folder["notifications.json"]));
         Assert.True(Directory.Exists(folder["notifications.json.broken-20261223T100000Z-2"]));
         Assert.Equal("one", File.ReadAllText(folder["notifications.json.broken-20261223T100000Z"]));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1024 * 1024, true)]
+    [InlineData(1024 * 1024 + 1, false)]
+    [InlineData(3L * 1024 * 1024 * 1024, false)]
+    public void A_read_takes_files_up_to_one_mebibyte_and_refuses_a_larger_one_without_reading_it(long length, bool read)
+    {
+        // Sparse: a file of gigabytes costs the disk nothing, and a read that took it whole would fail or fill memory.
+        using (var file = File.Create(folder["state.json"])) file.SetLength(length);
+
+        if (read)
+        {
+            Assert.Equal(length, DataFile.ReadAllBytes(folder["state.json"])!.LongLength);
+            return;
+        }
+
+        var refused = Assert.Throws<FileTooLargeException>(() => DataFile.ReadAllBytes(folder["state.json"]));
+        Assert.StartsWith("it is larger than 1024 KiB", refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_that_says_it_is_empty_but_goes_on_is_read_only_to_the_bound()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        File.CreateSymbolicLink(folder["state.json"], "/proc/self/maps");
+
+        // A file of the kernel reports no length and gives its lines when read.
+        Assert.Throws<FileTooLargeException>(() => DataFile.ReadAllBytes(folder["state.json"], maxBytes: 64));
+        Assert.True(DataFile.ReadAllBytes(folder["state.json"], maxBytes: 1024 * 1024)!.Length > 64);
+    }
+
+    public enum LinkedTarget
+    {
+        Existing,
+        NotYetMade,
+    }
+
+    [Theory]
+    [InlineData(LinkedTarget.Existing)]
+    [InlineData(LinkedTarget.NotYetMade)]
+    public void A_file_that_is_a_link_is_replaced_where_the_link_ends_and_stays_a_link(LinkedTarget target)
+    {
+        Directory.CreateDirectory(folder["synced"]);
+        var real = Path.Combine(folder["synced"], "prefs.json");
+        if (target == LinkedTarget.Existing) File.WriteAllText(real, "old");
+        File.CreateSymbolicLink(folder["prefs.json"], Path.Combine("synced", "prefs.json"));
+
+        DataFile.Replace(folder["prefs.json"], "new"u8);
+
+        Assert.Equal("new", File.ReadAllText(real));
+        Assert.Equal(Path.Combine("synced", "prefs.json"), new FileInfo(folder["prefs.json"]).LinkTarget);
+        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(folder["synced"]).Select(Path.GetFileName));
+        Assert.Equal("new", Encoding.UTF8.GetString(DataFile.ReadAllBytes(folder["prefs.json"])!));
+    }
+
+    [Fact]
+    public void A_link_into_a_folder_that_is_gone_is_not_written_and_the_folder_is_not_made()
+    {
+        File.CreateSymbolicLink(folder["prefs.json"], Path.Combine(folder["unplugged"], "prefs.json"));
+
+        Assert.ThrowsAny<IOException>(() => DataFile.Replace(folder["prefs.json"], "new"u8));
+
+        Assert.False(Directory.Exists(folder["unplugged"]), "a folder the link leads to was made");
+    }
+
+    [Fact]
+    public void A_loop_of_links_is_neither_read_nor_written_through()
+    {
+        File.CreateSymbolicLink(folder["a"], "b");
+        File.CreateSymbolicLink(folder["b"], "a");
+
+        Assert.Equal(DataFile.LoopReason, Assert.Throws<NotRegularFileException>(() => DataFile.ReadAllBytes(folder["a"])).Message);
+        Assert.Equal(DataFile.LoopReason, Assert.Throws<NotRegularFileException>(() => DataFile.Replace(folder["a"], "new"u8)).Message);
+        Assert.Equal(["a", "b"], folder.Names());
     }
 
     private string Leftover(string name, DateTimeOffset written)

@@ -93,7 +93,7 @@ public sealed class BadFileInputTests
         var log = new MemoryLog();
         var prefs = new FilePreferences(path, log);
 
-        Assert.Contains("not a whole number", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Contains("it is larger than 1024 KiB", Assert.Single(log.Lines), StringComparison.Ordinal);
         Assert.Equal(0, prefs.GetInt("GoldCount"));
         Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.broken-*"));
     }

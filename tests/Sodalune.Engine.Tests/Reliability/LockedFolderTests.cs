@@ -27,6 +27,10 @@ public sealed class LockedFolderTests : IDisposable
         FolderLock.Lock(folder.Path);
 
         var prefs = new FilePreferences(folder["prefs.json"], log);
+
+        // Told at the start, before any progress is made that could not be kept.
+        Assert.Contains("could not be saved", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.StartsWith("the data folder cannot be written (", prefs.SaveProblem, StringComparison.Ordinal);
         for (var i = 0; i < 5; i++) prefs.SetInt("GoldCount", 20 + i);
         prefs.SetInt("LastSubmittedLevel", 3);
 
@@ -39,6 +43,7 @@ public sealed class LockedFolderTests : IDisposable
         prefs.SetInt("GoldCount", 25);
 
         Assert.True(prefs.IsSaved);
+        Assert.Null(prefs.SaveProblem);
         Assert.Equal($"Preferences are saved to {folder["prefs.json"]} again.", log.Lines[^1]);
         Assert.Equal((25, 3), (new FilePreferences(folder["prefs.json"], new MemoryLog()).GetInt("GoldCount"), new FilePreferences(folder["prefs.json"], new MemoryLog()).GetInt("LastSubmittedLevel")));
     }
@@ -57,5 +62,6 @@ public sealed class LockedFolderTests : IDisposable
         Assert.Equal(2, prefs.GetInt("GoldCount"));
         Assert.Equal("[\"not prefs\"]", File.ReadAllText(folder["prefs.json"]));
         Assert.Contains("could not be kept aside", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.StartsWith("prefs.json is unreadable (not a JSON object) and cannot be kept aside (", prefs.SaveProblem, StringComparison.Ordinal);
     }
 }

@@ -15,7 +15,9 @@ public sealed class LogInjectionTests
     [InlineData("tab\there\bback", "tab\\there\\u0008back")]
     [InlineData("two\nlines\r\n", "two\\nlines\\r\\n")]
     [InlineData("çay ☕ şeker", "çay ☕ şeker")]
-    public void Control_characters_are_written_as_escapes(string message, string written)
+    [InlineData("https://exa\u202emple.com/", "https://exa\\u202emple.com/")]
+    [InlineData("\u2066\u200f\u200e\u061c\u202a\u2069", "\\u2066\\u200f\\u200e\\u061c\\u202a\\u2069")]
+    public void Control_and_direction_characters_are_written_as_escapes(string message, string written)
     {
         using var folder = new TempFolder();
         using var console = new StringWriter();

@@ -77,6 +77,45 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Several_values_set_together_replace_the_file_once_so_a_reader_sees_all_of_them_or_none()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var prefs = Open();
+        prefs.SetInt("Gold", 10);
+        prefs.SetInt("Best", 40);
+        var old = File.ReadAllBytes(PrefsPath);
+        using var reader = new FileStream(PrefsPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        using (prefs.Batch())
+        {
+            prefs.SetInt("Best", 900);
+            prefs.SetInt("Run0Score", 900);
+            prefs.SetInt("Runs", 1);
+        }
+
+        // The old file is whole under its reader: the batch went into a new file renamed over it.
+        using var seen = new MemoryStream();
+        reader.CopyTo(seen);
+        Assert.Equal(old, seen.ToArray());
+        var again = Open();
+        Assert.Equal((10, 900, 900, 1), (again.GetInt("Gold"), again.GetInt("Best"), again.GetInt("Run0Score"), again.GetInt("Runs")));
+        Assert.Equal(["prefs.json"], folder.Names());
+
+        // A batch that changes nothing writes nothing.
+        var written = File.GetLastWriteTimeUtc(PrefsPath);
+        var size = new FileInfo(PrefsPath).Length;
+        File.SetLastWriteTimeUtc(PrefsPath, written.AddMinutes(-5));
+        using (prefs.Batch())
+        {
+            prefs.SetInt("Best", 900);
+            prefs.SetInt("Runs", 1);
+        }
+        Assert.Equal(written.AddMinutes(-5), File.GetLastWriteTimeUtc(PrefsPath));
+        Assert.Equal(size, new FileInfo(PrefsPath).Length);
+        Assert.True(prefs.IsSaved);
+    }
+
+    [Fact]
     public void A_temporary_file_left_by_a_crash_is_ignored_and_the_real_file_is_intact()
     {
         Open().SetInt("Gold", 40);

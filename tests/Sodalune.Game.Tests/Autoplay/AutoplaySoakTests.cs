@@ -77,7 +77,7 @@ public sealed class AutoplaySoakTests
         Assert.DoesNotContain('\n', line);
         using var json = JsonDocument.Parse(line);
         var root = json.RootElement;
-        Assert.Equal(["drops", "merges", "clears", "points", "mode", "seconds", "levelsWon", "levelsLost", "level", "gold"], root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["drops", "merges", "clears", "points", "mode", "seconds", "levelsWon", "levelsLost", "level", "gold", "endlessRuns", "endlessBest"], root.EnumerateObject().Select(p => p.Name));
         var stats = PlayStats.instance;
         Assert.Equal(stats.Drops, root.GetProperty("drops").GetInt32());
         Assert.True(stats.Drops > 0);

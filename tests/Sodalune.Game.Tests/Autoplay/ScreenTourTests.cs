@@ -1,6 +1,7 @@
 using Sodalune.Game.Autoplay;
 using Sodalune.Game.Core;
 using Sodalune.Game.Meta;
+using Sodalune.Game.Play;
 using Sodalune.Game.Services;
 using Sodalune.Game.Tests.Support;
 
@@ -49,6 +50,7 @@ public sealed class ScreenTourTests
             case "danger":
                 Assert.Contains(level.Picture().SpritesNamed("DangerGlow"), g => g.Color.A > 0);
                 Assert.Equal(GameMode.Active, manager.gameMode);
+                AssertPileReachesTheLine(level.Spawner);
                 break;
             case "clear":
                 Assert.True(level.Spawner.IsClearing);
@@ -80,5 +82,23 @@ public sealed class ScreenTourTests
         }
 
         Assert.Single(level.Log.Lines, l => l == $"Showing the {screen} screen.");
+    }
+
+    // No ball hangs in the air: each rests on the glass's floor or on a ball lower down, and the highest one's top
+    // stands under the overflow line (3.6) by less than its own size.
+    private static void AssertPileReachesTheLine(BallSpawner spawner)
+    {
+        const float floor = -5f;
+        const float line = 3.6f;
+        var balls = spawner.allActiveBalls.Select(static b => (At: b.Transform.Position, R: b.circleCollider2D.WorldRadius)).ToList();
+        foreach (var (at, r) in balls)
+        {
+            var onFloor = at.Y - r <= floor + 0.05f;
+            var onBall = balls.Any(o => o.At.Y < at.Y - 0.05f && Microsoft.Xna.Framework.Vector2.Distance(new(o.At.X, o.At.Y), new(at.X, at.Y)) <= o.R + r + 0.05f);
+            Assert.True(onFloor || onBall, $"a ball of radius {r} hangs at ({at.X:0.00}, {at.Y:0.00}) with nothing beneath it");
+        }
+
+        var top = balls.MaxBy(static b => b.At.Y + b.R);
+        Assert.InRange(top.At.Y + top.R, line - (2f * top.R), line);
     }
 }

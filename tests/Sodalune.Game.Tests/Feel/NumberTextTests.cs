@@ -21,6 +21,13 @@ public sealed class NumberTextTests
         liquid.AddScore();
         screen.Seconds(1.1f);
 
+        // A full glass wins and the play overlay goes at once: the bar keeps the text it was given.
+        if (score >= max)
+        {
+            Assert.Equal(expected, screen.Ui.percentText.Value);
+            return;
+        }
+
         var picture = screen.Picture();
         Assert.True(picture.HasText(expected), string.Join(", ", picture.Texts.Select(t => t.Text)));
     }

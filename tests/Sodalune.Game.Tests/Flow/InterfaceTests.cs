@@ -30,6 +30,15 @@ public sealed class InterfaceTests
         screen.Seconds(1.1f);
 
         var picture = screen.Picture();
+        if (score >= max)
+        {
+            // The full glass wins: the bar reads its last value as the play overlay goes at once, and stays gone.
+            Assert.Equal(expected, screen.Ui.percentText.Value);
+            Assert.Equal(1f, screen.Ui.filledBar.FillAmount, 1e-4f);
+            Assert.Empty(picture.UiNamed("BarFill"));
+            return;
+        }
+
         Assert.True(picture.HasText(expected), string.Join(", ", picture.Texts.Select(t => t.Text)));
         var fill = Assert.Single(picture.UiNamed("BarFill"));
         Assert.Equal(Math.Min(1f, (float)score / max), fill.FillAmount, 1e-4f);
@@ -234,6 +243,8 @@ public sealed class InterfaceTests
         screen.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
         Assert.False(screen.Ui.SettingsPanelOpen);
 
+        // A panel takes presses once it has been up a moment.
+        screen.Seconds(0.5f);
         screen.Tap("Update Button");
         Assert.Single(screen.App.OpenedUrls);
     }

@@ -11,7 +11,7 @@ namespace Sodalune.Game.Tests.Flow;
 public sealed class WinSequenceTests
 {
     [Fact]
-    public void A_win_stores_the_next_level_at_once_and_quitting_during_the_decoration_starts_there_unpaid()
+    public void A_win_stores_the_next_level_at_once_with_its_prize_owed_and_quitting_during_the_decoration_starts_there_paid()
     {
         var preferences = new MemoryPreferences();
         preferences.SetInt(GameManager.LastSubmittedLevelKey, 6);
@@ -21,7 +21,7 @@ public sealed class WinSequenceTests
 
         Assert.Equal(GameMode.Completed, level.Manager.gameMode);
         Assert.Equal(7, preferences.GetInt(GameManager.LastSubmittedLevelKey));
-        Assert.Equal(0, preferences.GetInt(CurrencySystem.GoldCountKey));
+        Assert.Equal((0, 30), (preferences.GetInt(CurrencySystem.GoldCountKey), preferences.GetInt(CurrencySystem.OwedGoldKey)));
         Assert.Contains(level.AnalyticsEntries.Entries, e => e.Kind == Engine.Services.AnalyticsEntryKind.Progression && e.Name == "Level-7");
         level.Until("the decoration choices", () => level.Decoration.canvasGroup.Interactable);
 
@@ -29,7 +29,7 @@ public sealed class WinSequenceTests
         var next = new LevelScene(preferences: preferences);
         Assert.Equal(7, next.Manager.currentLevel);
         Assert.Equal("Level 8", next.Ui.levelIndexText.Value);
-        Assert.Equal(0, next.Gold.targetGoldCount);
+        Assert.Equal(30, next.Gold.targetGoldCount);
     }
 
     [Fact]
@@ -90,14 +90,15 @@ public sealed class WinSequenceTests
         Assert.True(level.Menu.popUp.LocalScale.X > 0f, "the customer answers");
         Assert.Contains(level.Menu.messageText.Value, Feedbacks());
 
-        level.Until("3.4 s after the choice", () => level.Now - chosen >= 3.4);
+        // The reaction has 2.5 s to itself before the panel comes.
+        level.Until("4.4 s after the choice", () => level.Now - chosen >= 4.4);
         Assert.Equal(0f, panel.Alpha);
         Assert.All(fireworks, f => Assert.False(f.IsPlaying));
 
         var win = SoundLibrary.Get(level.Context).Win;
         Assert.Empty(level.Audio.PlaysOf(win));
         level.Until("the win panel", () => panel.Alpha > 0f);
-        Assert.InRange(level.Now - chosen, 3.45, 3.6);
+        Assert.InRange(level.Now - chosen, 4.45, 4.6);
         Assert.Single(level.Audio.PlaysOf(win));
         Assert.True(fireworks[0].IsPlaying);
         Assert.False(fireworks[1].IsPlaying);

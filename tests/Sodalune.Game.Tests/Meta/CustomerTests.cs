@@ -98,4 +98,20 @@ public sealed class CustomerTests
     }
 
     private static string Localized(LevelScene level, string phrase) => level.Services.Localization.Translate(phrase) ?? phrase;
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1.0f)]
+    [InlineData(1.7f)]
+    public void A_play_before_the_order_pops_in_leaves_no_bubble_over_the_glass(float pressedAt)
+    {
+        var level = new LevelScene();
+        level.Seconds(pressedAt);
+        level.Menu.Play();
+        level.Until("play to begin", () => level.Manager.gameMode == Sodalune.Game.Core.GameMode.Active, 600);
+        level.Seconds(2f);
+
+        Assert.Equal(0f, level.Menu.popUp.LocalScale.X);
+        Assert.DoesNotContain(level.Picture().UiItems, u => u.Owner?.Name == "Speech Bubble" && u.Rect.Width > 0f && u.Color.A > 0);
+    }
 }

@@ -214,4 +214,51 @@ public sealed class DecorationTests
         1 => d.iceCubeItems,
         _ => d.pipetteItems,
     };
+
+    [Fact]
+    public void A_straw_taken_through_a_video_is_served_and_reacted_to_only_once_the_card_has_gone()
+    {
+        var level = new LevelScene();
+        level.WinLevel();
+        level.Choose(2);
+        level.Choose(2);
+        if (level.Videos.IsLoading) level.Videos.CompleteLoad();
+        level.Choose(0);
+        level.Until("the video to show", () => Sodalune.Game.Services.AdsController.instance!.IsShowing, 60);
+
+        // The reward is earned but the viewer has not closed the card: nothing of the serving goes on behind it.
+        level.Videos.EarnReward();
+        level.Until("the straw on the drink", () => level.Decoration.step == DecorationSystem.DoneStep, 60);
+        var camera = level.Camera.Transform.Position;
+        level.Seconds(4f);
+        Assert.Equal(0f, level.Menu.emoji.Transform.LocalScale.X);
+        Assert.Equal(0f, level.Menu.popUp.LocalScale.X);
+        Assert.Equal(camera, level.Camera.Transform.Position);
+        Assert.Equal(0f, level.Ui.winPanelCanvasGroup.Alpha);
+
+        // The card closes: the drink goes up to the customer, who answers two seconds later.
+        level.Videos.FinishView(watchedToEnd: false);
+        var closed = level.Now;
+        level.Until("the customer's answer", () => level.Menu.popUp.LocalScale.X > 0f, 300);
+        Assert.InRange(level.Now - closed, 1.95, 2.2);
+    }
+
+    [Theory]
+    [InlineData("en", "FREE", "Buy?")]
+    [InlineData("tr", "Bedava", "Satın al?")]
+    public void The_prices_read_in_the_games_language(string language, string free, string ask)
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt(CurrencySystem.GoldCountKey, 1000);
+        var level = new LevelScene(preferences: preferences, language: language);
+        level.WinLevel();
+        Assert.Equal([free, "250", free], level.Decoration.decorationItemUIObjects.Select(static b => b.priceText.Value));
+
+        // Asked from the keys, the gold lock's price becomes the question, which takes the coin's room.
+        level.PressKey(Microsoft.Xna.Framework.Input.Keys.Space);
+        level.PressKey(Microsoft.Xna.Framework.Input.Keys.Left);
+        level.PressKey(Microsoft.Xna.Framework.Input.Keys.Space);
+        Assert.Contains(level.Picture().Texts, t => t.Text == ask);
+        Assert.False(level.ItemButton(1).cashIcon.ActiveSelf);
+    }
 }

@@ -7,7 +7,7 @@ using Sodalune.Game.Tests.Support;
 
 namespace Sodalune.Game.Tests.Play;
 
-/// <summary>A mouse press that lands on the interface belongs to it: the held ball neither moves nor falls.</summary>
+/// <summary>A press (mouse or finger) that lands on the interface belongs to it: no ball moves or falls, now or later.</summary>
 public sealed class InterfacePressTests
 {
     private readonly PlayScreen screen = new();
@@ -55,6 +55,42 @@ public sealed class InterfacePressTests
         Assert.Equal(0f, ball.Transform.Position.X);
         Assert.Empty(Spawner.allActiveBalls);
         Assert.Equal(0, PlayStats.instance.Drops);
+    }
+
+    [Theory]
+    [InlineData("finger", "Bomb Button")]
+    [InlineData("finger", "Top Bar")]
+    [InlineData("mouse", "Bomb Button")]
+    [InlineData("mouse", "Top Bar")]
+    public void A_tap_on_a_button_while_the_next_ball_is_readied_drops_nothing_when_it_comes(string pointer, string button)
+    {
+        var first = WaitForHeldBall();
+        Drag(FieldPoint(0f), FieldPoint(0f), frames: 1);
+        Assert.Null(Spawner.currentBall);
+
+        var at = screen.CentreOf(button);
+        var input = screen.Context.Input;
+        if (pointer == "finger")
+        {
+            input.TouchDown(0, at);
+            screen.Frame();
+            input.TouchUp(0, at);
+            screen.Frame();
+        }
+        else
+        {
+            screen.TapAt(at);
+        }
+
+        Assert.Null(Spawner.currentBall);
+        if (!screen.Host.RunUntil(() => Spawner.currentBall is not null, 300)) Assert.Fail("No next ball was offered.");
+        var next = Spawner.currentBall!;
+        screen.Seconds(1f);
+
+        Assert.Same(next, Spawner.currentBall);
+        Assert.Equal(1, PlayStats.instance.Drops);
+        Assert.DoesNotContain(next.GetComponent<Ball>()!, Spawner.allActiveBalls);
+        Assert.Contains(first.GetComponent<Ball>()!, Spawner.allActiveBalls);
     }
 
     [Fact]

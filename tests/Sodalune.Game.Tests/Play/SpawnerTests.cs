@@ -223,7 +223,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void A_touch_on_the_interface_does_not_steer_but_its_end_still_drops_the_ball()
+    public void A_touch_that_goes_down_on_the_interface_neither_steers_nor_drops_the_ball()
     {
         var ball = scene.WaitForHeldBall();
         AddPanelOverLowerHalf();
@@ -235,11 +235,12 @@ public sealed class SpawnerTests
         scene.Frame();
         Assert.Equal(0f, ball.Transform.Position.X);
 
-        // An ended touch never counts as over the interface.
+        // The press was the interface's from where it went down: its end drops nothing, now or when a ball comes.
         input.TouchUp(0, low + new Vector2(150f, 0f));
         scene.Frame();
-        Assert.Null(scene.HeldBall);
-        AssertDroppedAt(0f, ball);
+        scene.Seconds(1f);
+        Assert.Same(ball, scene.HeldBall);
+        Assert.Equal(0f, ball.Transform.Position.X);
     }
 
     [Fact]

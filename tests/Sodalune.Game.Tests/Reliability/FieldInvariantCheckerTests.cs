@@ -113,6 +113,81 @@ public sealed class FieldInvariantCheckerTests
         Assert.Same(violation, checker.Violation);
     }
 
+    public static TheoryData<string, string> EndlessFaults => new()
+    {
+        { "the run's score falling", "the run's score fell from 10 to 6" },
+        { "an endless run won", "an endless run was won" },
+        { "the run ended in play", "the run ended while the mode was Active" },
+        { "an overflow that does not end the run", "the glass overflowed but the run goes on" },
+        { "the stored best lowered", "the stored best fell from 100 to 50" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndlessFaults))]
+    public void Each_kind_of_fault_of_an_endless_run_is_caught_with_its_rule(string fault, string detail)
+    {
+        var scene = new FieldScene(5);
+        var checker = FieldInvariantChecker.Attach(scene.Context);
+        scene.Manager.RetryEndless();
+        scene.UntilStep("an endless run in play", () => GameManager.instance is { IsEndless: true, gameMode: GameMode.Active });
+        PlayUntilBallsAreIn(scene, 2);
+        Assert.Null(checker.Violation);
+
+        var run = scene.Manager.endlessRun!;
+        var preferences = scene.Context.Preferences;
+        switch (fault)
+        {
+            case "the run's score falling":
+                run.Score = 10;
+                scene.Frame();
+                scene.Frame();
+                run.Score = 6;
+                break;
+            case "an endless run won":
+                scene.Manager.ChangeGameMode(GameMode.Completed);
+                break;
+            case "the run ended in play":
+                run.Ended = true;
+                break;
+            case "an overflow that does not end the run":
+                scene.Manager.ChangeGameMode(GameMode.Failed);
+                break;
+            case "the stored best lowered":
+                preferences.SetInt(EndlessRecords.BestKey, 100);
+                scene.Frame();
+                scene.Frame();
+                preferences.SetInt(EndlessRecords.BestKey, 50);
+                break;
+        }
+
+        scene.Frame();
+        scene.Frame();
+
+        var violation = checker.Violation;
+        Assert.NotNull(violation);
+        Assert.Equal("endless", violation.Rule);
+        Assert.Contains(detail, violation.Detail, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bot_playing_endless_runs_for_minutes_breaks_no_rule_and_every_run_ends_by_an_overflow()
+    {
+        var host = new HeadlessHost(seed: 2);
+        host.Start(GameScenes.All, GameScenes.StartIndex);
+        AutoplayBot.Attach(host.Context, endless: true);
+        var checker = FieldInvariantChecker.Attach(host.Context);
+        const int minutes = 12;
+
+        for (var second = 0; second < minutes * 60 && checker.Violation is null; second++) host.Seconds(1f);
+
+        Assert.Null(checker.Violation);
+        Assert.True(checker.EndlessRuns >= 1, checker.Summary());
+        Assert.Equal((0, checker.EndlessRuns), (checker.Wins, checker.Losses));
+        Assert.Equal(checker.EndlessRuns, PlayStats.instance.EndlessRuns);
+        Assert.Equal(0, PlayStats.instance.LevelsLost);
+        Assert.Empty(host.Log.Errors);
+    }
+
     private static void PlayUntilBallsAreIn(FieldScene scene, int count)
     {
         var x = -1.5f;

@@ -92,6 +92,13 @@ public sealed class ThreadHandOverTests
                 return;
             }
 
+            // The scenes left behind may still be asking: their fetches are counted once they have all ended.
+            if (!SpinWait.SpinUntil(() => source.Ended >= 4, TimeSpan.FromSeconds(30)))
+            {
+                results.Add($"game {i}: {source.Ended} of the fetches ended within 30 s ({source.Fetches} asked)");
+                return;
+            }
+
             game.Host.Frames(3);
             var problems = new List<string>();
             if (remote.interstitialTimer != 100 + i || remote.forceUpdateVersion != "1.0.7") problems.Add($"read {remote.forceUpdateVersion}/{remote.interstitialTimer}");
@@ -135,14 +142,24 @@ public sealed class ThreadHandOverTests
     private sealed class SlowSource(IReadOnlyDictionary<string, string> values) : IRemoteConfigSource
     {
         private int fetches;
+        private int ended;
 
         public int Fetches => Volatile.Read(ref fetches);
+
+        public int Ended => Volatile.Read(ref ended);
 
         public async Task<IReadOnlyDictionary<string, string>> FetchAsync(CancellationToken cancellationToken)
         {
             var n = Interlocked.Increment(ref fetches);
-            await Task.Delay(1 + (n * 7 % 23), cancellationToken).ConfigureAwait(false);
-            return values;
+            try
+            {
+                await Task.Delay(1 + (n * 7 % 23), cancellationToken).ConfigureAwait(false);
+                return values;
+            }
+            finally
+            {
+                Interlocked.Increment(ref ended);
+            }
         }
     }
 

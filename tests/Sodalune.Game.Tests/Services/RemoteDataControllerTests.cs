@@ -9,24 +9,40 @@ public sealed class RemoteDataControllerTests
     private readonly MemoryRemoteConfigSource source = new();
     private readonly ThreadLog log = new();
 
+    // Each part a whole number: a fraction-like reading would take "0.0.20000" for 2.0 and "0.150" for 1.5.
     [Theory]
-    [InlineData("1.4.2", 1.0402f)]
-    [InlineData("1.10", 1.1f)]
-    [InlineData("1.9", 1.09f)]
-    [InlineData("1.100", 2f)]
-    [InlineData("2", 2f)]
-    [InlineData("0", 0f)]
-    [InlineData("-1.5", -0.95f)]
-    public void A_version_weighs_each_part_a_hundredth_of_the_one_before(string version, float expected) =>
-        Assert.Equal(expected, RemoteDataController.GetVersionValue(version), 5);
+    [InlineData("1.2.0", "1.2", 0)]
+    [InlineData("1.2", "1.2.0.0", 0)]
+    [InlineData("01.002", "1.2", 0)]
+    [InlineData("1.10", "1.9", 1)]
+    [InlineData("1.100", "2", -1)]
+    [InlineData("0.0.20000", "1.0.0", -1)]
+    [InlineData("0.150", "1.0.0", -1)]
+    [InlineData("1.0.0.1", "1.0.0", 1)]
+    [InlineData("2147483648.0", "2147483647.9", 1)]
+    [InlineData("99999999999999999999999", "99999999999999999999998", 1)]
+    [InlineData("0", "0.0.0", 0)]
+    public void Versions_are_ordered_part_by_part_as_whole_numbers(string left, string right, int order)
+    {
+        Assert.Equal(order, Math.Sign(RemoteDataController.CompareVersions(left, right)));
+        Assert.Equal(-order, Math.Sign(RemoteDataController.CompareVersions(right, left)));
+    }
 
     [Theory]
     [InlineData("1..2")]
     [InlineData("1.x")]
     [InlineData("")]
-    [InlineData("1.99999999999")]
-    public void A_part_that_is_not_a_32_bit_whole_number_is_not_a_version(string version) =>
-        Assert.ThrowsAny<Exception>(() => RemoteDataController.GetVersionValue(version));
+    [InlineData("1.")]
+    [InlineData("-1.5")]
+    [InlineData("+1")]
+    [InlineData(" 1.2")]
+    [InlineData("1.2-beta")]
+    [InlineData("\u0661.\u0662")]
+    public void A_part_that_is_not_a_whole_number_in_plain_digits_is_not_a_version(string version)
+    {
+        Assert.Throws<FormatException>(() => RemoteDataController.CompareVersions(version, "1.0.0"));
+        Assert.Throws<FormatException>(() => RemoteDataController.CompareVersions("1.0.0", version));
+    }
 
     [Theory]
     [InlineData("1.2.0", "1.2", false)]
@@ -36,6 +52,10 @@ public sealed class RemoteDataControllerTests
     [InlineData("1.10", "1.9", false)]
     [InlineData("1.99", "2", true)]
     [InlineData("1.0.0", "1.0.0", false)]
+    [InlineData("1.0.0", "0.0.20000", false)]
+    [InlineData("1.0.0", "0.150", false)]
+    [InlineData("1.0.0", "1.0.0.0", false)]
+    [InlineData("1.0.0", "1.0.0.1", true)]
     public void The_update_popup_opens_only_when_the_served_minimum_is_newer_than_the_installed_version(string installed, string minimum, bool opens)
     {
         source["ForceUpdateVersion"] = minimum;
@@ -47,7 +67,7 @@ public sealed class RemoteDataControllerTests
     }
 
     [Fact]
-    public void The_fetch_completes_on_a_worker_thread_and_the_main_thread_reads_the_activated_values()
+    public void The_fetch_completes_on_a_worker_thread_and_its_end_is_said_and_read_on_the_main_thread()
     {
         source["ForceUpdateVersion"] = "1.0.1";
         source["InterstitialTimer"] = "300";
@@ -57,8 +77,7 @@ public sealed class RemoteDataControllerTests
         Assert.True(game.RunUntil(() => log.Contains("REMOTE DATA LOADED")));
 
         Assert.Equal(["Completed.", "REMOTE DATA LOADED"], log.Lines.Select(l => l.Text));
-        Assert.NotEqual(game.MainThread, log.Lines[0].Thread);
-        Assert.Equal(game.MainThread, log.Lines[1].Thread);
+        Assert.Equal([game.MainThread, game.MainThread], log.Lines.Select(l => l.Thread));
         Assert.Equal(("1.0.1", 300, 20, true, 1), (remote.forceUpdateVersion, remote.interstitialTimer, remote.interstitialTimerFirst, remote.forceUpdateRequared, popup.Opened));
     }
 

@@ -18,12 +18,13 @@ namespace Sodalune.Game.Tests.Support;
 
 /// <summary>
 /// The real game scene run headless as a whole level, with a rewarded-video provider the test plays out by hand,
-/// analytics kept in memory and the English texts. Driven like a player: taps on the interface at the buttons'
+/// analytics kept in memory and the English texts (or another language's); it starts in the game scene, or at the
+/// splash when asked. Driven like a player: taps on the interface at the buttons'
 /// screen positions, and time. A failing wait names what it waited for.
 /// </summary>
 internal sealed class LevelScene
 {
-    public LevelScene(int seed = 1, IPreferences? preferences = null, int width = 540, int height = 960)
+    public LevelScene(int seed = 1, IPreferences? preferences = null, int width = 540, int height = 960, string language = "en", bool fromSplash = false)
     {
         Log = new MemoryLog();
         Preferences = preferences ?? new MemoryPreferences();
@@ -36,7 +37,7 @@ internal sealed class LevelScene
             Preferences = Preferences,
             App = new HeadlessApp(),
             Haptics = new RecordingHaptics(),
-            Localization = GameLocalization.Create("en", Log),
+            Localization = GameLocalization.Create(language, Log),
             Audio = Audio,
             Extras = new Dictionary<Type, object>
             {
@@ -45,7 +46,7 @@ internal sealed class LevelScene
             },
         };
         Host = new HeadlessHost(Services, width: width, height: height);
-        Host.Start(GameScenes.All, GameScenes.GameIndex);
+        Host.Start(GameScenes.All, fromSplash ? 0 : GameScenes.GameIndex);
         Host.Frame();
     }
 

@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # Renders every screen of the game at every window size with the real program (--show SCREEN --screenshot FILE)
 # into docs/screens/, on a virtual screen (Xvfb) when there is no display, and scales each picture down to at most
-# 960 pixels on its long side (ImageMagick). The screens are the ones --show takes, as --help lists them; the play
-# and settings screens are also made in Turkish (SCREEN-tr-SIZE.png, at 540x960 and 1280x720), and the README's two
-# pictures are the menu and the decoration at 540x960. Each picture carries the version that made it (PNG comment).
+# 960 pixels on its long side (ImageMagick). The screens are the ones --show takes, as --help lists them; the play,
+# settings and endlessover screens are also made in Turkish (SCREEN-tr-SIZE.png, at 540x960 and 1280x720), and the
+# README's two pictures are the menu and the decoration at 540x960. Each picture carries the version that made it
+# (as its PNG comment).
 # Arguments name the screens to render (default: all of them); SIZES and JOBS in the environment choose the window
 # sizes and how many runs go at once.
 #
@@ -66,7 +67,7 @@ runs=()
 for screen in "${screens[@]}"; do
     for size in "${sizes[@]}"; do runs+=("$screen $size en"); done
     case "$screen" in
-        play | settings) for size in "${sizes[@]:0:3}"; do [ "$size" = 1080x1920 ] || runs+=("$screen $size tr"); done ;;
+        play | settings | endlessover) for size in "${sizes[@]:0:3}"; do [ "$size" = 1080x1920 ] || runs+=("$screen $size tr"); done ;;
     esac
 done
 printf '%s\n' "${runs[@]}" | xargs -P "$jobs" -L 1 bash -c 'shoot "$0" "$1" "$2"'

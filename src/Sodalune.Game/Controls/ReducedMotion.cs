@@ -1,5 +1,4 @@
-using Sodalune.Engine;
-using Sodalune.Engine.Objects;
+using Sodalune.Game.Core;
 
 namespace Sodalune.Game.Controls;
 
@@ -13,16 +12,13 @@ public static class ReducedMotion
     /// <summary>Preferences key of the switch (1 = on).</summary>
     public const string Key = "ReducedMotion";
 
-    private static readonly ClassWide<bool> On = new(static () => EngineContext.Current.Preferences.GetInt(Key, 0) == 1);
+    /// <summary>The stored choice (off while nothing is stored).</summary>
+    public static StoredSwitch Switch { get; } = new(Key, false);
 
     /// <summary>Whether motion is reduced; setting it stores the choice at once.</summary>
     public static bool enabled
     {
-        get => On.Value;
-        set
-        {
-            On.Value = value;
-            EngineContext.Current.Preferences.SetInt(Key, value ? 1 : 0);
-        }
+        get => Switch.On;
+        set => Switch.On = value;
     }
 }

@@ -8,6 +8,7 @@ using Sodalune.Game.Audio;
 using Sodalune.Game.Controls;
 using Sodalune.Game.Core;
 using Sodalune.Game.Meta;
+using Sodalune.Game.Scenes;
 using Sodalune.Game.Services;
 
 namespace Sodalune.Game.Flow;
@@ -173,11 +174,11 @@ public sealed partial class GameManager : ILevelPrizeBooster
         {
             serving = true;
             servedPose = ServePose();
-            glass.DOScale(new Vector3(servedPose.Z, servedPose.Z, 1f), 1f);
-            glass.DOLocalMove(new Vector3(servedPose.X, servedPose.Y, glass.LocalPosition.Z), 1f);
+            glass.DOScale(new Vector3(servedPose.Z, servedPose.Z, 1f), MetaTuning.ServeMoveSeconds);
+            glass.DOLocalMove(new Vector3(servedPose.X, servedPose.Y, glass.LocalPosition.Z), MetaTuning.ServeMoveSeconds);
         }
 
-        yield return new WaitForSeconds(2f);
+        yield return new WaitForSeconds(MetaTuning.ServeReactionDelaySeconds);
         menuCharacterController?.Feedback();
         yield return new WaitForSeconds(ReactionSeconds);
         gameUIController?.SetWinPanelState(true);
@@ -220,12 +221,12 @@ public sealed partial class GameManager : ILevelPrizeBooster
         var glass = glassSystem?.selectedGlass;
         if (glass is not null)
         {
-            glass.DOScale(new Vector3(LiftGrowth), 1f).SetRelative();
-            glass.DOLocalMove(new Vector3(0f, LiftHeight, glass.LocalPosition.Z), 1f);
+            glass.DOScale(new Vector3(LiftGrowth), MetaTuning.WinLiftSeconds).SetRelative();
+            glass.DOLocalMove(new Vector3(0f, LiftHeight, glass.LocalPosition.Z), MetaTuning.WinLiftSeconds);
         }
 
-        if (cameraController is { decorationOrthographicSize: > 0f } mover) mover.ZoomTo(mover.decorationOrthographicSize, 1f);
-        yield return new WaitForSeconds(1.2f);
+        if (cameraController is { decorationOrthographicSize: > 0f } mover) mover.ZoomTo(mover.decorationOrthographicSize, MetaTuning.WinLiftSeconds);
+        yield return new WaitForSeconds(MetaTuning.DecorationDelaySeconds);
         decorationSystem?.SetState(true);
         yield return new WaitForSeconds(2f);
     }

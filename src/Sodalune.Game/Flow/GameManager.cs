@@ -6,6 +6,7 @@ using Sodalune.Engine.UI;
 using Sodalune.Game.Audio;
 using Sodalune.Game.Core;
 using Sodalune.Game.Play;
+using Sodalune.Game.Scenes;
 
 namespace Sodalune.Game.Flow;
 
@@ -148,10 +149,10 @@ public sealed partial class GameManager : Singleton<GameManager>
     {
         if (gameplayActive)
         {
-            if (guideCanvasGroup is not null) guideCanvasGroup.DOFade(0f, 1f);
+            if (guideCanvasGroup is not null) guideCanvasGroup.DOFade(0f, FieldTuning.GuideFadeSeconds);
             if (gamePlayCanvasGroup is not null)
             {
-                gamePlayCanvasGroup.DOFade(1f, 1f);
+                gamePlayCanvasGroup.DOFade(1f, FieldTuning.GuideFadeSeconds);
                 gamePlayCanvasGroup.Interactable = true;
                 gamePlayCanvasGroup.BlocksRaycasts = true;
             }
@@ -162,13 +163,13 @@ public sealed partial class GameManager : Singleton<GameManager>
 
         if (guideHand is not null)
         {
-            guideHand.DOLocalMoveX(-guideHand.LocalPosition.X, 1.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            guideHand.DOLocalMoveX(-guideHand.LocalPosition.X, FieldTuning.GuideHandSweepSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
 
         if (guideCanvasGroup is not null)
         {
             guideCanvasGroup.GameObject.SetActive(true);
-            guideCanvasGroup.DOFade(1f, 1f);
+            guideCanvasGroup.DOFade(1f, FieldTuning.GuideFadeSeconds);
         }
 
         HidePlayOverlay();

@@ -60,7 +60,7 @@ public sealed partial class GameUIController
         {
             SetMaskState(false);
             var panel = endlessOverPanel.GameObject;
-            endlessOverPanel.DOScale(Vector3.Zero, 0.2f).SetEase(Ease.Linear).SetUpdate(true).OnComplete(() => panel.SetActive(false));
+            endlessOverPanel.DOScale(Vector3.Zero, MetaTuning.PanelPopOutSeconds).SetEase(Ease.Linear).SetUpdate(true).OnComplete(() => panel.SetActive(false));
             return;
         }
 
@@ -73,7 +73,7 @@ public sealed partial class GameUIController
         endlessOverBestText.Value = Localized.Get(PhraseNames.Best).Replace("*", NumberTexts.Gold(best), StringComparison.Ordinal);
         endlessOverNewBest.GameObject.SetActive(newBest);
         endlessOverPanel.GameObject.SetActive(true);
-        endlessOverPanel.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack).SetUpdate(true);
+        endlessOverPanel.DOScale(Vector3.One, MetaTuning.PanelPopInSeconds).SetEase(Ease.OutBack).SetUpdate(true);
         if (newBest)
         {
             endlessOverNewBest.LocalScale = Vector3.Zero;

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Tweening;
+using Sodalune.Game.Scenes;
 
 namespace Sodalune.Game.Flow;
 
@@ -18,12 +19,12 @@ public sealed partial class GameUIController
         {
             HideWarning();
             gameOverPanel.GameObject.SetActive(true);
-            gameOverPanel.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack);
+            gameOverPanel.DOScale(Vector3.One, MetaTuning.PanelPopInSeconds).SetEase(Ease.OutBack);
         }
         else
         {
             var panel = gameOverPanel.GameObject;
-            gameOverPanel.DOScale(Vector3.Zero, 0.2f).SetEase(Ease.Linear).OnComplete(() => panel.SetActive(false));
+            gameOverPanel.DOScale(Vector3.Zero, MetaTuning.PanelPopOutSeconds).SetEase(Ease.Linear).OnComplete(() => panel.SetActive(false));
         }
     }
 }

@@ -1,5 +1,6 @@
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Tweening;
+using Sodalune.Game.Scenes;
 
 namespace Sodalune.Game.Flow;
 
@@ -12,6 +13,6 @@ public sealed partial class GameUIController
     public void SetHighlightMaskState(bool isActive)
     {
         Context.Tweens.Kill(highlightMask);
-        highlightMask.DOFade(isActive ? 0.65f : 0f, 1f).SetUpdate(true);
+        highlightMask.DOFade(isActive ? 0.65f : 0f, MetaTuning.HighlightFadeSeconds).SetUpdate(true);
     }
 }

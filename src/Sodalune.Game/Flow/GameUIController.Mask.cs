@@ -1,6 +1,7 @@
 using Sodalune.Engine.Tweening;
 using Sodalune.Engine.UI;
 using Sodalune.Game.Core;
+using Sodalune.Game.Scenes;
 
 namespace Sodalune.Game.Flow;
 
@@ -16,7 +17,7 @@ public sealed partial class GameUIController
         GameHaptics.LightImpact();
         Context.Tweens.Kill(mask);
         mask.RaycastTarget = isActive;
-        if (isActive) mask.DOFade(darkness, 0.5f).SetUpdate(true);
-        else mask.DOFade(0f, 0.2f).SetUpdate(true);
+        if (isActive) mask.DOFade(darkness, MetaTuning.MaskFadeInSeconds).SetUpdate(true);
+        else mask.DOFade(0f, MetaTuning.MaskFadeOutSeconds).SetUpdate(true);
     }
 }

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Tweening;
+using Sodalune.Game.Scenes;
 
 namespace Sodalune.Game.Flow;
 
@@ -28,13 +29,13 @@ public sealed partial class GameUIController
             HideWarning();
             Time.TimeScale = 0f;
             settingsPanel.GameObject.SetActive(true);
-            settingsPanel.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack).SetUpdate(true);
+            settingsPanel.DOScale(Vector3.One, MetaTuning.PanelPopInSeconds).SetEase(Ease.OutBack).SetUpdate(true);
         }
         else
         {
             Time.TimeScale = 1f;
             var panel = settingsPanel.GameObject;
-            settingsPanel.DOScale(Vector3.Zero, 0.2f).SetEase(Ease.Linear).OnComplete(() => panel.SetActive(false));
+            settingsPanel.DOScale(Vector3.Zero, MetaTuning.PanelPopOutSeconds).SetEase(Ease.Linear).OnComplete(() => panel.SetActive(false));
         }
 
         PlayClick();

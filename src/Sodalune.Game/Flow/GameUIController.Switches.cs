@@ -6,7 +6,7 @@ using Sodalune.Game.Text;
 
 namespace Sodalune.Game.Flow;
 
-/// <summary>The settings panel's five switches: each flips, is stored and takes effect at once.</summary>
+/// <summary>The settings panel's switches (<see cref="SettingSwitches.All"/>): each flips, is stored and takes effect at once.</summary>
 public sealed partial class GameUIController
 {
     /// <summary>Preferences key of the music switch (1 = on).</summary>
@@ -19,90 +19,62 @@ public sealed partial class GameUIController
     public const string HapticKey = "Haptic";
 
     /// <summary>Index of the sound switch in <see cref="settingsButtons"/>.</summary>
-    public const int SoundSwitch = 0;
+    public static readonly int SoundSwitch = SettingSwitches.IndexOf(SoundKey);
 
     /// <summary>Index of the music switch.</summary>
-    public const int MusicSwitch = 1;
+    public static readonly int MusicSwitch = SettingSwitches.IndexOf(MusicKey);
 
     /// <summary>Index of the vibration switch.</summary>
-    public const int VibrationSwitch = 2;
+    public static readonly int VibrationSwitch = SettingSwitches.IndexOf(HapticKey);
 
     /// <summary>Index of the reduced-motion switch (stored under <see cref="ReducedMotion.Key"/>).</summary>
-    public const int MotionSwitch = 3;
+    public static readonly int MotionSwitch = SettingSwitches.IndexOf(ReducedMotion.Key);
 
     /// <summary>Index of the next-ball preview's switch (stored under <see cref="NextBallPreview.Key"/>).</summary>
-    public const int PreviewSwitch = 4;
+    public static readonly int PreviewSwitch = SettingSwitches.IndexOf(NextBallPreview.Key);
 
     internal SettingsButton[] settingsButtons = [];
-    internal bool musicIsActive;
-    internal bool soundIsActive;
-    internal bool hapticIsActive;
     internal Sprite settingsButtonActiveSprite = null!;
     internal Sprite settingsButtonPassiveSprite = null!;
 
+    internal bool musicIsActive => SettingSwitches.Music.On;
+
+    internal bool soundIsActive => SettingSwitches.Sound.On;
+
+    internal bool hapticIsActive => SettingSwitches.Vibration.On;
+
     /// <summary>Flips the music switch, stores it, and tells the audio.</summary>
-    public void ChangeMusicSetting()
-    {
-        musicIsActive = !musicIsActive;
-        Context.Preferences.SetInt(MusicKey, musicIsActive ? 1 : 0);
-        SetToggleButtonState(MusicSwitch, musicIsActive);
-        GameHaptics.LightImpact();
-        SoundAndMusic.instance?.CheckSettings();
-        PlayClick();
-    }
+    public void ChangeMusicSetting() => FlipSwitch(MusicSwitch);
 
     /// <summary>Flips the sound-effects switch, stores it, and tells the audio.</summary>
-    public void ChangeSoundSetting()
-    {
-        soundIsActive = !soundIsActive;
-        Context.Preferences.SetInt(SoundKey, soundIsActive ? 1 : 0);
-        SetToggleButtonState(SoundSwitch, soundIsActive);
-        GameHaptics.LightImpact();
-        SoundAndMusic.instance?.CheckSettings();
-        PlayClick();
-    }
+    public void ChangeSoundSetting() => FlipSwitch(SoundSwitch);
 
     /// <summary>Flips the vibration switch and stores it; vibration stops everywhere before the click is played.</summary>
-    public void ChangeHapticSetting()
-    {
-        hapticIsActive = !hapticIsActive;
-        Context.Preferences.SetInt(HapticKey, hapticIsActive ? 1 : 0);
-        CheckHaptic();
-        SoundAndMusic.instance?.CheckSettings();
-        PlayClick();
-    }
+    public void ChangeHapticSetting() => FlipSwitch(VibrationSwitch);
 
     /// <summary>Flips the reduced-motion switch and stores it; the camera and the liquid follow at once.</summary>
-    public void ChangeReducedMotionSetting()
-    {
-        ReducedMotion.enabled = !ReducedMotion.enabled;
-        SetToggleButtonState(MotionSwitch, ReducedMotion.enabled);
-        GameHaptics.LightImpact();
-        PlayClick();
-    }
+    public void ChangeReducedMotionSetting() => FlipSwitch(MotionSwitch);
 
     /// <summary>Flips the next-ball preview's switch and stores it; the preview shows or hides at once.</summary>
-    public void ChangeNextBallSetting()
+    public void ChangeNextBallSetting() => FlipSwitch(PreviewSwitch);
+
+    /// <summary>Flips the switch at <paramref name="index"/> of <see cref="SettingSwitches.All"/>: stored, shown and in effect at once, with a click.</summary>
+    public void FlipSwitch(int index)
     {
-        NextBallPreview.enabled = !NextBallPreview.enabled;
-        SetToggleButtonState(PreviewSwitch, NextBallPreview.enabled);
-        GameHaptics.LightImpact();
+        var change = SettingSwitches.All[index];
+        var on = !change.Stored.On;
+        change.Stored.On = on;
+        SetToggleButtonState(index, on);
+        change.Changed(on);
+        if (change.Buzzes) GameHaptics.LightImpact();
         PlayClick();
     }
-
-    private static bool IsOn(int stored) => stored == 1;
 
     private void Initialize()
     {
-        var prefs = Context.Preferences;
-        musicIsActive = IsOn(prefs.GetInt(MusicKey, 1));
-        soundIsActive = IsOn(prefs.GetInt(SoundKey, 1));
-        hapticIsActive = IsOn(prefs.GetInt(HapticKey, 1));
-        SetToggleButtonState(MusicSwitch, musicIsActive);
-        SetToggleButtonState(SoundSwitch, soundIsActive);
-        SetToggleButtonState(MotionSwitch, ReducedMotion.enabled);
-        SetToggleButtonState(PreviewSwitch, NextBallPreview.enabled);
-        CheckHaptic();
+        var all = SettingSwitches.All;
+        for (var i = 0; i < all.Count; i++) SetToggleButtonState(i, all[i].Stored.On);
+        GameHaptics.enabled = hapticIsActive;
         SoundAndMusic.instance?.CheckSettings();
     }
 
@@ -111,11 +83,5 @@ public sealed partial class GameUIController
         var button = settingsButtons[index];
         button.buttonBackground.Sprite = isActive ? settingsButtonActiveSprite : settingsButtonPassiveSprite;
         button.buttonText.Value = Localized.Get(button.description) + Localized.Get(isActive ? PhraseNames.On : PhraseNames.Off);
-    }
-
-    private void CheckHaptic()
-    {
-        SetToggleButtonState(VibrationSwitch, hapticIsActive);
-        GameHaptics.enabled = hapticIsActive;
     }
 }

@@ -1,6 +1,7 @@
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Tweening;
 using Sodalune.Engine.UI;
+using Sodalune.Game.Scenes;
 using Sodalune.Game.Text;
 using UiText = Sodalune.Engine.UI.Text;
 
@@ -29,15 +30,15 @@ public sealed partial class GameUIController
             PrizeTextAnimation();
             var noThanks = winPanelNoThanksText;
             noThanks.RaycastTarget = false;
-            noThanks.DOFade(1f, 1f).SetDelay(2f).OnStart(() => noThanks.RaycastTarget = true);
+            noThanks.DOFade(1f, MetaTuning.WinPanelFadeSeconds).SetDelay(MetaTuning.NoThanksDelaySeconds).OnStart(() => noThanks.RaycastTarget = true);
             winPanelCanvasGroup.GameObject.SetActive(true);
-            winPanelCanvasGroup.DOFade(1f, 1f);
+            winPanelCanvasGroup.DOFade(1f, MetaTuning.WinPanelFadeSeconds);
             winPanelCanvasGroup.Interactable = true;
             winPanelCanvasGroup.BlocksRaycasts = true;
         }
         else
         {
-            winPanelCanvasGroup.DOFade(0f, 0.2f);
+            winPanelCanvasGroup.DOFade(0f, MetaTuning.PanelPopOutSeconds);
             winPanelCanvasGroup.Interactable = false;
             winPanelCanvasGroup.BlocksRaycasts = false;
         }
@@ -67,7 +68,7 @@ public sealed partial class GameUIController
     private void PrizeTextAnimation()
     {
         var target = GameManager.instance?.levelPrize ?? levelPrize;
-        Context.Tweens.To(() => levelPrize, ShowPrize, target, 1f).SetDelay(0.5f).SetTarget(this);
+        Context.Tweens.To(() => levelPrize, ShowPrize, target, MetaTuning.PrizeCountSeconds).SetDelay(MetaTuning.PrizeCountDelaySeconds).SetTarget(this);
     }
 
     private void ShowPrize(int value)

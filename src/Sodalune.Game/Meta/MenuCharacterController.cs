@@ -4,6 +4,7 @@ using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Tweening;
 using Sodalune.Engine.UI;
 using Sodalune.Game.Flow;
+using Sodalune.Game.Scenes;
 using Sodalune.Game.Text;
 using UiText = Sodalune.Engine.UI.Text;
 
@@ -140,9 +141,9 @@ public sealed class MenuCharacterController : Component
     public void SetPopUp()
     {
         if (orderMessages.Length > 0) messageText.Value = Localized.Get(orderMessages[Context.Random.Range(0, orderMessages.Length)]);
-        popUp.DOScale(Shown, 1f).SetEase(Ease.OutBack).SetDelay(WalkSeconds);
-        playButton.DOScale(Shown, 1f).SetEase(Ease.OutBack).SetDelay(1.75f);
-        endlessButton?.DOScale(Shown, 1f).SetEase(Ease.OutBack).SetDelay(1.9f);
+        popUp.DOScale(Shown, MetaTuning.MenuPopSeconds).SetEase(Ease.OutBack).SetDelay(WalkSeconds);
+        playButton.DOScale(Shown, MetaTuning.MenuPopSeconds).SetEase(Ease.OutBack).SetDelay(MetaTuning.PlayButtonPopDelay);
+        endlessButton?.DOScale(Shown, MetaTuning.MenuPopSeconds).SetEase(Ease.OutBack).SetDelay(MetaTuning.EndlessButtonPopDelay);
     }
 
     /// <summary>The play button: the camera goes down, the bubble and button shrink, and play starts 2 s of real time later.</summary>
@@ -158,11 +159,11 @@ public sealed class MenuCharacterController : Component
         popUp.DOKill();
         popUp.DOScale(Vector3.Zero, 1f);
         playButton.DOKill();
-        playButton.DOScale(Vector3.Zero, 0.3f);
+        playButton.DOScale(Vector3.Zero, MetaTuning.MenuHideSeconds);
         if (endlessButton is not null)
         {
             endlessButton.DOKill();
-            endlessButton.DOScale(Vector3.Zero, 0.3f);
+            endlessButton.DOScale(Vector3.Zero, MetaTuning.MenuHideSeconds);
         }
     }
 

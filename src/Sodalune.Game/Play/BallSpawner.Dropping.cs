@@ -4,6 +4,7 @@ using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Tweening;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
+using Sodalune.Game.Scenes;
 
 namespace Sodalune.Game.Play;
 
@@ -88,13 +89,13 @@ public sealed partial class BallSpawner
     private void SetDropEffectState(bool isActive)
     {
         Context.Tweens.Kill(dropLine);
-        if (isActive) dropLine.DOFade(0.4f, 0.3f);
-        else dropLine.DOFade(0f, 0.1f);
+        if (isActive) dropLine.DOFade(0.4f, FieldTuning.DropGuideShowSeconds);
+        else dropLine.DOFade(0f, FieldTuning.DropGuideHideSeconds);
         foreach (var mark in aimMarks)
         {
             Context.Tweens.Kill(mark);
-            if (isActive) mark.DOFade(AimMarkAlpha, 0.3f);
-            else mark.DOFade(0f, 0.1f);
+            if (isActive) mark.DOFade(AimMarkAlpha, FieldTuning.DropGuideShowSeconds);
+            else mark.DOFade(0f, FieldTuning.DropGuideHideSeconds);
         }
     }
 }

@@ -3,6 +3,7 @@ using Sodalune.Engine.Objects;
 using Sodalune.Engine.Platform;
 using Sodalune.Game.Core;
 using Sodalune.Game.Flow;
+using Sodalune.Game.Scenes;
 
 namespace Sodalune.Game.Play;
 
@@ -37,7 +38,7 @@ public sealed partial class BallSpawner : Singleton<BallSpawner>
     public GameObject? currentBall;
 
     /// <summary>Pause between a drop and the next ball, in seconds (set in the scene).</summary>
-    public float spawnTimerMax = 1f;
+    public float spawnTimerMax = FieldTuning.SpawnTimerMax;
 
     /// <summary>Countdown to the next ball; runs only while no ball is held.</summary>
     public float spawnTimer;

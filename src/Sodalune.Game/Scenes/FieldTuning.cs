@@ -218,4 +218,16 @@ public static class FieldTuning
 
     /// <summary>Seconds the score takes to count up to a new value.</summary>
     public const float EndlessScoreCountSeconds = 0.5f;
+
+    /// <summary>Seconds the drop guide and the aim marks take to show while a ball is held.</summary>
+    public const float DropGuideShowSeconds = 0.3f;
+
+    /// <summary>Seconds the drop guide and the aim marks take to go when the ball is let go.</summary>
+    public const float DropGuideHideSeconds = 0.1f;
+
+    /// <summary>Seconds the first level's guide and the play overlay take to fade in or out.</summary>
+    public const float GuideFadeSeconds = 1f;
+
+    /// <summary>Seconds the guide's hand takes to sweep from one side of the glass to the other.</summary>
+    public const float GuideHandSweepSeconds = 1.5f;
 }

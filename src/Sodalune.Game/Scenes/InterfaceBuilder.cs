@@ -26,8 +26,11 @@ internal static class InterfaceBuilder
     /// <summary>The veil darkens the world behind the glass, in front of the backdrop.</summary>
     public const int HighlightOrder = -30;
 
-    /// <summary>The settings panel's height: its title, five switches, the merge chain and the privacy link.</summary>
-    public const float SettingsPanelHeight = 1170f;
+    /// <summary>The settings panel's height: its title, a row for each switch, the merge chain and the privacy link.</summary>
+    public static float SettingsPanelHeight => SettingsPanelFixedHeight + (SettingSwitches.All.Count * SwitchSpacing);
+
+    /// <summary>The settings panel's height without its switches: the title, the merge chain and the privacy link.</summary>
+    public const float SettingsPanelFixedHeight = 490f;
 
     /// <summary>
     /// Where the first switch's middle stands under the settings panel's top edge: low enough that the arrow keys

@@ -81,4 +81,55 @@ public static class MetaTuning
     /// off above the win panel's card and beside it at any window shape (the card covers about the middle half).
     /// </summary>
     public static readonly Vector2[] FireworkViewPoints = [new(-0.6f, 0.7f), new(0.6f, 0.8f), new(0.05f, 0.62f)];
+
+    /// <summary>Seconds the won glass takes to grow and rise in front of the camera.</summary>
+    public const float WinLiftSeconds = 1f;
+
+    /// <summary>Seconds from the start of the lift to the decoration choices.</summary>
+    public const float DecorationDelaySeconds = 1.2f;
+
+    /// <summary>Seconds the finished drink takes to travel to the customer.</summary>
+    public const float ServeMoveSeconds = 1f;
+
+    /// <summary>Seconds from the start of the serving to the customer's reaction.</summary>
+    public const float ServeReactionDelaySeconds = 2f;
+
+    /// <summary>Seconds the order bubble and the menu's buttons take to pop in.</summary>
+    public const float MenuPopSeconds = 1f;
+
+    /// <summary>Seconds after the customer starts walking in that Play pops in.</summary>
+    public const float PlayButtonPopDelay = 1.75f;
+
+    /// <summary>Seconds after the customer starts walking in that Endless pops in, just after Play.</summary>
+    public const float EndlessButtonPopDelay = 1.9f;
+
+    /// <summary>Seconds the menu's buttons take to shrink away when play begins.</summary>
+    public const float MenuHideSeconds = 0.3f;
+
+    /// <summary>Seconds a panel (settings, game over, the endless end) takes to pop in.</summary>
+    public const float PanelPopInSeconds = 0.5f;
+
+    /// <summary>Seconds a panel takes to shrink away.</summary>
+    public const float PanelPopOutSeconds = 0.2f;
+
+    /// <summary>Seconds the dark mask behind a panel takes to come up.</summary>
+    public const float MaskFadeInSeconds = 0.5f;
+
+    /// <summary>Seconds the dark mask takes to clear.</summary>
+    public const float MaskFadeOutSeconds = 0.2f;
+
+    /// <summary>Seconds the win panel takes to fade in.</summary>
+    public const float WinPanelFadeSeconds = 1f;
+
+    /// <summary>Seconds the win panel waits before its "No, thanks" fades in (and takes taps), so the 3x offer is seen first.</summary>
+    public const float NoThanksDelaySeconds = 2f;
+
+    /// <summary>Seconds the win panel's prize takes to count up, after a short wait of <see cref="PrizeCountDelaySeconds"/>.</summary>
+    public const float PrizeCountSeconds = 1f;
+
+    /// <summary>Seconds before the win panel's prize starts counting.</summary>
+    public const float PrizeCountDelaySeconds = 0.5f;
+
+    /// <summary>Seconds the highlight veil behind the won glass takes to come up or clear.</summary>
+    public const float HighlightFadeSeconds = 1f;
 }

@@ -8,7 +8,7 @@ using Sodalune.Game.Text;
 
 namespace Sodalune.Game.Scenes;
 
-/// <summary>Builds the settings panel: its close button, the five switches, the merge chain and the privacy link.</summary>
+/// <summary>Builds the settings panel: its close button, a switch for each of <see cref="SettingSwitches.All"/>, the merge chain and the privacy link.</summary>
 internal static class SettingsPanelBuilder
 {
     /// <summary>Builds the panel, hidden, and returns the privacy link's button.</summary>
@@ -19,21 +19,16 @@ internal static class SettingsPanelBuilder
         UiFactory.Picture(close, art.CloseButton, takesRays: true);
         PanelFactory.Main(UiFactory.Pressable(close, ui.CloseSettingsPanel));
 
-        (string Name, string Phrase, Action Flip)[] switches =
-        [
-            ("Sound Switch", PhraseNames.Sound, ui.ChangeSoundSetting),
-            ("Music Switch", PhraseNames.Music, ui.ChangeMusicSetting),
-            ("Vibration Switch", PhraseNames.Vibration, ui.ChangeHapticSetting),
-            ("Reduced Motion Switch", PhraseNames.ReducedMotion, ui.ChangeReducedMotionSetting),
-            ("Next Ball Switch", PhraseNames.NextBall, ui.ChangeNextBallSetting),
-        ];
-        var buttons = new GameUIController.SettingsButton[switches.Length];
-        for (var i = 0; i < switches.Length; i++)
+        var switches = SettingSwitches.All;
+        var buttons = new GameUIController.SettingsButton[switches.Count];
+        for (var i = 0; i < switches.Count; i++)
         {
-            var (name, phrase, flip) = switches[i];
+            var (name, phrase) = (switches[i].Name, switches[i].Phrase);
+            var index = i;
+            void Flip() => ui.FlipSwitch(index);
             var node = UiFactory.Node(context, name, panel.Transform, InterfaceAnchors.Top, new Vector2(0f, InterfaceBuilder.FirstSwitchY - (i * InterfaceBuilder.SwitchSpacing)), new Vector2(UiPanelPainter.SwitchWidth, UiPanelPainter.SwitchHeight));
             var background = UiFactory.Picture(node, art.SwitchOn, takesRays: true);
-            UiFactory.Pressable(node, flip);
+            UiFactory.Pressable(node, Flip);
             var label = UiFactory.BrightLabel(UiFactory.Node(context, "Label", node.Transform, InterfaceAnchors.Middle, new Vector2(0f, 4f), new Vector2(460f, 110f)), 42f);
             buttons[i] = new GameUIController.SettingsButton(background, label, phrase);
         }
@@ -41,7 +36,7 @@ internal static class SettingsPanelBuilder
         ui.settingsButtons = buttons;
 
         // The merge chain under the switches, with the largest type made in this level marked.
-        var chainY = InterfaceBuilder.FirstSwitchY - (switches.Length * InterfaceBuilder.SwitchSpacing);
+        var chainY = InterfaceBuilder.FirstSwitchY - (switches.Count * InterfaceBuilder.SwitchSpacing);
         var chainTitle = UiFactory.Node(context, "Merge Chain Title", panel.Transform, InterfaceAnchors.Top, new Vector2(0f, chainY + 30f), new Vector2(760f, 60f));
         UiFactory.Label(chainTitle, 40f, UiFactory.Ink, PhraseNames.MergeChain);
         ChainStripBuilder.Build(context, panel.Transform, InterfaceAnchors.Top, new Vector2(0f, chainY - 70f));

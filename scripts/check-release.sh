@@ -52,6 +52,10 @@ if [ "${1:-}" = "--inside" ]; then
             wait "$game"' sh "$tmp/$name.title" "$@" --seconds 3 --seed 7 --data-dir "$tmp/$name-window" \
             > "$tmp/$name-window.out" 2>&1
         saves "$name" "$@"
+        # A golden replay recorded in a window, and the JIT's saving run (its configuration answer and push
+        # message among the events): both must play to the bit.
+        "$@" --replay "$tmp/golden.slreplay" --headless > "$tmp/$name-golden.out" 2> "$tmp/$name-golden.err" || true
+        "$@" --replay "$(ls "$tmp"/jit-saves/replays/*.slreplay | head -1)" --headless > "$tmp/$name-jit-replay.out" 2> "$tmp/$name-jit-replay.err" || true
     }
 
     . "$tmp/saves.sh"
@@ -265,6 +269,10 @@ xvfb-run -a "${screen[@]}" "${jit[@]}" --seconds 3 --seed 7 --data-dir "$tmp/jit
     || fail "the JIT build's window run failed"
 saves jit "${jit[@]}" || fail "the JIT build's saving run failed"
 
+cp tests/Sodalune.Desktop.Tests/Replays/Golden/won-level-by-hand.slreplay "$tmp/golden.slreplay"
+"${jit[@]}" --replay "$tmp/golden.slreplay" --headless > "$tmp/jit-golden.out" 2> "$tmp/jit-golden.err" || true
+[ "$(cat "$tmp/jit-golden.out")" = "replay matches" ] || fail "the JIT build plays the golden replay otherwise: $(cat "$tmp/jit-golden.err")"
+
 step "A root with only what the tarball's README lists: $needs"
 # Made once by mmdebstrap from this machine's Debian sources and kept in out/check-root/ until the list changes.
 . /etc/os-release
@@ -302,6 +310,8 @@ for build in tarball deb minimal; do
     "${helper[@]}" check-splash "$tmp/$build.png" "$tmp/jit.png" || fail "$build's screenshot is not the splash"
     [ "$(cat "$tmp/$build.title")" = "Sodalune $version" ] || fail "$build's window title is '$(cat "$tmp/$build.title" 2>/dev/null)'"
     [ -f "$tmp/$build-saves/inbox/done/summer.json" ] || fail "$build did not take the push message"
+    [ "$(cat "$tmp/$build-golden.out")" = "replay matches" ] || fail "$build plays the golden replay otherwise: $(cat "$tmp/$build-golden.err")"
+    [ "$(cat "$tmp/$build-jit-replay.out")" = "replay matches" ] || fail "$build plays the JIT build's replay otherwise: $(cat "$tmp/$build-jit-replay.err")"
     "${helper[@]}" compare-saves "$tmp/jit-saves" "$tmp/$build-saves" || fail "$build saved files unlike the JIT build's"
     # The root has no systemd programs, so its window run's log rightly says other things about reminders.
     if [ "$build" != minimal ]; then

@@ -26,6 +26,8 @@ public static class Program
                 return Interface.InterfaceBench.Run(rest);
             case "memory":
                 return Memory.MemoryBench.Run(rest);
+            case "replay":
+                return Replay.ReplayBench.Run(rest);
             case "rest":
                 return Rest.RestBench.Run(rest);
             case "endless":
@@ -41,6 +43,7 @@ public static class Program
                 Console.Error.WriteLine("  level [reloads]  the longest frame around the scene reload for a new attempt");
                 Console.Error.WriteLine("  window [seconds] fps and frame times of autoplay in the real window (needs a display)");
                 Console.Error.WriteLine("  render [frames]  the renderer against a raw SpriteBatch loop on 2000 sprites (needs a display)");
+                Console.Error.WriteLine("  replay [seconds] the recorder: packed size of a run, its work and bytes a frame");
                 Console.Error.WriteLine("  interface [frames] frames with every panel and text up, and the splash's time to the game");
                 Console.Error.WriteLine("  memory [seconds] [--game P] resident and managed memory headless, then over a window run of the bot (0: headless only)");
                 Console.Error.WriteLine("  endless [seeds] [minutes] runs of the endless glass by a random dropper and by the bot: lengths and scores");

@@ -5,6 +5,7 @@ using Sodalune.Engine.Objects;
 using Sodalune.Engine.Physics;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Rendering;
+using Sodalune.Engine.Replays;
 using Sodalune.Engine.Scenes;
 using Sodalune.Engine.Services;
 using Sodalune.Engine.Timing;
@@ -38,6 +39,7 @@ public sealed class EngineContext
         Rendering = new RenderWorld(this);
         Events = new EventSystem(this);
         Audio = new AudioSystem(this, services.Audio);
+        Answers = services.Get<ServiceEvents>() ?? new ServiceEvents();
         current = this;
     }
 
@@ -98,6 +100,31 @@ public sealed class EngineContext
     /// <summary>Stage timings and allocations of the last frame (off until enabled).</summary>
     public FrameProfiler Profiler { get; } = new();
 
+    /// <summary>The providers' events (videos, push messages) and the replayed answers, handed to the game at the start of each frame.</summary>
+    public ServiceEvents Answers { get; }
+
+    /// <summary>The recorder of this run, or null; the host attaches it, the game never sees it.</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>Starts recording this game (before its first scene is built); a replay being played is not recorded.</summary>
+    public void Record(ReplayRecorder recorder)
+    {
+        ArgumentNullException.ThrowIfNull(recorder);
+        if (Answers.Replaying) throw new InvalidOperationException("A game that plays a replay is not recorded.");
+        Recorder = recorder;
+        Input.Recorder = recorder;
+        Screen.Recorder = recorder;
+        Scenes.Recorder = recorder;
+    }
+
+    /// <summary>Gives this game over to a replay: the live services' answers are dropped and background scenes wait for the recorded readiness.</summary>
+    public void Replay()
+    {
+        if (Recorder is not null) throw new InvalidOperationException("A recorded game cannot play a replay.");
+        Answers.Replaying = true;
+        Scenes.HoldPreparations = true;
+    }
+
     /// <summary>Class-wide values of this game.</summary>
     public ClassWideStore ClassWideValues { get; } = new();
 
@@ -122,6 +149,9 @@ public sealed class EngineContext
         current = this;
         var profiler = Profiler;
         var t = profiler.BeginFrame();
+        var recorder = Recorder;
+        recorder?.BeginFrame();
+        Answers.Deliver(recorder);
         Time.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame();
         ServiceAnswers.Deliver(Log, CatchComponentExceptions);
@@ -156,6 +186,7 @@ public sealed class EngineContext
         Scenes.ApplyPending();
         Components.Compact();
         Time.EndFrame();
+        recorder?.EndFrame(this, unscaledDeltaTime);
         profiler.Mark(FrameStage.EndOfFrame, t);
     }
 
@@ -172,6 +203,7 @@ public sealed class EngineContext
     public void SetApplicationPaused(bool paused)
     {
         if (ApplicationPaused == paused) return;
+        Recorder?.Pause(paused);
         ApplicationPaused = paused;
         current = this;
         var scene = Scenes.ActiveScene;

@@ -12,10 +12,13 @@ public sealed class ScreenInfo(int width, int height)
     /// <summary>Width over height, for fitting the camera; 1 for a view of no height.</summary>
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
+    internal Replays.ReplayRecorder? Recorder { get; set; }
+
     /// <summary>Sets a new size (ignored when not positive).</summary>
     public void Resize(int width, int height)
     {
-        if (width <= 0 || height <= 0) return;
+        if (width <= 0 || height <= 0 || (width == Width && height == Height)) return;
+        Recorder?.Resize(width, height);
         Width = width;
         Height = height;
     }

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Sodalune.Desktop.Platform;
 using Sodalune.Desktop.Rendering;
+using Sodalune.Desktop.Replays;
 using Sodalune.Desktop.Startup;
 using Sodalune.Engine;
 using Sodalune.Engine.Audio;
@@ -29,6 +30,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly DesktopSession session;
     private readonly IGameDefinition definition;
     private readonly FramePacer pacer = new();
+    private readonly FrameLengths lengths = new();
+    private readonly Engine.Replays.Replay? replay;
+    private ReplayWatch? watch;
+    private string? watchStatus;
+    private bool reportAsked;
+    private long watchUpdates;
     private readonly FrameTimes frameTimes = new();
     private readonly StatsOverlay stats = new();
     private readonly WindowKeeper windowKeeper;
@@ -66,9 +73,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Func<bool>? screenShown;
     private Thread? warmUp;
 
-    public DesktopGame(CommandLine options, DesktopSession session, IGameDefinition definition)
+    public DesktopGame(CommandLine options, DesktopSession session, IGameDefinition definition, Engine.Replays.Replay? replay = null)
     {
         this.options = options;
+        this.replay = replay;
         this.session = session;
         this.definition = definition;
         windowedSize = new Point(options.Width, options.Height);
@@ -90,7 +98,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         windowKeeper = new WindowKeeper(options, session.Folder.Path, session.Log);
-        windowedSize = windowKeeper.ApplyStart(graphics, windowedSize);
+        if (replay is null)
+        {
+            windowedSize = windowKeeper.ApplyStart(graphics, windowedSize);
+        }
+        else
+        {
+            // A replay opens at the recorded size, so the camera and the interface stand as the player saw them.
+            windowedSize = new Point(replay.Header.Width, replay.Header.Height);
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+            graphics.IsFullScreen = false;
+        }
+
         var systemFullScreen = X11WindowManager.OffersFullScreen();
         if (!systemFullScreen) session.Log.Info("No window manager offers full screen here: in full screen the game covers the display with its window itself.");
         fullScreen = new FullScreen(graphics, systemFullScreen);
@@ -134,7 +154,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         services = context.Services;
         audio = services.Audio;
         UpdateView();
-        context.Screen.Resize(Math.Max(1, view.Width), Math.Max(1, view.Height));
+        if (replay is null) context.Screen.Resize(Math.Max(1, view.Width), Math.Max(1, view.Height));
+        else watch = new ReplayWatch(replay, context, definition.Fingerprint);
         context.Rendering.TakesPreparedTextures = true;
         settling = new SceneSettling(context.Scenes);
         frames = new FrameChanges(context);
@@ -143,7 +164,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         services.App.ScreenSleepInhibited = true;
         mouseWatch = SdlMouseWatch.TryStart(mouseButtons);
         if (mouseWatch is null) services.Log.Warning("SDL's mouse events cannot be watched here: the button is read once a frame, so a click shorter than a frame may be lost.");
-        keys = new KeyEvents(context.Input);
+        // A replay's keys are the watcher's: they reach the replay's controls, never the game.
+        keys = new KeyEvents(watch is null ? context.Input : new Engine.Input.InputState());
         keys.Pressed += OnKeyPressed;
         Window.KeyDown += (_, e) => keys.Down(e.Key);
         Window.KeyUp += (_, e) => keys.Up(e.Key);
@@ -181,7 +203,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var game = context!;
         frameTimes.Begin(Stopwatch.GetTimestamp());
         UpdateView();
-        game.Screen.Resize(view.Width, view.Height);
+        if (watch is null) game.Screen.Resize(view.Width, view.Height);
 
         // Each press toggles: two that land in one frame leave the mode as it was.
         if (fullScreenPresses > 0)
@@ -190,11 +212,23 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             fullScreenPresses = 0;
         }
 
-        ReadPointer(game);
-        gamepad.Read(game.Input.Gamepad, IsActive);
-        while (screenshots.TryTakeOutcome(out var saved)) definition.ScreenshotSaved(game, saved);
-        windowKeeper.Track(Window, fullScreen.IsOn);
-        game.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        if (watch is null)
+        {
+            ReadPointer(game);
+            gamepad.Read(game.Input.Gamepad, IsActive);
+            while (screenshots.TryTakeOutcome(out var saved)) definition.ScreenshotSaved(game, saved);
+            windowKeeper.Track(Window, fullScreen.IsOn);
+            game.Tick(lengths.Next(gameTime.ElapsedGameTime.TotalSeconds));
+        }
+        else
+        {
+            // The replay's game hears nothing from the window: a screenshot's note would be play the recording lacks.
+            while (screenshots.TryTakeOutcome(out _))
+            {
+            }
+
+            Watch(gameTime.ElapsedGameTime.TotalSeconds);
+        }
 
         // One texture a frame, so that the uploads and the memory given back spread over the loading screen.
         if (game.Rendering.TryTakePrepared(out var prepared)) renderer!.Prepare(prepared);
@@ -224,7 +258,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // A frame that would look like the one on screen is neither drawn nor presented: a still menu or a paused
         // game leaves the processor and the GPU alone, while the game keeps its time.
         var pp = GraphicsDevice.PresentationParameters;
-        var mustDraw = stats.Visible || screenshots.Waiting || options.ScreenshotPath is not null;
+        var mustDraw = stats.Visible || screenshots.Waiting || options.ScreenshotPath is not null || reportAsked;
         if (!gate!.Draws(Sdl.WindowUnseen(Window.Handle), mustDraw, pp.BackBufferWidth, pp.BackBufferHeight, view))
         {
             SuppressDraw();
@@ -243,6 +277,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         device.Clear(Color.Black);
         screenshots.SaveIfAsked(device, context!, renderer!, view);
+        if (reportAsked) WriteReport();
         if (options.ScreenshotPath is { } path && (screenShown is { } shown ? shown() : framesDrawn >= options.ScreenshotFrame))
         {
             if (framesDrawn == 1) LogStartupTime();
@@ -276,7 +311,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        windowKeeper.Save();
+        if (watch is null) windowKeeper.Save();
         if (!closingLogged && context is not null) LogSummary("Window closed");
         base.OnExiting(sender, args);
     }
@@ -344,6 +379,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             gate!.PictureLost();
         }
         else if (key == Keys.F12) screenshots.Ask();
+        else if (key == Keys.F9) reportAsked = true;
+        else if (watch is not null) watch.Key(key);
         else if (key == Keys.F11 || (key == Keys.Enter && keys!.AltHeld)) fullScreenPresses++;
     }
 
@@ -364,6 +401,65 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var position = WindowView.WindowToView(view, x, y);
         mouseButtons.Feed(game.Input, windowToView, position);
         lastPointer = position;
+    }
+
+    // The recorded frames that fit the time since the last update, the window kept at the recorded view's size
+    // (the watcher's full screen aside), and the replay's state in the title.
+    private void Watch(double seconds)
+    {
+        var game = context!;
+        watch!.Advance(seconds);
+        var pp = GraphicsDevice.PresentationParameters;
+        if (!fullScreen.IsOn && (game.Screen.Width != pp.BackBufferWidth || game.Screen.Height != pp.BackBufferHeight))
+        {
+            resizing = true;
+            graphics.PreferredBackBufferWidth = game.Screen.Width;
+            graphics.PreferredBackBufferHeight = game.Screen.Height;
+            graphics.ApplyChanges();
+            resizing = false;
+            UpdateView();
+        }
+
+        if (++watchUpdates % 15 != 0 && !watch.Paused && !watch.Over) return;
+        var status = watch.Status();
+        if (status == watchStatus) return;
+        watchStatus = status;
+        Window.Title = ProgramVersion.NameAndVersion + " - " + status;
+    }
+
+    // F9: the replay so far, the log, the save, the settings, the window's state, this frame and the system's facts
+    // in one archive, and a note on screen that says where it went.
+    private void WriteReport()
+    {
+        reportAsked = false;
+        var device = GraphicsDevice;
+        var pp = device.PresentationParameters;
+        try
+        {
+            if (watch is null) windowKeeper.Save();
+            var picture = view.Width > 0 && view.Height > 0 ? ScreenshotKey.PngBytes(device, context!, renderer!, view) : null;
+            var facts = Diagnostics.ProblemReport.Facts(
+                ProgramVersion.Text,
+                Sdl.GlDescription(),
+                FormattableString.Invariant($"{pp.BackBufferWidth}x{pp.BackBufferHeight}{(fullScreen.IsOn ? ", full screen" : "")}"),
+                FormattableString.Invariant($"{view.Width}x{view.Height}"),
+                session.Language,
+                session.Seed,
+                session.ReplayPath);
+            var path = Diagnostics.ProblemReport.Write(session.Folder.Path, DateTimeOffset.UtcNow, session.ReplaySoFar(), picture, facts);
+            services.Log.Info($"Problem report saved to {path}.");
+            definition.ReportWritten(context!, path, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            services.Log.Warning($"The problem report could not be written: {e.Message}");
+            definition.ReportWritten(context!, null, e.Message);
+        }
+        finally
+        {
+            device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            device.Clear(Color.Black);
+        }
     }
 
     private void ToggleFullScreen()
@@ -398,7 +494,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnActivated(object sender, EventArgs args)
     {
-        context?.SetApplicationPaused(false);
+        if (watch is null) context?.SetApplicationPaused(false);
         base.OnActivated(sender, args);
     }
 
@@ -406,7 +502,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.OnDeactivated(sender, args);
         var game = context;
-        if (game is null) return;
+        if (game is null || watch is not null) return;
 
         // A button or key released outside the window is never seen: let go of them with the focus.
         keys?.ReleaseAll();

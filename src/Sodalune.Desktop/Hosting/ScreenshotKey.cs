@@ -80,6 +80,19 @@ internal sealed class ScreenshotKey(string dataFolder, ILog log, Action<EngineCo
         return full;
     }
 
+    /// <summary>Renders the view into a texture of its size and gives it as PNG bytes; leaves the back buffer as the render target.</summary>
+    internal static byte[] PngBytes(GraphicsDevice device, EngineContext game, IRenderSink renderer, Rectangle view)
+    {
+        using var target = new RenderTarget2D(device, view.Width, view.Height, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+        device.Clear(Color.Black);
+        game.Render(renderer);
+        device.SetRenderTarget(null);
+        using var png = new MemoryStream();
+        target.SaveAsPng(png, view.Width, view.Height);
+        return png.ToArray();
+    }
+
     /// <summary>A file name in the folder for a picture taken at a time, numbered when the second is taken already.</summary>
     public static string NextPath(string folder, DateTime now)
     {

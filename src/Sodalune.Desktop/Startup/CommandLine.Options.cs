@@ -94,6 +94,15 @@ public sealed partial class CommandLine
             static c => c.CheckInvariants = true,
             "with --headless: check the play field after every physics step and stop",
             "with a report and exit code 5 at the first broken rule"),
+        CommandLineOption.WithValue(
+            "--replay",
+            "FILE",
+            "a replay file",
+            static (c, v) => c.ReplayPath = v,
+            "watch a recorded run (kept in replays/ in the data folder) at its own",
+            "pace: Space pauses, Right steps a frame, Up and Down play faster and",
+            "slower. With --headless: play it as fast as possible and compare the",
+            "play field; prints \"replay matches\" or the first frame that differs"),
         CommandLineOption.Flag("--version", static c => c.Version = true, "print the program's name and version and exit"),
         CommandLineOption.Flag("--help", static c => c.Help = true, "show this text"),
         // A diagnostic, left out of the usage text.
@@ -110,6 +119,9 @@ public sealed partial class CommandLine
     {
         var lines = new List<string> { "Usage: sodalune [options]", "" };
         foreach (var option in Options) option.AddUsageLines(lines);
+        lines.Add("");
+        lines.Add("Keys while playing: F3 frame statistics, F9 problem report (an archive in reports/ in the");
+        lines.Add("data folder), F11 or Alt+Enter full screen, F12 screenshot, M music.");
         lines.Add("");
         lines.Add(Wrap(ExitCodes.Sentence, 100));
         return string.Join('\n', lines);

@@ -61,6 +61,9 @@ public sealed partial class CommandLine
     /// <summary>The screen given with <c>--show</c>, or null.</summary>
     public string? ShowScreen { get; private set; }
 
+    /// <summary>The replay file given with <c>--replay</c>, or null.</summary>
+    public string? ReplayPath { get; private set; }
+
     /// <summary>True for <c>--autoplay</c>: a bot aims and drops the balls in place of the player.</summary>
     public bool Autoplay { get; private set; }
 
@@ -149,6 +152,8 @@ public sealed partial class CommandLine
         if (Headless && ScreenshotPath is not null) throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         if (Endless && !Autoplay) throw new CommandLineException("--endless is only used with --autoplay (a player chooses Endless on the menu)");
         if (CheckInvariants && !Headless) throw new CommandLineException("--check-invariants is only used with --headless");
+        if (ReplayPath is not null && (ShowScreen is not null || Autoplay || Endless || CheckInvariants || Seconds is not null || Seed is not null || Language is not null))
+            throw new CommandLineException("--replay plays what the recording holds; --show, --autoplay, --endless, --check-invariants, --seconds, --seed and --lang cannot be used with it");
         if (ShowScreen is not null)
         {
             if (Headless) throw new CommandLineException("--show needs the window; it cannot be used with --headless");

@@ -1,7 +1,11 @@
 using Sodalune.Desktop.Platform;
+using Sodalune.Desktop.Replays;
 using Sodalune.Desktop.Services;
+using Sodalune.Engine;
 using Sodalune.Engine.Audio;
 using Sodalune.Engine.Platform;
+using Sodalune.Engine.Replays;
+using Sodalune.Engine.Services;
 using Sodalune.Engine.Storage;
 using Sodalune.Engine.Timing;
 
@@ -17,10 +21,12 @@ internal sealed class DesktopSession : IDisposable
     private readonly FileLog fileLog;
     private readonly DataFolderLock folderLock;
     private DesktopServices? online;
+    private ReplayKeeper? keeper;
     private bool lookOnly;
 
-    private DesktopSession(DataFolder folder, DataFolderLock folderLock, FileLog log, GameSettings settings, IPreferences preferences, int seed, string language)
+    private DesktopSession(DataFolder folder, DataFolderLock folderLock, FileLog log, GameSettings settings, IPreferences preferences, int seed, string language, IReadOnlyDictionary<string, int> saved)
     {
+        SavedAtStart = saved;
         Folder = folder;
         this.folderLock = folderLock;
         Settings = settings;
@@ -42,6 +48,15 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>The player's stored values.</summary>
     public IPreferences Preferences { get; }
 
+    /// <summary>The saved values as the run found them, before the game changed any.</summary>
+    public IReadOnlyDictionary<string, int> SavedAtStart { get; }
+
+    /// <summary>The recorder of this run, once <see cref="StartRecording"/> has begun it.</summary>
+    public ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>The file this run is recorded into, or null.</summary>
+    public string? ReplayPath => keeper?.FilePath;
+
     /// <summary>The seed of this run's random numbers.</summary>
     public int Seed { get; }
 
@@ -60,11 +75,12 @@ internal sealed class DesktopSession : IDisposable
         FileLog log;
         GameSettings settings;
         IPreferences preferences;
+        IReadOnlyDictionary<string, int> saved = new Dictionary<string, int>();
         try
         {
             log = FileLog.Open(folder);
             settings = GameSettings.Load(folder, log);
-            if (options.ShowScreen is not null)
+            if (options.ShowScreen is not null || options.ReplayPath is not null)
             {
                 // A look at a screen plays from a made-up state and must not touch the player's progress.
                 preferences = new MemoryPreferences();
@@ -72,6 +88,7 @@ internal sealed class DesktopSession : IDisposable
             else
             {
                 var file = FilePreferences.Open(folder, log);
+                saved = file.Snapshot();
                 preferences = options.TracePreferences ? new Diagnostics.TracedPreferences(file, Console.Out) : file;
             }
         }
@@ -84,7 +101,7 @@ internal sealed class DesktopSession : IDisposable
         // Without --seed the clock picks one; it is logged so that any run can be repeated.
         var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var language = options.Language ?? (settings.DefaultLanguage.Length > 0 ? settings.DefaultLanguage : SystemLanguage());
-        var session = new DesktopSession(folder, folderLock, log, settings, preferences, seed, language) { lookOnly = options.ShowScreen is not null };
+        var session = new DesktopSession(folder, folderLock, log, settings, preferences, seed, language, saved) { lookOnly = options.ShowScreen is not null };
         var version = new DesktopApp(log, hasWindow: false).Version;
         log.Info($"Sodalune {version} starting ({mode}): data folder {folder.Path}, seed {seed}, language {language}.");
         if (folderLock.KeptAside is { } aside)
@@ -115,6 +132,14 @@ internal sealed class DesktopSession : IDisposable
         if (online is not null) throw new InvalidOperationException("The services of this session were made already.");
         ServiceClock = headless ? new SteppedClock(DateTimeOffset.UtcNow) : null;
         online = DesktopServices.Create(Folder, Settings, Log, headless, ServiceClock, lookOnly);
+
+        // The providers' events reach the game through one hand-over, which a recording keeps and a replay feeds.
+        var answers = new ServiceEvents();
+        var extras = online.Extras;
+        extras[typeof(ServiceEvents)] = answers;
+        extras[typeof(IRewardedVideoProvider)] = new ReplayedVideoProvider(extras[typeof(IRewardedVideoProvider)] as IRewardedVideoProvider, answers);
+        extras[typeof(IRemoteConfigService)] = new ReplayedRemoteConfig(extras[typeof(IRemoteConfigService)] as IRemoteConfigService, answers);
+        extras[typeof(IPushMessaging)] = new ReplayedPushMessaging(extras[typeof(IPushMessaging)] as IPushMessaging, answers);
         return new PlatformServices
         {
             Log = Log,
@@ -126,6 +151,51 @@ internal sealed class DesktopSession : IDisposable
             Audio = audio,
             Extras = online.Extras,
         };
+    }
+
+    /// <summary>
+    /// Starts recording a game made on this session's services, before its first scene is built, into
+    /// <c>replays/</c> in the data folder. A look at one screen plays a made-up state and is not recorded.
+    /// </summary>
+    public void StartRecording(EngineContext context, IGameDefinition game, CommandLine options, string host)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.ShowScreen is not null || options.ReplayPath is not null || Recorder is not null) return;
+        var header = new ReplayHeader
+        {
+            GameVersion = context.Services.App.Version,
+            Seed = Seed,
+            Width = context.Screen.Width,
+            Height = context.Screen.Height,
+            Language = Language,
+            Host = host,
+            Began = DateTimeOffset.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture),
+            PlayOptions = [.. options.Autoplay ? ["--autoplay"] : Array.Empty<string>(), .. options.Endless ? ["--endless"] : Array.Empty<string>()],
+            Save = [.. SavedAtStart.OrderBy(static p => p.Key, StringComparer.Ordinal)],
+            Settings = ReplaySettings.ToPairs(Settings),
+        };
+        try
+        {
+            keeper = ReplayKeeper.Start(Folder.Path, header, DateTimeOffset.UtcNow, Log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"This run is not recorded: the replays folder cannot be used ({e.Message}).");
+            return;
+        }
+
+        Recorder = new ReplayRecorder(header, keeper, game.Fingerprint);
+        context.Record(Recorder);
+    }
+
+    /// <summary>The replay of the run so far, as a file's bytes, or null when the run is not recorded (main thread).</summary>
+    public byte[]? ReplaySoFar()
+    {
+        if (Recorder is null || keeper is null) return null;
+        Recorder.Flush();
+        return keeper.Bytes();
     }
 
     private static string SystemLanguage()
@@ -140,6 +210,10 @@ internal sealed class DesktopSession : IDisposable
     /// </summary>
     public void StopServices()
     {
+        // The end mark goes in once the game has stopped; the last write is waited for.
+        Recorder?.Finish();
+        keeper?.Dispose();
+        keeper = null;
         online?.Dispose();
         online = null;
     }

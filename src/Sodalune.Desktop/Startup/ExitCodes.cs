@@ -24,6 +24,12 @@ public static class ExitCodes
     /// <summary>Another running game holds the data folder.</summary>
     public const int FolderInUse = 6;
 
+    /// <summary>A replay played with <c>--headless</c> reached a frame where the play field differs from the recording.</summary>
+    public const int ReplayDiffers = 7;
+
+    /// <summary>A replay file cannot be read or is refused (another format, cut short, damaged, too large).</summary>
+    public const int ReplayUnreadable = 8;
+
     /// <summary>Stopped by SIGHUP (128 plus its number, as a shell reports it), after saving.</summary>
     public const int StoppedByHangUp = 129;
 
@@ -43,6 +49,8 @@ public static class ExitCodes
         (NoFont, "no font"),
         (InvariantBroken, "a rule of the play field was broken (--check-invariants)"),
         (FolderInUse, "the data folder is in use by another running copy"),
+        (ReplayDiffers, "the replay differs (--replay --headless)"),
+        (ReplayUnreadable, "the replay cannot be read or is refused"),
         (StoppedByHangUp, "stopped by SIGHUP"),
         (StoppedByInterrupt, "stopped by SIGINT"),
         (StoppedByTerminate, "stopped by SIGTERM"),

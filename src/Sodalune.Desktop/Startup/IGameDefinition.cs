@@ -1,5 +1,6 @@
 using Sodalune.Engine;
 using Sodalune.Engine.Platform;
+using Sodalune.Engine.Replays;
 using Sodalune.Engine.Scenes;
 
 namespace Sodalune.Desktop.Startup;
@@ -43,11 +44,19 @@ public interface IGameDefinition
     {
     }
 
+    /// <summary>Tells the player where F9's problem report went, or why it could not be written (path null); called between frames.</summary>
+    void ReportWritten(EngineContext context, string? path, string? problem)
+    {
+    }
+
     /// <summary>One line about the run for the log when the program ends (level reached, score), or null.</summary>
     string? ExitSummary(EngineContext context);
 
     /// <summary>The machine-readable line printed on standard output when the program ends, or null.</summary>
     string? ExitLine(EngineContext context);
+
+    /// <summary>Takes the play field's fingerprint for replays, or null when the game has none.</summary>
+    IFieldFingerprint? Fingerprint => null;
 
     /// <summary>Starts checking the game's rules after every fixed step (<c>--check-invariants</c>), or null when it has none.</summary>
     IInvariantCheck? AttachInvariantCheck(EngineContext context) => null;

@@ -43,6 +43,17 @@ internal static class Launcher
 
         if (options.DesktopEntryDirectory is { } entryFolder) return WriteDesktopEntry(entryFolder, output, errors);
 
+        // A replay checked headless touches no data folder: it plays from the file alone.
+        if (options.ReplayPath is { } replayPath && options.Headless)
+        {
+            using var stop = StopSignals.Listen();
+            return Replays.ReplayCheck.Run(replayPath, game, output, errors, stop);
+        }
+
+        // Read before the window opens, so a file that cannot be played is refused with no window seen.
+        Engine.Replays.Replay? replay = null;
+        if (options.ReplayPath is { } watched && !Replays.ReplayCheck.TryRead(watched, errors, out replay)) return ExitCodes.ReplayUnreadable;
+
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             errors.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -71,7 +82,7 @@ internal static class Launcher
         {
             try
             {
-                var code = options.Headless ? RunHeadless(options, session, game, output, errors, signals) : RunWindow(options, session, game, output, errors, signals);
+                var code = options.Headless ? RunHeadless(options, session, game, output, errors, signals) : RunWindow(options, session, game, output, errors, signals, replay);
                 return code == ExitCodes.Ok && signals.ExitCode is { } stopped ? stopped : code;
             }
             catch (FontNotFoundException e)
@@ -89,12 +100,12 @@ internal static class Launcher
         }
     }
 
-    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors, StopSignals signals)
+    private static int RunWindow(CommandLine options, DesktopSession session, IGameDefinition game, TextWriter output, TextWriter errors, StopSignals signals, Engine.Replays.Replay? replay)
     {
         // Nothing of this needs the window, so it runs while MonoGame makes it.
-        using var startup = WindowStartup.Begin(options, session, game);
+        using var startup = WindowStartup.Begin(options, session, game, replay);
         WindowHints.BeforeWindow();
-        using var window = new DesktopGame(options, session, game) { Signals = signals, Startup = startup };
+        using var window = new DesktopGame(options, session, game, replay) { Signals = signals, Startup = startup };
         window.Run();
         if (window.Context is { } played) WriteExitLine(game, played, output);
         if (window.Failure is not { } failure) return ExitCodes.Ok;
@@ -115,6 +126,7 @@ internal static class Launcher
             HoldStop = signals.Stopping,
         };
         var textures = new HeadlessTextures(host.Context.Rendering);
+        session.StartRecording(host.Context, game, options, "headless");
         host.Start(game.Scenes);
         if (options.Autoplay) game.StartAutoplay(host.Context, options.Endless);
         var check = options.CheckInvariants ? game.AttachInvariantCheck(host.Context) : null;

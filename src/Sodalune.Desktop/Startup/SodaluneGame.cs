@@ -1,4 +1,5 @@
 using Sodalune.Engine;
+using Sodalune.Engine.Replays;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Scenes;
 using Sodalune.Game;
@@ -39,7 +40,18 @@ internal sealed class SodaluneGame : IGameDefinition
         ScreenNote.Show(context, fileName is null ? Localized.Get(PhraseNames.ScreenshotFailed) : Localized.Get(PhraseNames.ScreenshotSaved).Replace("*", fileName, StringComparison.Ordinal));
     }
 
+    public void ReportWritten(EngineContext context, string? path, string? problem)
+    {
+        context.MakeCurrent();
+        var note = path is null
+            ? Localized.Get(PhraseNames.ReportFailed).Replace("*", problem ?? "", StringComparison.Ordinal)
+            : Localized.Get(PhraseNames.ReportSaved).Replace("*", $"{Path.GetDirectoryName(path)}{Path.DirectorySeparatorChar}\n{Path.GetFileName(path)}", StringComparison.Ordinal);
+        ScreenNote.Show(context, note);
+    }
+
     public string? ExitLine(EngineContext context) => AutoplayStats.Capture(context).ToJsonLine();
+
+    public IFieldFingerprint Fingerprint { get; } = new PlayFieldFingerprint();
 
     public IInvariantCheck AttachInvariantCheck(EngineContext context) => new FieldCheck(FieldInvariantChecker.Attach(context));
 

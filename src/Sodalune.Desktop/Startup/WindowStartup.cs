@@ -21,7 +21,7 @@ internal sealed class WindowStartup : IDisposable
     private readonly DesktopSession session;
     private bool taken;
 
-    private WindowStartup(CommandLine options, DesktopSession session, IGameDefinition game)
+    private WindowStartup(CommandLine options, DesktopSession session, IGameDefinition game, Engine.Replays.Replay? replay)
     {
         this.session = session;
         font = Task.Run(static () => SystemFont.Load());
@@ -31,17 +31,23 @@ internal sealed class WindowStartup : IDisposable
         game.WarmUpFirstScene();
 
         // Built at the window's preferred size; the window gives the game its real view before the first frame.
-        var view = WindowView.Fit(options.Width, options.Height);
+        var view = replay is null ? WindowView.Fit(options.Width, options.Height) : new Microsoft.Xna.Framework.Rectangle(0, 0, replay.Header.Width, replay.Header.Height);
         firstScene = audio.ContinueWith(
             sound =>
             {
-                var services = session.CreateServices(game, sound.GetAwaiter().GetResult(), new DesktopApp(session.Log, hasWindow: true), Haptics, headless: false);
+                // A replay plays on the recorded start and answers alone, touching no service.
+                var services = replay is null
+                    ? session.CreateServices(game, sound.GetAwaiter().GetResult(), new DesktopApp(session.Log, hasWindow: true), Haptics, headless: false)
+                    : Replays.ReplayServices.Create(replay.Header, game, session.Log, sound.GetAwaiter().GetResult());
                 var context = new EngineContext(services, Math.Max(1, view.Width), Math.Max(1, view.Height));
+                if (replay is not null) context.Replay();
 
                 // Physics steps 50 times a second; bodies are drawn between their last two steps at any frame rate.
                 context.Rendering.Interpolation = true;
+                session.StartRecording(context, game, options, "window");
                 context.Scenes.SetBuildList(game.Scenes);
                 context.Scenes.LoadSceneNow(0);
+                if (replay?.Header.Has("--autoplay") == true) game.StartAutoplay(context, replay.Header.Has("--endless"));
                 return context;
             },
             CancellationToken.None,
@@ -53,12 +59,12 @@ internal sealed class WindowStartup : IDisposable
     public GamepadHaptics Haptics { get; } = new();
 
     /// <summary>Starts painting fonts, making sound and services and building the splash scene on worker threads, so they are ready when the window is.</summary>
-    public static WindowStartup Begin(CommandLine options, DesktopSession session, IGameDefinition game)
+    public static WindowStartup Begin(CommandLine options, DesktopSession session, IGameDefinition game, Engine.Replays.Replay? replay = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(game);
-        return new WindowStartup(options, session, game);
+        return new WindowStartup(options, session, game, replay);
     }
 
     /// <summary>The font file's bytes, once found (logged with its family).</summary>

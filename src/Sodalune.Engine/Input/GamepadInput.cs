@@ -19,6 +19,8 @@ public sealed class GamepadInput
     private Buttons pressed;
     private Buttons released;
 
+    internal Replays.ReplayRecorder? Recorder { get; set; }
+
     /// <summary>True while a gamepad is connected.</summary>
     public bool Connected { get; private set; }
 
@@ -44,10 +46,14 @@ public sealed class GamepadInput
             leftStick = Vector2.Zero;
         }
 
+        var stick = new Vector2(Math.Clamp(leftStick.X, -1f, 1f), Math.Clamp(leftStick.Y, -1f, 1f));
+
+        // The host feeds the pad every frame: only a change is news worth recording.
+        if (connected != fedConnected || buttonsHeld != fedHeld || stick != fedStick) Recorder?.Gamepad(connected, buttonsHeld, leftStick);
         nextPressed |= buttonsHeld & ~fedHeld;
         nextReleased |= fedHeld & ~buttonsHeld;
         fedHeld = buttonsHeld;
-        fedStick = new Vector2(Math.Clamp(leftStick.X, -1f, 1f), Math.Clamp(leftStick.Y, -1f, 1f));
+        fedStick = stick;
         fedConnected = connected;
     }
 

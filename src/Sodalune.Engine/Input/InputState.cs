@@ -23,6 +23,7 @@ public sealed class InputState
     private bool mouseReleasedSinceFrame;
     private Vector2 mousePosition;
     private Vector2 mouseAtLastFrame;
+    private Replays.ReplayRecorder? recorder;
 
     /// <summary>True on the frame the primary pointer (first touch or left mouse button) went down.</summary>
     public bool PointerWentDown { get; private set; }
@@ -63,9 +64,20 @@ public sealed class InputState
     /// <summary>True on the frame the key went up.</summary>
     public bool WasKeyReleased(Keys key) => keysReleased.Contains(key);
 
+    internal Replays.ReplayRecorder? Recorder
+    {
+        get => recorder;
+        set
+        {
+            recorder = value;
+            Gamepad.Recorder = value;
+        }
+    }
+
     /// <summary>Left mouse button pressed at a screen position.</summary>
     public void MousePress(Vector2 screen)
     {
+        recorder?.MousePress(screen);
         mousePosition = screen;
         if (mouseDown) return;
         mouseDown = true;
@@ -73,11 +85,16 @@ public sealed class InputState
     }
 
     /// <summary>Mouse moved to a screen position.</summary>
-    public void MouseMove(Vector2 screen) => mousePosition = screen;
+    public void MouseMove(Vector2 screen)
+    {
+        recorder?.MouseMove(screen);
+        mousePosition = screen;
+    }
 
     /// <summary>Left mouse button released at a screen position.</summary>
     public void MouseRelease(Vector2 screen)
     {
+        recorder?.MouseRelease(screen);
         mousePosition = screen;
         if (!mouseDown) return;
         mouseDown = false;
@@ -85,11 +102,16 @@ public sealed class InputState
     }
 
     /// <summary>A finger touched the screen.</summary>
-    public void TouchDown(int fingerId, Vector2 screen) => fingers[fingerId] = (screen, TouchPhase.Began, false);
+    public void TouchDown(int fingerId, Vector2 screen)
+    {
+        recorder?.Touch(Replays.ReplayOp.TouchDown, fingerId, screen);
+        fingers[fingerId] = (screen, TouchPhase.Began, false);
+    }
 
     /// <summary>A finger moved; a finger that never touched down is ignored.</summary>
     public void TouchMove(int fingerId, Vector2 screen)
     {
+        recorder?.Touch(Replays.ReplayOp.TouchMove, fingerId, screen);
         if (!fingers.TryGetValue(fingerId, out var f)) return;
         fingers[fingerId] = (screen, f.Pending, f.Moved || f.Pos != screen);
     }
@@ -97,6 +119,7 @@ public sealed class InputState
     /// <summary>A finger left the screen.</summary>
     public void TouchUp(int fingerId, Vector2 screen)
     {
+        recorder?.Touch(Replays.ReplayOp.TouchUp, fingerId, screen);
         if (!fingers.TryGetValue(fingerId, out _)) return;
         fingers[fingerId] = (screen, TouchPhase.Ended, true);
     }
@@ -104,6 +127,7 @@ public sealed class InputState
     /// <summary>The system cancelled a touch.</summary>
     public void TouchCancel(int fingerId)
     {
+        recorder?.Touch(Replays.ReplayOp.TouchCancel, fingerId, default);
         if (!fingers.TryGetValue(fingerId, out var f)) return;
         fingers[fingerId] = (f.Pos, TouchPhase.Cancelled, true);
     }
@@ -111,12 +135,14 @@ public sealed class InputState
     /// <summary>A key went down.</summary>
     public void KeyDown(Keys key)
     {
+        recorder?.Key(true, key);
         if (keysHeld.Add(key)) nextPressed.Add(key);
     }
 
     /// <summary>A key went up.</summary>
     public void KeyUp(Keys key)
     {
+        recorder?.Key(false, key);
         if (keysHeld.Remove(key)) nextReleased.Add(key);
     }
 

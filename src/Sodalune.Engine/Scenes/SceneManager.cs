@@ -60,6 +60,11 @@ public sealed class SceneManager
     /// <summary>Queues a reload of the active scene.</summary>
     public void ReloadActiveScene() => LoadScene(ActiveScene.BuildIndex);
 
+    /// <summary>The longest a replay waits for a background scene's work that the recording had finished.</summary>
+    public static readonly TimeSpan PreparationWait = TimeSpan.FromSeconds(60);
+
+    private bool preparationAnswered;
+
     /// <summary>Loads a scene in the background; it becomes active only once activation is allowed.</summary>
     public SceneLoadOperation LoadSceneAsync(int buildIndex)
     {
@@ -81,18 +86,37 @@ public sealed class SceneManager
         Switch(buildIndex);
     }
 
+    internal Replays.ReplayRecorder? Recorder { get; set; }
+
+    // A replay: a background scene is ready when the recording says, not when the work on other threads is.
+    internal bool HoldPreparations { get; set; }
+
+    internal void PreparationAnswered() => preparationAnswered = true;
+
     internal void AdvanceBackground()
     {
         var op = background;
         if (op is null) return;
         if (!op.Prepared)
         {
-            if (op.Preparation is not null && op.Preparation.MoveNext())
+            if (HoldPreparations && preparationAnswered)
+            {
+                // The recording was ready by now: whatever work is left is waited for, within reason.
+                var until = Environment.TickCount64 + (long)PreparationWait.TotalMilliseconds;
+                while (op.Preparation is not null && op.Preparation.MoveNext() && Environment.TickCount64 < until) Thread.Sleep(1);
+            }
+            else if (op.Preparation is not null && op.Preparation.MoveNext())
             {
                 op.Progress = Math.Clamp(op.Preparation.Current, 0f, 1f) * 0.9f;
                 return;
             }
+            else if (HoldPreparations)
+            {
+                return;
+            }
 
+            preparationAnswered = false;
+            Recorder?.SceneReady();
             op.Preparation?.Dispose();
             op.Prepared = true;
             op.Progress = 0.9f;

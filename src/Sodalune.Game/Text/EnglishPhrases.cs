@@ -52,6 +52,8 @@ internal static class EnglishPhrases
         [PhraseNames.MusicOnNote] = "Music on",
         [PhraseNames.ScreenshotSaved] = "Screenshot saved: *",
         [PhraseNames.ScreenshotFailed] = "Screenshot not saved",
+        [PhraseNames.ReportSaved] = "Problem report saved:\n*",
+        [PhraseNames.ReportFailed] = "The problem report could not be written: *",
         [PhraseNames.Loading] = "Loading...",
         [PhraseNames.Tagline] = "Drop, merge and fizz!",
     };

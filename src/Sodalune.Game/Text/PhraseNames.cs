@@ -138,6 +138,12 @@ public static class PhraseNames
     /// <summary>The note when a screenshot could not be saved.</summary>
     public const string ScreenshotFailed = "ScreenshotFailed";
 
+    /// <summary>The note after F9 wrote a problem report; "*" stands for where it went.</summary>
+    public const string ReportSaved = "ReportSaved";
+
+    /// <summary>The note when F9 could not write the report; "*" stands for the system's reason.</summary>
+    public const string ReportFailed = "ReportFailed";
+
     /// <summary>The splash's caption under the bar.</summary>
     public const string Loading = "Loading";
 

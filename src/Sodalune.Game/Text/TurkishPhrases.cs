@@ -52,6 +52,8 @@ internal static class TurkishPhrases
         [PhraseNames.MusicOnNote] = "Müzik açık",
         [PhraseNames.ScreenshotSaved] = "Ekran görüntüsü kaydedildi: *",
         [PhraseNames.ScreenshotFailed] = "Ekran görüntüsü kaydedilemedi",
+        [PhraseNames.ReportSaved] = "Sorun raporu kaydedildi:\n*",
+        [PhraseNames.ReportFailed] = "Sorun raporu yazılamadı: *",
         [PhraseNames.Loading] = "Yükleniyor...",
         [PhraseNames.Tagline] = "Bırak, birleştir, köpürt!",
     };

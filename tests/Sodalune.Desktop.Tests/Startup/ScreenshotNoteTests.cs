@@ -39,6 +39,29 @@ public sealed class ScreenshotNoteTests
         Assert.DoesNotContain(failed, Texts(host));
     }
 
+    [Theory]
+    [InlineData("en", "Problem report saved:", "The problem report could not be written: No space left on device")]
+    [InlineData("tr", "Sorun raporu kaydedildi:", "Sorun raporu yazılamadı: No space left on device")]
+    public void After_F9_the_note_says_in_the_players_language_where_the_report_went_or_why_it_did_not(string language, string saved, string failed)
+    {
+        var log = new MemoryLog();
+        var game = new SodaluneGame();
+        var services = HeadlessHost.CreateServices(1, log) with { Localization = game.CreateLocalization(language, log) };
+        var host = new HeadlessHost(services);
+        host.Start(game.Scenes, 1);
+        host.Seconds(1f);
+
+        var path = Path.Combine("data", "reports", "sodalune-report-20270104T115007Z.zip");
+        game.ReportWritten(host.Context, path, null);
+        host.Seconds(0.5f);
+        var note = Assert.Single(Texts(host), static t => t.Contains("sodalune-report-", StringComparison.Ordinal));
+        Assert.Equal($"{saved}\n{Path.Combine("data", "reports")}{Path.DirectorySeparatorChar}\nsodalune-report-20270104T115007Z.zip", note);
+
+        game.ReportWritten(host.Context, null, "No space left on device");
+        host.Frame();
+        Assert.Contains(failed, Texts(host));
+    }
+
     private static List<string> Texts(HeadlessHost host)
     {
         var sink = new RecordingSink();

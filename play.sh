@@ -23,17 +23,21 @@ sodalune_ensure_packages "${SODALUNE_AOT_PACKAGES[@]}"
 # The script's own words go to standard error, so that the game's output (the help, the exit line) stays alone on
 # standard output.
 # The game is played as it ships: compiled ahead of time (Native AOT) for this machine, as the Linux release is.
-# A build with nothing changed takes a few seconds; after a change the native compile takes half a minute.
+# A build with nothing changed takes a few seconds; after a change the native compile takes half a minute. Its
+# intermediate files are its own (out/play/build), so the tests' restore and build of the solution, which leave the
+# projects' obj/ folders as a build for no one system, never make this one look changed.
 case "$(uname -m)" in
     aarch64 | arm64) rid=linux-arm64 ;;
     *) rid=linux-x64 ;;
 esac
 echo "Building Sodalune (Native AOT, $rid)..." >&2
 if ! dotnet publish src/Sodalune.Desktop/Sodalune.Desktop.csproj -c Release -r "$rid" -p:PublishAot=true \
-        -o "out/play/$rid" -nologo -v quiet -clp:ErrorsOnly >&2; then
+        -o "out/play/$rid" --artifacts-path out/play/build -nologo -v quiet -clp:ErrorsOnly >&2; then
     sodalune_say "the build failed (errors above)."
+    sodalune_build_done
     exit 1
 fi
+sodalune_build_done
 app="out/play/$rid/Sodalune"
 screen=(-s "-screen 0 1080x1920x24")
 

@@ -8,19 +8,23 @@
 #   sodalune-VERSION-macos-arm64.zip     self-contained, ReadyToRun: Sodalune.app
 #   sodalune-VERSION-macos-x64.zip       the same for Intel Macs
 # None of them needs .NET on the player's machine. Each holds only its own system's native libraries.
-set -euo pipefail
+set -Eeuo pipefail
 cd "$(dirname "$0")"
 . scripts/setup.sh
+
+# Every failing command fails the release, and says which step it was in.
+step="setting up"
+trap 'status=$?; printf "release.sh: the release failed while %s (exit code %d at line %d: %s)\n" "$step" "$status" "$LINENO" "$BASH_COMMAND" >&2; exit "$status"' ERR
 
 sodalune_require_dotnet
 sodalune_ensure_packages "${SODALUNE_RELEASE_PACKAGES[@]}"
 
-work="out/release"
-dist="dist"
+work="$PWD/out/release"
+dist="$PWD/dist"
 rm -rf "$work" "$dist"
 mkdir -p "$work" "$dist"
 
-say() { printf '[%3d s] %s\n' "$SECONDS" "$*" >&2; }
+say() { step="$*"; printf '[%3d s] %s\n' "$SECONDS" "$*" >&2; }
 publish() {
     # $1 runtime, then extra properties; into $work/RUNTIME. Each build has its own artifacts folder, so the four
     # run side by side.
@@ -35,6 +39,7 @@ publish() {
 say "Building the release helper..."
 if ! dotnet build tools/Sodalune.Release/Sodalune.Release.csproj -c Release -nologo -v quiet > "$work/helper.log" 2>&1; then
     cat "$work/helper.log" >&2
+    say "The release helper does not build (errors above)."
     exit 1
 fi
 helper=(dotnet tools/Sodalune.Release/bin/Release/net10.0/sodalune-release.dll)
@@ -57,7 +62,11 @@ for job in "${jobs[@]}"; do
         failed=1
     fi
 done
-[ "$failed" -eq 0 ] || exit 1
+sodalune_build_done
+if [ "$failed" -ne 0 ]; then
+    printf 'release.sh: the release failed: a build failed (its log above).\n' >&2
+    exit 1
+fi
 
 # --- Linux x64 ------------------------------------------------------------------------------------------------
 say "Linux tarball..."
@@ -91,12 +100,20 @@ sed "s/@VERSION@/$version/g; s/@DATE@/$(date -R -u -d "@$(git log -1 --format=%c
 install -m 0644 packaging/debian/lintian-overrides "$root/usr/share/lintian/overrides/sodalune"
 
 # The C libraries the binaries link to, as dpkg-shlibdeps reads them; the rest are opened at run time (SDL's X11
-# and GL, OpenAL's sound servers, .NET's ICU and OpenSSL), so they are named by hand in the control file.
+# and GL, OpenAL's sound servers, .NET's ICU, and OpenSSL only for an https server), so they are named by hand in the control file.
 mkdir -p "$work/deb/debian"
 printf 'Source: sodalune\n\nPackage: sodalune\nArchitecture: amd64\n' > "$work/deb/debian/control"
 elves=()
 while IFS= read -r -d '' f; do elves+=("-e$f"); done < <(cd "$work/deb" && find root/opt/sodalune -type f \( -name Sodalune -o -name '*.so*' \) -print0)
-linked="$(cd "$work/deb" && dpkg-shlibdeps -O --ignore-missing-info "${elves[@]}" 2>/dev/null | sed -n 's/^shlibs:Depends=//p')"
+if ! (cd "$work/deb" && dpkg-shlibdeps -O --ignore-missing-info "${elves[@]}") > "$work/shlibdeps.out" 2> "$work/shlibdeps.err"; then
+    cat "$work/shlibdeps.err" >&2
+    printf 'release.sh: the release failed: dpkg-shlibdeps could not read the libraries the program links to (above).\n' >&2
+    exit 1
+fi
+# Its warnings (a library it knows no package of) are worth reading, but not a failure.
+[ ! -s "$work/shlibdeps.err" ] || sed 's/^/  /' "$work/shlibdeps.err" >&2
+linked="$(sed -n 's/^shlibs:Depends=//p' "$work/shlibdeps.out")"
+[ -n "$linked" ] || { printf 'release.sh: the release failed: dpkg-shlibdeps named no package the program links to.\n' >&2; exit 1; }
 installed_kb="$(du -sk --exclude=DEBIAN "$root" | cut -f1)"
 sed -e "s/@VERSION@/$version/g" -e "s/@SIZE@/$installed_kb/g" -e "s/@LINKED@/$linked/g" \
     packaging/debian/control > "$root/DEBIAN/control"
@@ -112,7 +129,7 @@ name="sodalune-$version-windows-x64"
 mkdir -p "$work/zip"
 rm -rf "$work/zip/$name" && cp -r "$windows" "$work/zip/$name"
 sed "s/@VERSION@/$version/g" packaging/windows/README.txt | sed 's/$/\r/' > "$work/zip/$name/README.txt"
-(cd "$work/zip" && zip -q -r -X -9 "../../../$dist/$name.zip" "$name")
+(cd "$work/zip" && zip -q -r -X -9 "$dist/$name.zip" "$name")
 
 # --- macOS arm64 and x64, as app bundles ------------------------------------------------------------------------
 for arch in arm64 x64; do
@@ -122,9 +139,9 @@ for arch in arm64 x64; do
     mkdir -p "$app/Contents/MacOS"
     cp -p "$mac"/* "$app/Contents/MacOS/"
     "${helper[@]}" mac-files "$app"
-    (cd "$work/app-$arch" && zip -q -r -X -y -9 "../../../$dist/sodalune-$version-macos-$arch.zip" Sodalune.app)
+    (cd "$work/app-$arch" && zip -q -r -X -y -9 "$dist/sodalune-$version-macos-$arch.zip" Sodalune.app)
 done
 
 (cd "$dist" && sha256sum -- *.tar.gz *.deb *.zip > SHA256SUMS)
-say "Releases of Sodalune $version in $dist/:"
+say "Releases of Sodalune $version in dist/:"
 (cd "$dist" && ls -l --block-size=K -- * | awk '{print "  " $5 "  " $NF}') >&2

@@ -10,10 +10,12 @@ sodalune_require_dotnet
 sodalune_ensure_packages "${SODALUNE_TEST_PACKAGES[@]}"
 
 echo "Restoring and building..."
-if ! dotnet restore Sodalune.slnx -v quiet || ! dotnet build Sodalune.slnx --no-restore -nologo -v quiet -clp:ErrorsOnly; then
+if ! sodalune_build_solution; then
     sodalune_say "the build failed (errors above); no tests ran."
+    sodalune_build_done
     exit 1
 fi
+sodalune_build_done
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT

@@ -15,11 +15,27 @@ SODALUNE_AOT_PACKAGES=(gcc libc6-dev zlib1g-dev binutils)
 # release.sh also needs these: dpkg-shlibdeps and zip.
 SODALUNE_RELEASE_PACKAGES=("${SODALUNE_AOT_PACKAGES[@]}" dpkg-dev zip)
 
-# scripts/check-release.sh also needs these: Debian's package checker, unzip, and Wine for the Windows build.
-SODALUNE_CHECK_PACKAGES=(lintian unzip wine64 xdotool)
+# scripts/check-release.sh also needs these: Debian's package checker, unzip, Wine for the Windows build, the
+# desktop entry validator, roff for the manual page and mmdebstrap for a root with only what the tarball's README lists.
+SODALUNE_CHECK_PACKAGES=(lintian unzip wine64 xdotool desktop-file-utils groff-base mmdebstrap)
 
 # The scripts' own dotnet calls print no first-run banner.
 export DOTNET_NOLOGO=1
+
+# And leave nothing running behind them: no MSBuild worker nodes kept for the next build (they cost nothing to
+# start), and the compiler server stopped after the build when the build started it (see sodalune_build_done). The
+# compiler server itself stays in use while building: compiling without it made a full build of the solution
+# 25-30 s slower.
+export MSBUILDDISABLENODEREUSE=1
+sodalune_compiler_server_running() { pgrep -u "$(id -u)" -f VBCSCompiler >/dev/null 2>&1; }
+if sodalune_compiler_server_running; then SODALUNE_COMPILER_SERVER_BEFORE=1; else SODALUNE_COMPILER_SERVER_BEFORE=0; fi
+
+# After a script's last build: stops the compiler server if it was not running when the script began.
+sodalune_build_done() {
+    if [ "$SODALUNE_COMPILER_SERVER_BEFORE" = 0 ] && sodalune_compiler_server_running; then
+        dotnet build-server shutdown --vbcscompiler >/dev/null 2>&1 || true
+    fi
+}
 
 sodalune_say() { printf 'sodalune: %s\n' "$*" >&2; }
 
@@ -86,4 +102,10 @@ sodalune_ensure_packages() {
         sodalune_say "could not install: ${missing[*]} (see the apt messages above)."
         return 1
     fi
+}
+
+# The tests' restore and build of the whole solution (test.sh's, and the release check's proof that it leaves the
+# next ./play.sh fast).
+sodalune_build_solution() {
+    dotnet restore Sodalune.slnx -v quiet && dotnet build Sodalune.slnx --no-restore -nologo -v quiet -clp:ErrorsOnly
 }

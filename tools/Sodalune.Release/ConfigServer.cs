@@ -22,24 +22,45 @@ internal static class ConfigServer
         var head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n");
         while (true)
         {
-            using var client = await listener.AcceptTcpClientAsync().ConfigureAwait(false);
-            using var stream = client.GetStream();
-            stream.ReadTimeout = 5000;
+            var client = await listener.AcceptTcpClientAsync().ConfigureAwait(false);
 
-            // The request ends at its blank line; a GET has no body.
-            var request = new byte[8192];
-            var read = 0;
-            while (read < request.Length)
+            // Each client on its own, so that one that never finishes its request holds up no other.
+            _ = Task.Run(async () =>
             {
-                var n = await stream.ReadAsync(request.AsMemory(read)).ConfigureAwait(false);
-                if (n == 0) break;
-                read += n;
-                if (request.AsSpan(0, read).IndexOf("\r\n\r\n"u8) >= 0) break;
-            }
-
-            await stream.WriteAsync(head).ConfigureAwait(false);
-            await stream.WriteAsync(content).ConfigureAwait(false);
-            Console.WriteLine("served " + Encoding.ASCII.GetString(request, 0, Math.Max(0, request.AsSpan(0, read).IndexOf((byte)'\r'))));
+                using (client)
+                {
+                    try
+                    {
+                        using var giveUp = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+                        await Answer(client, head, content, giveUp.Token).ConfigureAwait(false);
+                    }
+                    catch (Exception e) when (e is IOException or OperationCanceledException or SocketException)
+                    {
+                        // A game that ends while it is answered hangs up: that client is done.
+                        Console.WriteLine("hung up: " + e.Message);
+                    }
+                }
+            });
         }
+    }
+
+    private static async Task Answer(TcpClient client, byte[] head, byte[] content, CancellationToken giveUp)
+    {
+        var stream = client.GetStream();
+
+        // The request ends at its blank line; a GET has no body.
+        var request = new byte[8192];
+        var read = 0;
+        while (read < request.Length)
+        {
+            var n = await stream.ReadAsync(request.AsMemory(read), giveUp).ConfigureAwait(false);
+            if (n == 0) break;
+            read += n;
+            if (request.AsSpan(0, read).IndexOf("\r\n\r\n"u8) >= 0) break;
+        }
+
+        await stream.WriteAsync(head, giveUp).ConfigureAwait(false);
+        await stream.WriteAsync(content, giveUp).ConfigureAwait(false);
+        Console.WriteLine("served " + Encoding.ASCII.GetString(request, 0, Math.Max(0, request.AsSpan(0, read).IndexOf((byte)'\r'))));
     }
 }

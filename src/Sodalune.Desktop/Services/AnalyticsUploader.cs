@@ -52,7 +52,7 @@ public sealed class AnalyticsUploader : IDisposable
         this.timeout = timeout ?? DefaultTimeout;
         this.clock = clock ?? TimeProvider.System;
         // A redirect is a failed post: the lines go to the endpoint named in the settings or nowhere.
-        client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true);
+        client = new HttpClient(handler ?? new HttpsGuard(new SocketsHttpHandler { AllowAutoRedirect = false }), disposeHandler: true);
         client.Timeout = Timeout.InfiniteTimeSpan;
         loop = Task.Run(RunAsync);
     }

@@ -1,3 +1,4 @@
+using Sodalune.Desktop.Platform;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Services;
 using Sodalune.Engine.Timing;
@@ -46,7 +47,8 @@ public sealed class DesktopServices : IDisposable
         var video = services.Own(new LocalRewardedVideoProvider(LocalVideoOptions.Default, log, headless ? null : new RewardedVideoCardPresenter(), clock, ownEventThread: gameClock is null));
         services.Extras[typeof(IRewardedVideoProvider)] = video;
 
-        var source = settings.RemoteConfigUrl.Length > 0 ? services.Own(new HttpRemoteConfigSource(new Uri(settings.RemoteConfigUrl))) : null;
+        var online = Online(settings, log, static () => OpenSslLibrary.IsAvailable);
+        var source = online.RemoteConfig ? services.Own(new HttpRemoteConfigSource(new Uri(settings.RemoteConfigUrl))) : null;
 
         // Owned after its source, so it ends first: its fetches are over before their client is let go.
         services.Extras[typeof(IRemoteConfigService)] = services.Own(new RemoteConfig(source, log));
@@ -60,7 +62,7 @@ public sealed class DesktopServices : IDisposable
             return services;
         }
 
-        var uploader = settings.AnalyticsEndpoint.Length > 0 ? services.Own(new AnalyticsUploader(new Uri(settings.AnalyticsEndpoint), log)) : null;
+        var uploader = online.Analytics ? services.Own(new AnalyticsUploader(new Uri(settings.AnalyticsEndpoint), log)) : null;
         services.Uploader = uploader;
         var sink = new JsonlAnalyticsSink(Path.Combine(folder.Path, JsonlAnalyticsSink.FileName), log, uploader);
         services.Extras[typeof(IAnalyticsService)] = new AnalyticsService(sink, log);
@@ -87,6 +89,25 @@ public sealed class DesktopServices : IDisposable
     {
         for (var i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
         owned.Clear();
+    }
+
+    /// <summary>
+    /// Which servers the settings name can be asked: an https one only where OpenSSL is installed (looked for only
+    /// then), with one line in the log when it is not.
+    /// </summary>
+    internal static (bool RemoteConfig, bool Analytics) Online(GameSettings settings, ILog log, Func<bool> tlsAvailable)
+    {
+        static bool Secure(string address) => address.StartsWith(Uri.UriSchemeHttps + ":", StringComparison.OrdinalIgnoreCase);
+        bool secureConfig = Secure(settings.RemoteConfigUrl), secureAnalytics = Secure(settings.AnalyticsEndpoint);
+        var canAskSecure = !(secureConfig || secureAnalytics) || tlsAvailable();
+        if (!canAskSecure)
+        {
+            var off = string.Join(" and ", new[] { secureConfig ? "remote configuration" : null, secureAnalytics ? "analytics uploads" : null }.OfType<string>());
+            log.Warning($"Online services over https are off ({off}): {OpenSslLibrary.MissingReason}.");
+        }
+
+        return (settings.RemoteConfigUrl.Length > 0 && (canAskSecure || !secureConfig),
+            settings.AnalyticsEndpoint.Length > 0 && (canAskSecure || !secureAnalytics));
     }
 
     private T Own<T>(T service) where T : IDisposable

@@ -31,7 +31,7 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
         Address = address;
 
         // Redirects are followed here, one hop at a time, so that every address is checked before it is asked.
-        client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true);
+        client = new HttpClient(handler ?? new HttpsGuard(new SocketsHttpHandler { AllowAutoRedirect = false }), disposeHandler: true);
         client.Timeout = Timeout.InfiniteTimeSpan;
         client.DefaultRequestHeaders.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
     }

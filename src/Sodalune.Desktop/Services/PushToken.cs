@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using Sodalune.Engine.Platform;
 
@@ -33,7 +32,7 @@ public static class PushToken
             log.Warning($"Push token file {path} cannot be read ({e.Message}); a new token is made.");
         }
 
-        var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        var token = Convert.ToBase64String(SecureRandom.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
         try
         {
             Write(path, token);

@@ -1,9 +1,11 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
+using System.IO.Hashing;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
+using Sodalune.Desktop.Platform;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Services;
 
@@ -36,6 +38,7 @@ public sealed partial class SystemdReminderScheduler : IReminderScheduler, IDisp
     private readonly SerialWorker worker;
     private readonly string? setsid;
     private readonly TimeSpan commandTimeout;
+    private readonly Lazy<string?> earlierUnitPrefix;
     private readonly Lock gate = new();
     private Process? running;
     private bool closing;
@@ -43,12 +46,15 @@ public sealed partial class SystemdReminderScheduler : IReminderScheduler, IDisp
     /// <summary>
     /// Creates the scheduler over the given programs; with <paramref name="setsid"/> each command is started through
     /// it, so that it leads a process group of its own and whatever it starts can be ended with it.
+    /// <paramref name="earlierUnitPrefix"/>, asked for on the commands' thread, gives the prefix that earlier
+    /// versions named the same folder's units with: a cancel stops those too.
     /// </summary>
-    public SystemdReminderScheduler(string unitPrefix, string systemdRun, string systemctl, string notifySend, ILog log, TimeProvider? clock = null, string? setsid = null, TimeSpan? commandTimeout = null)
+    public SystemdReminderScheduler(string unitPrefix, string systemdRun, string systemctl, string notifySend, ILog log, TimeProvider? clock = null, string? setsid = null, TimeSpan? commandTimeout = null, Func<string?>? earlierUnitPrefix = null)
     {
         this.setsid = setsid;
         this.commandTimeout = commandTimeout ?? CommandTimeout;
         this.unitPrefix = unitPrefix;
+        this.earlierUnitPrefix = new Lazy<string?>(earlierUnitPrefix ?? (static () => null));
         this.systemdRun = systemdRun;
         this.systemctl = systemctl;
         this.notifySend = notifySend;
@@ -88,17 +94,30 @@ public sealed partial class SystemdReminderScheduler : IReminderScheduler, IDisp
             return null;
         }
 
-        return new SystemdReminderScheduler(UnitPrefix(dataFolder), run!, ctl!, notify!, log, setsid: FindOnPath("setsid", path));
+        return new SystemdReminderScheduler(UnitPrefix(dataFolder), run!, ctl!, notify!, log, setsid: FindOnPath("setsid", path), earlierUnitPrefix: () => EarlierUnitPrefix(dataFolder));
     }
 
     /// <summary>
     /// The unit-name prefix of a data folder, made from its <see cref="ResolvedPath"/>: two data folders never
     /// share reminders, and one folder however it is spelled (with a trailing separator, through a symbolic
-    /// link, relative) always has the same ones.
+    /// link, relative) always has the same ones. Nothing is secret here, so a plain hash does.
     /// </summary>
     public static string UnitPrefix(string dataFolder)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
+        var hash = XxHash3.HashToUInt64(Encoding.UTF8.GetBytes(ResolvedPath(dataFolder)));
+        return "sodalune-reminder-" + hash.ToString("x16", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The prefix that versions up to 1.0.0 gave the folder's units (from SHA-256, which needs OpenSSL here), so
+    /// that reminders they left in the user's session are still cancelled; null without OpenSSL, where those
+    /// versions could not run.
+    /// </summary>
+    public static string? EarlierUnitPrefix(string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        if (!OpenSslLibrary.IsAvailable) return null;
         var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(ResolvedPath(dataFolder))));
         return "sodalune-reminder-" + hash[..8];
     }
@@ -193,29 +212,26 @@ public sealed partial class SystemdReminderScheduler : IReminderScheduler, IDisp
         return args;
     }
 
-    /// <summary>The <c>systemctl</c> arguments that cancel a reminder.</summary>
-    public IReadOnlyList<string> CancelArguments(int id) => ["--user", "stop", UnitName(id) + ".timer"];
+    /// <summary>The <c>systemctl</c> arguments that cancel a reminder (and its unit under the earlier name, where there is one).</summary>
+    public IReadOnlyList<string> CancelArguments(int id) => earlierUnitPrefix.Value is { } earlier
+        ? ["--user", "stop", UnitName(id) + ".timer", earlier + "-" + id.ToString(CultureInfo.InvariantCulture) + ".timer"]
+        : ["--user", "stop", UnitName(id) + ".timer"];
 
     /// <inheritdoc/>
     public void Schedule(ScheduledNotification reminder)
     {
         ArgumentNullException.ThrowIfNull(reminder);
-        var cancel = CancelArguments(reminder.Id);
         var schedule = ScheduleArguments(reminder);
         worker.Post(() =>
         {
             // A unit of the same name must be gone before a new one can take the name.
-            Run(systemctl, cancel, reportFailure: false);
+            Run(systemctl, CancelArguments(reminder.Id), reportFailure: false);
             if (reminder.DueUtc > clock.GetUtcNow()) Run(systemdRun, schedule, reportFailure: true);
         });
     }
 
     /// <inheritdoc/>
-    public void Cancel(int id)
-    {
-        var cancel = CancelArguments(id);
-        worker.Post(() => Run(systemctl, cancel, reportFailure: false));
-    }
+    public void Cancel(int id) => worker.Post(() => Run(systemctl, CancelArguments(id), reportFailure: false));
 
     /// <summary>
     /// Gives the queued commands up to <see cref="FinishTime"/>, then ends the one still running with everything it

@@ -87,8 +87,8 @@ public sealed partial class CommandLine
             "DIR",
             "a folder",
             static (c, v) => c.DesktopEntryDirectory = v,
-            "write sodalune.desktop and its icon into DIR (such as",
-            "~/.local/share/applications) and exit"),
+            "write sodalune.desktop into DIR (such as ~/.local/share/applications)",
+            "and its icon into $XDG_DATA_HOME/icons/hicolor, then exit"),
         CommandLineOption.Flag(
             "--check-invariants",
             static c => c.CheckInvariants = true,

@@ -163,8 +163,9 @@ internal static class Launcher
     {
         try
         {
-            var entry = DesktopEntry.Write(folder, DesktopEntry.ProgramCommand());
-            output.WriteLine($"Wrote {entry} and its icon {Path.Combine(Path.GetDirectoryName(entry)!, DesktopEntry.IconFileName)}.");
+            var icons = DesktopEntry.UserIconTheme();
+            var entry = DesktopEntry.Write(folder, DesktopEntry.ProgramCommand(), icons);
+            output.WriteLine($"Wrote {entry}, and its icon {DesktopEntry.IconFileName} at every size into {icons}.");
             return ExitCodes.Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

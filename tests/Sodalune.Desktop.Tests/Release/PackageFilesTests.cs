@@ -18,7 +18,7 @@ public sealed class PackageFilesTests
         var lines = LinuxPackageFiles.DesktopEntryText().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
         Assert.Equal("[Desktop Entry]", lines[0]);
-        foreach (var field in new[] { "Type=Application", "Name=Sodalune", "Exec=sodalune", "Icon=sodalune", "Terminal=false", "StartupWMClass=Sodalune" })
+        foreach (var field in new[] { "Type=Application", "Name=Sodalune", "Version=1.4", "Exec=sodalune", "Icon=sodalune", "Terminal=false", "StartupWMClass=Sodalune" })
             Assert.Contains(field, lines);
         Assert.Contains(lines, static l => l.StartsWith("Categories=", StringComparison.Ordinal) && l.Contains("Game;", StringComparison.Ordinal));
 
@@ -35,7 +35,7 @@ public sealed class PackageFilesTests
         LinuxPackageFiles.Write(temp.File("applications"), temp.File("hicolor"));
 
         Assert.Equal(LinuxPackageFiles.DesktopEntryText(), File.ReadAllText(Path.Combine(temp.File("applications"), DesktopEntry.FileName)));
-        foreach (var size in LinuxPackageFiles.IconSizes)
+        foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
         {
             var icon = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(temp.File("hicolor"), $"{size}x{size}", "apps", "sodalune.png")));
             Assert.Equal((size, size), (icon.Width, icon.Height));
@@ -56,6 +56,29 @@ public sealed class PackageFilesTests
         Assert.Contains(ProgramVersion.Text, page, StringComparison.Ordinal);
         foreach (var option in CommandLine.Usage.Split('\n').Where(static l => l.StartsWith("  --", StringComparison.Ordinal)).Select(static l => l.Trim().Split(' ')[0]))
             Assert.Contains(option, page, StringComparison.Ordinal);
+
+        // A player's page: the sections in this order, each with what a player looks there for.
+        string[] sections = ["NAME", "SYNOPSIS", "DESCRIPTION", "CONTROLS", "OPTIONS", "FILES", "ENVIRONMENT", "EXIT STATUS", "REPORTING BUGS"];
+        var at = sections.Select(s => page.IndexOf($"\n.SH {s}\n", StringComparison.Ordinal)).ToList();
+        Assert.DoesNotContain(-1, at);
+        Assert.Equal(at.Order(), at);
+        string Section(string name)
+        {
+            var start = page.IndexOf($"\n.SH {name}\n", StringComparison.Ordinal);
+            var end = page.IndexOf("\n.SH ", start + 1, StringComparison.Ordinal);
+            return end < 0 ? page[start..] : page[start..end];
+        }
+
+        foreach (var control in new[] { "Space or Enter", "Esc", "F11", "Mouse", "Gamepad" })
+            Assert.Contains(control, Section("CONTROLS"), StringComparison.Ordinal);
+        foreach (var file in new[] { "prefs.json", "sodalune.log", "settings.json", "window.json", "~/.local/share/sodalune" })
+            Assert.Contains(file, Section("FILES"), StringComparison.Ordinal);
+        foreach (var variable in new[] { "DISPLAY", "XDG_DATA_HOME", "LANG" })
+            Assert.Contains(variable, Section("ENVIRONMENT"), StringComparison.Ordinal);
+        foreach (var (code, meaning) in new[] { (0, "done"), (2, "bad command line"), (3, "no display"), (6, "the data folder is in use"), (130, "stopped by SIGINT") })
+            Assert.Contains($".TP\n.B {code}\n{meaning}", Section("EXIT STATUS"), StringComparison.Ordinal);
+        Assert.Contains("developers@sodalune.example", Section("REPORTING BUGS"), StringComparison.Ordinal);
+        Assert.DoesNotContain("Exit codes:", Section("OPTIONS"), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public sealed class SystemdReminderSchedulerTests
     public void Two_data_folders_never_share_unit_names()
     {
         Assert.NotEqual(SystemdReminderScheduler.UnitPrefix("/home/a/.local/share/sodalune"), SystemdReminderScheduler.UnitPrefix("/tmp/other"));
-        Assert.Matches("^sodalune-reminder-[0-9a-f]{8}$", SystemdReminderScheduler.UnitPrefix("/tmp/other"));
+        Assert.Matches("^sodalune-reminder-[0-9a-f]{16}$", SystemdReminderScheduler.UnitPrefix("/tmp/other"));
     }
 
     [Theory]
@@ -67,13 +67,30 @@ public sealed class SystemdReminderSchedulerTests
     }
 
     [Fact]
+    public void A_cancel_also_stops_the_unit_an_earlier_version_named_from_the_same_folder()
+    {
+        using var scheduler = new SystemdReminderScheduler("sodalune-reminder-0123456789abcdef", "/usr/bin/systemd-run", "/usr/bin/systemctl", "/usr/bin/notify-send", log,
+            earlierUnitPrefix: static () => "sodalune-reminder-0123abcd");
+
+        Assert.Equal(["--user", "stop", "sodalune-reminder-0123456789abcdef-4.timer", "sodalune-reminder-0123abcd-4.timer"], scheduler.CancelArguments(4));
+    }
+
+    [Fact]
+    public void The_earlier_versions_prefix_is_the_first_8_hex_digits_of_the_paths_sha_256()
+    {
+        // The digest of "/tmp/other" is 627258e9... (sha256sum of the path's bytes).
+        Assert.Equal("sodalune-reminder-627258e9", SystemdReminderScheduler.EarlierUnitPrefix("/tmp/other"));
+        Assert.NotEqual(SystemdReminderScheduler.EarlierUnitPrefix("/tmp/other"), SystemdReminderScheduler.UnitPrefix("/tmp/other"));
+    }
+
+    [Fact]
     public void A_loop_of_links_or_a_missing_folder_still_gives_a_name_from_the_path_as_written()
     {
         using var root = new TempFolder();
         Directory.CreateSymbolicLink(root.File("a"), root.File("b"));
         Directory.CreateSymbolicLink(root.File("b"), root.File("a"));
 
-        Assert.Matches("^sodalune-reminder-[0-9a-f]{8}$", SystemdReminderScheduler.UnitPrefix(root.File("a/data")));
+        Assert.Matches("^sodalune-reminder-[0-9a-f]{16}$", SystemdReminderScheduler.UnitPrefix(root.File("a/data")));
         Assert.EndsWith("/missing/data", SystemdReminderScheduler.ResolvedPath(root.File("missing/data/")), StringComparison.Ordinal);
         Assert.Equal("/", SystemdReminderScheduler.ResolvedPath("/"));
     }
@@ -103,8 +120,11 @@ public sealed class SystemdReminderSchedulerTests
         Directory.CreateDirectory(Path.Combine(bin, "systemd", "private"));
         foreach (var program in new[] { "systemd-run", "systemctl", "notify-send" })
         {
-            File.WriteAllText(Path.Combine(bin, program), "#!/bin/sh\n");
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(bin, program), UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            // Made once for the root and then left alone: a read-only file is written again only by root.
+            var file = Path.Combine(bin, program);
+            if (File.Exists(file)) continue;
+            File.WriteAllText(file, "#!/bin/sh\n");
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         }
 
         var environment = new Dictionary<string, string> { ["PATH"] = bin, ["XDG_RUNTIME_DIR"] = bin };

@@ -32,7 +32,9 @@ public sealed class ProgramVersionTests
     public void No_project_sets_a_version_of_its_own()
     {
         var root = RepositoryRoot();
-        var projects = Directory.EnumerateFiles(root, "*.csproj", SearchOption.AllDirectories)
+        // The folders that hold projects: the build's own (out/, dist/), with the release check's root in them, are not looked into.
+        var projects = new[] { "src", "tests", "bench", "tools" }
+            .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(root, folder), "*.csproj", SearchOption.AllDirectories))
             .Where(static p => !p.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal));
         foreach (var project in projects)
         {

@@ -13,12 +13,7 @@ public sealed class ScreenshotNoteTests
     [InlineData("tr", "Ekran görüntüsü kaydedildi: sodalune-20270104-101512.png", "Ekran görüntüsü kaydedilemedi")]
     public void The_note_names_the_file_and_stays_out_of_the_next_picture(string language, string saved, string failed)
     {
-        var log = new MemoryLog();
-        var game = new SodaluneGame();
-        var services = HeadlessHost.CreateServices(1, log) with { Localization = game.CreateLocalization(language, log) };
-        var host = new HeadlessHost(services);
-        host.Start(game.Scenes, 1);
-        host.Seconds(1f);
+        var (game, host) = Play(language);
 
         game.ScreenshotSaved(host.Context, "sodalune-20270104-101512.png");
         host.Seconds(0.5f);
@@ -44,12 +39,7 @@ public sealed class ScreenshotNoteTests
     [InlineData("tr", "Sorun raporu kaydedildi:", "Sorun raporu yazılamadı: No space left on device")]
     public void After_F9_the_note_says_in_the_players_language_where_the_report_went_or_why_it_did_not(string language, string saved, string failed)
     {
-        var log = new MemoryLog();
-        var game = new SodaluneGame();
-        var services = HeadlessHost.CreateServices(1, log) with { Localization = game.CreateLocalization(language, log) };
-        var host = new HeadlessHost(services);
-        host.Start(game.Scenes, 1);
-        host.Seconds(1f);
+        var (game, host) = Play(language);
 
         var path = Path.Combine("data", "reports", "sodalune-report-20270104T115007Z.zip");
         game.ReportWritten(host.Context, path, null);
@@ -60,6 +50,18 @@ public sealed class ScreenshotNoteTests
         game.ReportWritten(host.Context, null, "No space left on device");
         host.Frame();
         Assert.Contains(failed, Texts(host));
+    }
+
+    // The game scene, a second into play, in a language.
+    private static (SodaluneGame Game, HeadlessHost Host) Play(string language)
+    {
+        var log = new MemoryLog();
+        var game = new SodaluneGame();
+        var services = HeadlessHost.CreateServices(1, log) with { Localization = game.CreateLocalization(language, log) };
+        var host = new HeadlessHost(services);
+        host.Start(game.Scenes, 1);
+        host.Seconds(1f);
+        return (game, host);
     }
 
     private static List<string> Texts(HeadlessHost host)

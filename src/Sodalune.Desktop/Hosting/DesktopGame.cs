@@ -190,83 +190,107 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.UnloadContent();
     }
 
+    // A frame's story, one step per job: a stop that arrived, the window's view and mode, the input and the game's
+    // tick (or the replay's), the textures and the memory the tick handed over, the run's limits, then drawing or
+    // resting.
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        if (exiting) return;
-        if (Signals?.Name is { } signal)
-        {
-            LogSummary("Stopped by " + signal);
-            Quit();
-            return;
-        }
-
+        if (exiting || StopOnSignal()) return;
         var game = context!;
         frameTimes.Begin(Stopwatch.GetTimestamp());
+        FollowWindow(game);
+        var seconds = gameTime.ElapsedGameTime.TotalSeconds;
+        if (watch is null) Play(game, seconds);
+        else WatchReplay(seconds);
+        TakeTextures(game);
+        GiveBackMemory();
+        if (ReachedLimit(game)) return;
+        DrawOrRest();
+        base.Update(gameTime);
+    }
+
+    private bool StopOnSignal()
+    {
+        if (Signals?.Name is not { } signal) return false;
+        LogSummary("Stopped by " + signal);
+        Quit();
+        return true;
+    }
+
+    // The view follows the window's size, and full screen its key presses: each press toggles, so two that land in
+    // one frame leave the mode as it was. A replay keeps the screen size it recorded.
+    private void FollowWindow(EngineContext game)
+    {
         UpdateView();
         if (watch is null) game.Screen.Resize(view.Width, view.Height);
+        if (fullScreenPresses == 0) return;
+        if (fullScreenPresses % 2 == 1) ToggleFullScreen();
+        fullScreenPresses = 0;
+    }
 
-        // Each press toggles: two that land in one frame leave the mode as it was.
-        if (fullScreenPresses > 0)
+    private void Play(EngineContext game, double seconds)
+    {
+        ReadPointer(game);
+        gamepad.Read(game.Input.Gamepad, IsActive);
+        while (screenshots.TryTakeOutcome(out var saved)) definition.ScreenshotSaved(game, saved);
+        windowKeeper.Track(Window, fullScreen.IsOn);
+        game.Tick(lengths.Next(seconds));
+    }
+
+    private void WatchReplay(double seconds)
+    {
+        // The replay's game hears nothing from the window: a screenshot's note would be play the recording lacks.
+        while (screenshots.TryTakeOutcome(out _))
         {
-            if (fullScreenPresses % 2 == 1) ToggleFullScreen();
-            fullScreenPresses = 0;
         }
 
-        if (watch is null)
-        {
-            ReadPointer(game);
-            gamepad.Read(game.Input.Gamepad, IsActive);
-            while (screenshots.TryTakeOutcome(out var saved)) definition.ScreenshotSaved(game, saved);
-            windowKeeper.Track(Window, fullScreen.IsOn);
-            game.Tick(lengths.Next(gameTime.ElapsedGameTime.TotalSeconds));
-        }
-        else
-        {
-            // The replay's game hears nothing from the window: a screenshot's note would be play the recording lacks.
-            while (screenshots.TryTakeOutcome(out _))
-            {
-            }
+        Watch(seconds);
+    }
 
-            Watch(gameTime.ElapsedGameTime.TotalSeconds);
-        }
-
-        // One texture a frame, so that the uploads and the memory given back spread over the loading screen.
+    // One texture a frame, so that the uploads and the memory given back spread over the loading screen.
+    private void TakeTextures(EngineContext game)
+    {
         if (game.Rendering.TryTakePrepared(out var prepared)) renderer!.Prepare(prepared);
         while (game.Rendering.TryTakeRetired(out var retired)) renderer!.Retire(retired);
+    }
 
-        // Building a scene (the game scene is built again for every level) and starting its objects leave garbage,
-        // and the level before it is all garbage too; play allocates next to nothing, so the collector would not
-        // run for many levels, and the resident set would grow by the garbage of each until it did. Once the new
-        // scene is up, it is collected and the memory given back.
+    // Building a scene (the game scene is built again for every level) and starting its objects leave garbage,
+    // and the level before it is all garbage too; play allocates next to nothing, so the collector would not
+    // run for many levels, and the resident set would grow by the garbage of each until it did. Once the new
+    // scene is up, it is collected and the memory given back.
+    private void GiveBackMemory()
+    {
         if (settling!.AfterUpdate()) FreedMemory.Return();
         Startup.Haptics.Update();
+    }
+
+    // The limits of a run from the command line: a screen that never settles for its shot, and --seconds.
+    private bool ReachedLimit(EngineContext game)
+    {
         if (screenShown is not null && options.ScreenshotPath is not null && game.Time.UnscaledTotalTime >= ShowTimeoutSeconds && !screenShown())
         {
             Failure = FormattableString.Invariant($"The screen '{options.ShowScreen}' did not settle within {ShowTimeoutSeconds:0} s; no screenshot was taken.");
             LogSummary("Gave up");
             Quit();
-            return;
+            return true;
         }
 
-        if (options.RunSeconds is { } seconds && game.Time.UnscaledTotalTime >= seconds)
-        {
-            LogSummary("Run ended");
-            Quit();
-            return;
-        }
+        if (options.RunSeconds is not { } limit || game.Time.UnscaledTotalTime < limit) return false;
+        LogSummary("Run ended");
+        Quit();
+        return true;
+    }
 
-        // A frame that would look like the one on screen is neither drawn nor presented: a still menu or a paused
-        // game leaves the processor and the GPU alone, while the game keeps its time.
+    // A frame that would look like the one on screen is neither drawn nor presented: a still menu or a paused
+    // game leaves the processor and the GPU alone, while the game keeps its time.
+    private void DrawOrRest()
+    {
         var pp = GraphicsDevice.PresentationParameters;
         var mustDraw = stats.Visible || screenshots.Waiting || options.ScreenshotPath is not null || reportAsked;
-        if (!gate!.Draws(Sdl.WindowUnseen(Window.Handle), mustDraw, pp.BackBufferWidth, pp.BackBufferHeight, view))
-        {
-            SuppressDraw();
-            frameTimes.Rested();
-            pacer.Rest(PaceFps());
-        }
-
-        base.Update(gameTime);
+        if (gate!.Draws(Sdl.WindowUnseen(Window.Handle), mustDraw, pp.BackBufferWidth, pp.BackBufferHeight, view)) return;
+        SuppressDraw();
+        frameTimes.Rested();
+        pacer.Rest(PaceFps());
     }
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)

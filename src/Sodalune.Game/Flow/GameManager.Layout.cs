@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Game.Art;
@@ -14,52 +13,44 @@ public sealed partial class GameManager
     /// <summary>The first zero-based level index that has obstacles (the fifth level).</summary>
     public const int FirstLevelWithObstacles = 4;
 
-    /// <summary>Propeller looks, one per map (set in the scene).</summary>
-    public PropellerParts[] propellerParts = [];
-
     /// <summary>The backdrop's renderer (set in the scene).</summary>
     public SpriteRenderer? backgroundSprite;
 
-    /// <summary>Backdrops, one per map (set in the scene).</summary>
-    public Sprite[] backgroundSprites = [];
-
-    /// <summary>The maps of the glass interior, inactive in the scene (set in the scene).</summary>
-    public Transform[] maps = [];
+    /// <summary>The maps, each whole with its looks and tuning; their interiors inactive in the scene (set in the scene).</summary>
+    public MapLook[] maps = [];
 
     /// <summary>The obstacle layouts, inactive in the scene; each child is a piece with a sprite renderer (set in the scene).</summary>
     public Transform[] obstacles = [];
-
-    /// <summary>The liquid colours that suit each map, one list per map in the same order (set in the scene).</summary>
-    public Color[][] liquidColors = [];
 
     /// <summary>Every glass's liquid, each given its level's colours before it draws one (set in the scene).</summary>
     public Water[] liquids = [];
 
     /// <summary>
     /// Dresses the field for a level (the current one, or the endless glass's): the map of index level modulo the
-    /// number of maps with its backdrop, propeller look and liquid colours, and from the fifth level on an obstacle
+    /// number of maps with its backdrop, propeller look, liquid colours and spawn pause, and from the fifth level on an obstacle
     /// layout in the map's colours. A field dressed before is undressed first.
     /// </summary>
     private void DressField(int level)
     {
         if (maps.Length == 0) return;
-        foreach (var map in maps) map.GameObject.SetActive(false);
+        foreach (var each in maps) each.Interior.GameObject.SetActive(false);
         foreach (var layout in obstacles) layout.GameObject.SetActive(false);
 
         // A stored index below zero (a hand-edited preferences file) still picks a map.
         var mapIndex = Wrap(level, maps.Length);
         Context.Log.Info("MAP INDEX: " + mapIndex.ToString(CultureInfo.InvariantCulture));
         if (mapIndex < LevelArt.ThemeCount) LevelArt.Get(Context).Show(Context, mapIndex);
-        if (backgroundSprite is not null) backgroundSprite.Sprite = backgroundSprites[mapIndex];
-        maps[mapIndex].GameObject.SetActive(true);
-        var look = propellerParts[mapIndex];
-        if (propellerPin is not null) propellerPin.Sprite = look.pin;
-        if (propellerMain is not null) propellerMain.Sprite = look.propeller;
+        var map = maps[mapIndex];
+        if (backgroundSprite is not null) backgroundSprite.Sprite = map.Backdrop;
+        map.Interior.GameObject.SetActive(true);
+        if (propellerPin is not null) propellerPin.Sprite = map.Propeller.pin;
+        if (propellerMain is not null) propellerMain.Sprite = map.Propeller.propeller;
+        if (ballSpawner is not null) ballSpawner.spawnTimerMax = map.SpawnPause;
 
         // The liquids draw their colour when their glass first shows, which comes after this.
-        if (mapIndex < liquidColors.Length && liquidColors[mapIndex].Length > 0)
+        if (map.LiquidColors.Length > 0)
         {
-            foreach (var liquid in liquids) liquid.colors = liquidColors[mapIndex];
+            foreach (var liquid in liquids) liquid.colors = map.LiquidColors;
         }
 
         if (level >= FirstLevelWithObstacles) SetObstacles(level, mapIndex);

@@ -98,10 +98,10 @@ public static class GameSceneBuilder
         var ui = InterfaceBuilder.Build(context, overlays.Play.Transform.Parent!, overlays.Play, camera.Transform, field.Transform);
 
         // The maps' motifs lie under the opaque liquid of the glass in play, which paints over the tiles it covers.
-        ui.Layout.Maps[0].Parent!.GameObject.AddComponent<LiquidCover>(c =>
+        ui.Layout.Maps[0].Interior.Parent!.GameObject.AddComponent<LiquidCover>(c =>
         {
             c.bodies = [firstGlass.Liquid.waterSpriteBottom, spareGlass.Liquid.waterSpriteBottom];
-            c.covered = [.. ui.Layout.Maps.Select(static m => m.GameObject.GetComponent<SpriteRenderer>()!)];
+            c.covered = [.. ui.Layout.Maps.Select(static m => m.Interior.GameObject.GetComponent<SpriteRenderer>()!)];
         });
 
         // What a merge and a filling glass feel like: the preview, the chain, the runs, the pull and the danger glow.
@@ -117,7 +117,7 @@ public static class GameSceneBuilder
             Camera = camera.GetComponent<Camera>()!,
             GlassParent = glasses.Transform,
             Glasses = [firstGlass.Glass.Transform, spareGlass.Glass.Transform],
-            CarriedParts = [propeller.Blade.Transform.Parent!, ui.Layout.Maps[0].Parent!, ui.Layout.Obstacles[0].Parent!],
+            CarriedParts = [propeller.Blade.Transform.Parent!, ui.Layout.Maps[0].Interior.Parent!, ui.Layout.Obstacles[0].Parent!],
             HiddenGuides = [overflowLine],
             GameOverPanel = ui.Controller.gameOverPanel,
         });
@@ -131,7 +131,6 @@ public static class GameSceneBuilder
             m.gamePlayCanvasGroup = overlays.Play;
             m.guideHand = overlays.Hand;
             m.liquids = [firstGlass.Liquid, spareGlass.Liquid];
-            m.liquidColors = [.. FieldTuning.LiquidColorsByMap.Select(static list => (Color[])[.. list])];
             ui.Wire(m);
             meta.Wire(m, ui);
             ui.WinVeil.shaded = [.. ui.WinVeil.shaded, meta.BarShade];

@@ -43,11 +43,26 @@ internal static class LevelLayoutBuilder
         return new LevelLayoutParts
         {
             Backdrop = BuildBackdrop(context, art, camera),
-            Backdrops = [.. Enumerable.Range(0, LevelArt.ThemeCount).Select(art.Backdrop)],
-            PropellerLooks = [.. Enumerable.Range(0, LevelArt.ThemeCount).Select(i => new PropellerParts(art.Hub(i), art.Rotor(i)))],
-            Maps = BuildMaps(context, art, field),
+            Maps = Looks(BuildMaps(context, art, field), art),
             Obstacles = BuildObstacles(context, art, field),
         };
+    }
+
+    // Each map whole: its interior, the theme's backdrop and propeller, the drink colours that suit it, its tuning.
+    private static MapLook[] Looks(Transform[] interiors, LevelArt art)
+    {
+        var looks = new MapLook[interiors.Length];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            looks[i] = new MapLook(
+                interiors[i],
+                art.Backdrop(i),
+                new PropellerParts(art.Hub(i), art.Rotor(i)),
+                [.. FieldTuning.LiquidColorsByMap[i]],
+                FieldTuning.SpawnTimerMax);
+        }
+
+        return looks;
     }
 
     private static SpriteRenderer BuildBackdrop(EngineContext context, LevelArt art, Transform camera)

@@ -10,11 +10,7 @@ internal sealed class LevelLayoutParts
 {
     public required SpriteRenderer Backdrop { get; init; }
 
-    public required Sprite[] Backdrops { get; init; }
-
-    public required PropellerParts[] PropellerLooks { get; init; }
-
-    public required Transform[] Maps { get; init; }
+    public required MapLook[] Maps { get; init; }
 
     public required Transform[] Obstacles { get; init; }
 
@@ -22,8 +18,6 @@ internal sealed class LevelLayoutParts
     public void ApplyTo(GameManager manager)
     {
         manager.backgroundSprite = Backdrop;
-        manager.backgroundSprites = Backdrops;
-        manager.propellerParts = PropellerLooks;
         manager.maps = Maps;
         manager.obstacles = Obstacles;
     }

@@ -43,7 +43,7 @@ public sealed class EndlessGlassTests
         Assert.Equal(PlayMode.Endless, level.Manager.playMode);
         Assert.NotNull(level.Manager.endlessRun);
         Assert.Equal(6, level.Manager.currentLevel);
-        Assert.True(level.Manager.maps[0].GameObject.ActiveSelf);
+        Assert.True(level.Manager.maps[0].Interior.GameObject.ActiveSelf);
         Assert.All(level.Manager.obstacles, o => Assert.False(o.GameObject.ActiveSelf));
         Assert.Equal("0", level.Ui.levelIndexText.Value);
         Assert.Equal("Best 1,250", level.Ui.percentText.Value);

@@ -25,7 +25,7 @@ public sealed class LevelLayoutTests
         var manager = screen.Manager;
         var art = LevelArt.Get(screen.Context);
 
-        Assert.Equal([map], ActiveIndices(manager.maps));
+        Assert.Equal([map], ActiveIndices([.. manager.maps.Select(static m => m.Interior)]));
         Assert.Same(art.Backdrop(map), manager.backgroundSprite!.Sprite);
         Assert.Same(art.Hub(map), manager.propellerPin!.Sprite);
         Assert.Same(art.Rotor(map), manager.propellerMain!.Sprite);
@@ -80,11 +80,11 @@ public sealed class LevelLayoutTests
     public void The_same_level_always_gets_the_same_dressing_after_a_reload()
     {
         var screen = new PlayScreen(stored: p => p.SetInt(GameManager.LastSubmittedLevelKey, 7));
-        var maps = ActiveIndices(screen.Manager.maps);
+        var maps = ActiveIndices([.. screen.Manager.maps.Select(static m => m.Interior)]);
         var layouts = ActiveIndices(screen.Manager.obstacles);
         screen.Context.Scenes.ReloadActiveScene();
         screen.Frames(2);
-        Assert.Equal(maps, ActiveIndices(screen.Manager.maps));
+        Assert.Equal(maps, ActiveIndices([.. screen.Manager.maps.Select(static m => m.Interior)]));
         Assert.Equal(layouts, ActiveIndices(screen.Manager.obstacles));
         Assert.Equal([3], maps);
         Assert.Equal([2], layouts);

@@ -45,21 +45,9 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void A_running_game_refuses_a_second_program_on_its_folder_and_its_kill_frees_the_folder_for_the_next_start()
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])[SodaluneProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "1000000", "--data-dir", data.Path]) start.ArgumentList.Add(a);
-        using var first = new Process { StartInfo = start };
-        using var started = new ManualResetEventSlim();
-        first.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data?.Contains("starting (headless)", StringComparison.Ordinal) == true) started.Set();
-        };
-        first.OutputDataReceived += static (_, _) => { };
-        first.Start();
-        first.BeginOutputReadLine();
-        first.BeginErrorReadLine();
+        using var first = StartFirstGame(data.Path);
         try
         {
-            Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the first game did not start");
 
             var second = SodaluneProcess.Run(["--headless", "--autoplay", "--seconds", "30", "--data-dir", data.Path]);
 
@@ -109,21 +97,9 @@ public sealed class DataFolderLockTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         using var elsewhere = new TempFolder();
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])[SodaluneProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "1000000", "--data-dir", data.Path]) start.ArgumentList.Add(a);
-        using var first = new Process { StartInfo = start };
-        using var started = new ManualResetEventSlim();
-        first.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data?.Contains("starting (headless)", StringComparison.Ordinal) == true) started.Set();
-        };
-        first.OutputDataReceived += static (_, _) => { };
-        first.Start();
-        first.BeginOutputReadLine();
-        first.BeginErrorReadLine();
+        using var first = StartFirstGame(data.Path);
         try
         {
-            Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the first game did not start");
             var lockFile = data.File(DataFolderLock.FileName);
             File.Delete(lockFile);
             if (change == LockFileChange.ReplacedByAnEmptyFile) File.WriteAllText(lockFile, "");
@@ -195,5 +171,28 @@ public sealed class DataFolderLockTests : IDisposable
         var second = Task.Run(() => Launcher.Run(["--headless", "--seconds", "0.5", "--data-dir", data.Path], new SodaluneGame(), output, errors));
         Assert.True(await Task.WhenAny(second, Task.Delay(TimeSpan.FromSeconds(30))) == second, "the second start waited");
         Assert.Equal(ExitCodes.FolderInUse, await second);
+    }
+
+    // A game that plays on for good in the folder, once it has said that it started.
+    private static Process StartFirstGame(string folder)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])[SodaluneProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "1000000", "--data-dir", folder]) start.ArgumentList.Add(a);
+        var first = new Process { StartInfo = start };
+
+        // Left to the collector: the reader's thread may still hold it after the wait.
+        var started = new ManualResetEventSlim();
+        first.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("starting (headless)", StringComparison.Ordinal) == true) started.Set();
+        };
+        first.OutputDataReceived += static (_, _) => { };
+        first.Start();
+        first.BeginOutputReadLine();
+        first.BeginErrorReadLine();
+        if (started.Wait(TimeSpan.FromSeconds(30))) return first;
+        first.Kill(entireProcessTree: true);
+        first.Dispose();
+        throw new Xunit.Sdk.XunitException("the first game did not start within 30 s");
     }
 }

@@ -7,7 +7,7 @@ namespace Sodalune.Engine.Replays;
 /// delivered, and whether a video is loaded follows those answers alone, so a replay (with no provider behind it)
 /// tells the game the same story in the same frames.
 /// </summary>
-public sealed class ReplayedVideoProvider : IRewardedVideoProvider
+public sealed class ReplayedVideoProvider : RewardedVideoEvents
 {
     private readonly IRewardedVideoProvider? inner;
     private readonly ServiceEvents answers;
@@ -31,37 +31,16 @@ public sealed class ReplayedVideoProvider : IRewardedVideoProvider
     }
 
     /// <inheritdoc/>
-    public event Action? Loaded;
+    public override void Initialize(string applicationId) => inner?.Initialize(applicationId);
 
     /// <inheritdoc/>
-    public event Action<string>? FailedToLoad;
+    public override void LoadAd(AdRequest request, string adUnitId) => inner?.LoadAd(request, adUnitId);
 
     /// <inheritdoc/>
-    public event Action? Opening;
+    public override bool IsLoaded() => loaded;
 
     /// <inheritdoc/>
-    public event Action? Started;
-
-    /// <inheritdoc/>
-    public event Action<RewardItem>? Rewarded;
-
-    /// <inheritdoc/>
-    public event Action? Closed;
-
-    /// <inheritdoc/>
-    public event Action? LeftApplication;
-
-    /// <inheritdoc/>
-    public void Initialize(string applicationId) => inner?.Initialize(applicationId);
-
-    /// <inheritdoc/>
-    public void LoadAd(AdRequest request, string adUnitId) => inner?.LoadAd(request, adUnitId);
-
-    /// <inheritdoc/>
-    public bool IsLoaded() => loaded;
-
-    /// <inheritdoc/>
-    public void Show()
+    public override void Show()
     {
         if (!loaded) return;
         loaded = false;
@@ -72,13 +51,13 @@ public sealed class ReplayedVideoProvider : IRewardedVideoProvider
     {
         switch (answer.Kind)
         {
-            case ServiceAnswerKind.VideoLoaded: loaded = true; Loaded?.Invoke(); break;
-            case ServiceAnswerKind.VideoFailedToLoad: loaded = false; FailedToLoad?.Invoke(answer.Text); break;
-            case ServiceAnswerKind.VideoOpening: Opening?.Invoke(); break;
-            case ServiceAnswerKind.VideoStarted: Started?.Invoke(); break;
-            case ServiceAnswerKind.VideoRewarded: Rewarded?.Invoke(answer.Reward ?? new RewardItem("", 0)); break;
-            case ServiceAnswerKind.VideoClosed: Closed?.Invoke(); break;
-            case ServiceAnswerKind.VideoLeftApplication: LeftApplication?.Invoke(); break;
+            case ServiceAnswerKind.VideoLoaded: loaded = true; RaiseLoaded(); break;
+            case ServiceAnswerKind.VideoFailedToLoad: loaded = false; RaiseFailedToLoad(answer.Text); break;
+            case ServiceAnswerKind.VideoOpening: RaiseOpening(); break;
+            case ServiceAnswerKind.VideoStarted: RaiseStarted(); break;
+            case ServiceAnswerKind.VideoRewarded: RaiseRewarded(answer.Reward ?? new RewardItem("", 0)); break;
+            case ServiceAnswerKind.VideoClosed: RaiseClosed(); break;
+            case ServiceAnswerKind.VideoLeftApplication: RaiseLeftApplication(); break;
         }
     }
 }

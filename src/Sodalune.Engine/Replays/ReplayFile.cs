@@ -78,9 +78,21 @@ public static class ReplayFile
         byte[] bytes;
         try
         {
-            var length = new FileInfo(path).Length;
+            // The file as opened (through any link), read no further than a replay may be, so one that grows
+            // while it is read is refused too.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var length = stream.Length;
             if (length > MaxFileBytes) throw new ReplayFormatException($"it is {length >> 20} MB, more than the {MaxFileBytes >> 20} MB a replay may be");
-            bytes = File.ReadAllBytes(path);
+            using var read = new MemoryStream((int)length);
+            var buffer = new byte[81920];
+            int n;
+            while ((n = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, MaxFileBytes + 1 - read.Length))) > 0)
+            {
+                read.Write(buffer, 0, n);
+                if (read.Length > MaxFileBytes) throw new ReplayFormatException($"it is more than the {MaxFileBytes >> 20} MB a replay may be");
+            }
+
+            bytes = read.ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -146,6 +146,24 @@ public sealed class ReplayPlaybackTests
         }
     }
 
+    [Fact]
+    public void A_file_over_the_limit_is_refused_by_its_size_whether_it_is_named_or_reached_through_a_link()
+    {
+        using var data = new TempFolder();
+        var huge = data.File("huge" + ReplayFile.Extension);
+        using (var sparse = File.Create(huge)) sparse.SetLength(3L << 30);
+        var link = data.File("link" + ReplayFile.Extension);
+        File.CreateSymbolicLink(link, huge);
+
+        foreach (var path in (string[])[huge, link])
+        {
+            var played = Run("--replay", path, "--headless");
+
+            Assert.Equal(ExitCodes.ReplayUnreadable, played.Code);
+            Assert.Equal($"sodalune: cannot play {path}: it is 3072 MB, more than the 64 MB a replay may be.{Environment.NewLine}", played.Errors);
+        }
+    }
+
     private static ReplayHeader Header() => new() { GameVersion = "1.0.0", Seed = 1, Width = 540, Height = 960 };
 
     private static byte[] GoodReplay()

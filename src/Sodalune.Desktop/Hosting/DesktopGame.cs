@@ -169,7 +169,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         keys.Pressed += OnKeyPressed;
         Window.KeyDown += (_, e) => keys.Down(e.Key);
         Window.KeyUp += (_, e) => keys.Up(e.Key);
-        if (options.Autoplay) definition.StartAutoplay(context, options.Endless);
+        if (options.Autoplay) definition.StartAutoplay(context, options.Endless, options.Careless);
         if (options.ShowScreen is { } screen) screenShown = definition.ShowScreen(context, screen);
         displayRefresh = Sdl.DisplayRefreshRate(Window.Handle);
         services.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, "

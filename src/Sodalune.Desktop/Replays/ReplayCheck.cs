@@ -37,7 +37,7 @@ internal static class ReplayCheck
         {
             context.Scenes.SetBuildList(game.Scenes);
             context.Scenes.LoadSceneNow(0);
-            if (header.Has("--autoplay")) game.StartAutoplay(context, header.Has("--endless"));
+            if (header.Has("--autoplay")) game.StartAutoplay(context, header.Has("--endless"), header.Has("--careless"));
             while (signals?.Requested != true && player.Next(context, out var delta))
             {
                 context.Tick(delta);

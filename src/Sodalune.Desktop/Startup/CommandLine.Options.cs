@@ -65,6 +65,7 @@ public sealed partial class CommandLine
             "with --screenshot: which frame to save (default 30)"),
         CommandLineOption.Flag("--autoplay", static c => c.Autoplay = true, "let a bot play"),
         CommandLineOption.Flag("--endless", static c => c.Endless = true, "with --autoplay: the bot plays the endless glass, run after run"),
+        CommandLineOption.Flag("--careless", static c => c.Careless = true, "with --autoplay --endless: the bot drops anywhere, unaimed, so runs end within minutes"),
         CommandLineOption.WithValue(
             "--show",
             "SCREEN",

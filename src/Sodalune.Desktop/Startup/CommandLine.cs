@@ -70,6 +70,9 @@ public sealed partial class CommandLine
     /// <summary>True for <c>--endless</c> (with <c>--autoplay</c>): the bot plays the endless glass instead of the levels.</summary>
     public bool Endless { get; private set; }
 
+    /// <summary>True for <c>--careless</c> (with <c>--autoplay --endless</c>): the bot drops anywhere, unaimed.</summary>
+    public bool Careless { get; private set; }
+
     /// <summary>The frame-rate cap given with <c>--fps</c> (vsync is then off), or null for the display's pace (vsync).</summary>
     public int? FrameRateCap { get; private set; }
 
@@ -151,9 +154,10 @@ public sealed partial class CommandLine
         if (framesGiven && ScreenshotPath is null) throw new CommandLineException("--frames is only used with --screenshot FILE");
         if (Headless && ScreenshotPath is not null) throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         if (Endless && !Autoplay) throw new CommandLineException("--endless is only used with --autoplay (a player chooses Endless on the menu)");
+        if (Careless && !Endless) throw new CommandLineException("--careless is only used with --autoplay --endless");
         if (CheckInvariants && !Headless) throw new CommandLineException("--check-invariants is only used with --headless");
-        if (ReplayPath is not null && (ShowScreen is not null || Autoplay || Endless || CheckInvariants || Seconds is not null || Seed is not null || Language is not null))
-            throw new CommandLineException("--replay plays what the recording holds; --show, --autoplay, --endless, --check-invariants, --seconds, --seed and --lang cannot be used with it");
+        if (ReplayPath is not null && (ShowScreen is not null || Autoplay || Endless || Careless || CheckInvariants || Seconds is not null || Seed is not null || Language is not null))
+            throw new CommandLineException("--replay plays what the recording holds; --show, --autoplay, --endless, --careless, --check-invariants, --seconds, --seed and --lang cannot be used with it");
         if (ShowScreen is not null)
         {
             if (Headless) throw new CommandLineException("--show needs the window; it cannot be used with --headless");

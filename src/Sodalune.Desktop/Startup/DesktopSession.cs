@@ -172,7 +172,7 @@ internal sealed class DesktopSession : IDisposable
             Language = Language,
             Host = host,
             Began = DateTimeOffset.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture),
-            PlayOptions = [.. options.Autoplay ? ["--autoplay"] : Array.Empty<string>(), .. options.Endless ? ["--endless"] : Array.Empty<string>()],
+            PlayOptions = [.. options.Autoplay ? ["--autoplay"] : Array.Empty<string>(), .. options.Endless ? ["--endless"] : Array.Empty<string>(), .. options.Careless ? ["--careless"] : Array.Empty<string>()],
             Save = [.. SavedAtStart.OrderBy(static p => p.Key, StringComparer.Ordinal)],
             Settings = ReplaySettings.ToPairs(Settings),
         };

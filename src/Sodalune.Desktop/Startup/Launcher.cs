@@ -128,7 +128,7 @@ internal static class Launcher
         var textures = new HeadlessTextures(host.Context.Rendering);
         session.StartRecording(host.Context, game, options, "headless");
         host.Start(game.Scenes);
-        if (options.Autoplay) game.StartAutoplay(host.Context, options.Endless);
+        if (options.Autoplay) game.StartAutoplay(host.Context, options.Endless, options.Careless);
         var check = options.CheckInvariants ? game.AttachInvariantCheck(host.Context) : null;
 
         // While the rules are checked, an exception in the game ends the run instead of being logged and passed over.

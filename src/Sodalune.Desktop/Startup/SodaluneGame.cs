@@ -24,6 +24,8 @@ internal sealed class SodaluneGame : IGameDefinition
 
     public void StartAutoplay(EngineContext context, bool endless) => AutoplayBot.Attach(context, endless);
 
+    public void StartAutoplay(EngineContext context, bool endless, bool careless) => AutoplayBot.Attach(context, endless, careless);
+
     public IReadOnlyList<string> Screens => ScreenTour.Screens;
 
     public Func<bool> ShowScreen(EngineContext context, string screen)

@@ -47,7 +47,7 @@ internal sealed class WindowStartup : IDisposable
                 session.StartRecording(context, game, options, "window");
                 context.Scenes.SetBuildList(game.Scenes);
                 context.Scenes.LoadSceneNow(0);
-                if (replay?.Header.Has("--autoplay") == true) game.StartAutoplay(context, replay.Header.Has("--endless"));
+                if (replay?.Header.Has("--autoplay") == true) game.StartAutoplay(context, replay.Header.Has("--endless"), replay.Header.Has("--careless"));
                 return context;
             },
             CancellationToken.None,

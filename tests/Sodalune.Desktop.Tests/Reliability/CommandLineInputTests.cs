@@ -84,6 +84,18 @@ public sealed class CommandLineInputTests
         Assert.True(CommandLine.Parse([.. args, "--autoplay"]).Endless);
     }
 
+    [Theory]
+    [InlineData("--careless")]
+    [InlineData("--careless", "--autoplay")]
+    [InlineData("--careless", "--headless", "--autoplay")]
+    public void The_careless_bot_is_only_for_the_endless_glass(params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Equal("--careless is only used with --autoplay --endless", e.Message);
+        Assert.True(CommandLine.Parse([.. args, "--endless", .. args.Contains("--autoplay") ? Array.Empty<string>() : ["--autoplay"]]).Careless);
+        Assert.False(CommandLine.Parse(["--autoplay", "--endless"]).Careless);
+    }
+
     private static bool Parses(string[] args)
     {
         try

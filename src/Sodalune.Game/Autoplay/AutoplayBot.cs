@@ -16,8 +16,9 @@ namespace Sodalune.Game.Autoplay;
 /// it, drags to a chosen x over several frames and lets go, aiming mostly over the highest ball of the same type.
 /// Now and then, with the gold for it and the glass filling up, it taps the bomb. After a win it decorates the
 /// drink (free items, or a gold-locked one when it can afford it) and leaves the win panel; after a loss it taps
-/// the retry button. With <see cref="playEndless"/> it presses Endless on the menu instead and, after each run's
-/// end panel ("Autoplay: endless over"), retries. It pauses a moment on every screen and says in the log when it sees one ("Autoplay: menu",
+/// the retry button. With <see cref="playEndless"/> it presses Endless on the menu instead, aims every drop by
+/// trying it ahead (<see cref="EndlessDropPlanner"/>) and, after each run's end panel ("Autoplay: endless over"),
+/// retries. It pauses a moment on every screen and says in the log when it sees one ("Autoplay: menu",
 /// "Autoplay: playing", "Autoplay: decorating", "Autoplay: served", "Autoplay: win panel", "Autoplay: game over"), lives across scene
 /// loads, and takes its choices from the game's random numbers.
 /// </summary>
@@ -27,12 +28,6 @@ public sealed class AutoplayBot : Component
     public const float StuckSeconds = 30f;
 
     private const float BombCooldown = 8f;
-    private const int CarefulPlaces = 24;
-
-    // The careful aim's sorting: each type's preferred place moves this share of the aiming limit to the left, and
-    // each unit away from it costs this much of the place's value.
-    private const float SideStep = 0.6f;
-    private const float SideWeight = 0.3f;
 
     private Phase phase = Phase.Thinking;
     private float wait = 0.3f;
@@ -50,6 +45,7 @@ public sealed class AutoplayBot : Component
     private readonly HashSet<string> announced = [];
     private readonly List<Button> found = [];
     private readonly List<DecorationItemUI> freeItems = [];
+    private EndlessDropPlanner? planner;
 
     private enum Phase
     {
@@ -79,8 +75,11 @@ public sealed class AutoplayBot : Component
     /// <summary>Whether the bot plays the endless glass rather than the levels.</summary>
     public bool playEndless;
 
-    /// <summary>Starts a bot in a running game, on the levels or the endless glass; it survives scene loads.</summary>
-    public static AutoplayBot Attach(EngineContext context, bool endless = false)
+    /// <summary>
+    /// Starts a bot in a running game, on the levels or the endless glass (unaimed there with
+    /// <paramref name="careless"/>, as a random player would drop); it survives scene loads.
+    /// </summary>
+    public static AutoplayBot Attach(EngineContext context, bool endless = false, bool careless = false)
     {
         ArgumentNullException.ThrowIfNull(context);
         var holder = new GameObject(context, "Autoplay");
@@ -90,7 +89,7 @@ public sealed class AutoplayBot : Component
             b.playEndless = endless;
 
             // On the endless glass every drop is aimed: a careless one is what ends a run.
-            if (endless) b.aimChance = 1f;
+            if (endless) b.aimChance = careless ? 0f : 1f;
         });
     }
 
@@ -350,53 +349,11 @@ public sealed class AutoplayBot : Component
         return random.Range(-BallSpawner.AimLimit, BallSpawner.AimLimit);
     }
 
-    // On the endless glass only the pile's height counts: of a row of places across the glass, the one where the
-    // held ball would rest lowest and beside balls it merges with, the sizes sorted from the left wall to the right,
-    // never on top of a smaller ball.
+    // On the endless glass every place is tried ahead in a sketch of the glass, with the ball the preview shows next.
     private float ChooseCarefulX(BallSpawner spawner, BallType heldType)
     {
-        var radius = FieldTuning.BallRadii[(int)heldType];
-        var bestX = 0f;
-        var bestValue = float.MinValue;
-        for (var k = 0; k <= CarefulPlaces; k++)
-        {
-            var x = -BallSpawner.AimLimit + (2f * BallSpawner.AimLimit * k / CarefulPlaces);
-            var restY = FieldTuning.BallFloorTop + radius;
-            Ball? under = null;
-            foreach (var ball in spawner.allActiveBalls)
-            {
-                var p = ball.Transform.Position;
-                var reach = FieldTuning.BallRadii[(int)ball.ballType] + radius;
-                var dx = MathF.Abs(p.X - x);
-                if (dx >= reach) continue;
-                var y = p.Y + MathF.Sqrt((reach * reach) - (dx * dx));
-                if (y <= restY) continue;
-                restY = y;
-                under = ball;
-            }
-
-            // Where it rests: a ball of its own type beside it merges as surely as one under it, the next type up
-            // is the merge after that, and a neighbour of a far other size makes a pile that never merges away.
-            // Large types to the left wall, small ones to the right, so each lies beside the next size up.
-            var preferredX = BallSpawner.AimLimit * (1f - (SideStep * (int)heldType));
-            var value = (-0.6f * restY) - (SideWeight * MathF.Abs(x - preferredX)) + (Context.Random.Value * 0.05f);
-            foreach (var ball in spawner.allActiveBalls)
-            {
-                var p = ball.Transform.Position;
-                var reach = radius + FieldTuning.BallRadii[(int)ball.ballType] + 0.15f;
-                if (Vector2.DistanceSquared(new Vector2(p.X, p.Y), new Vector2(x, restY)) >= reach * reach) continue;
-                var gap = Math.Abs((int)ball.ballType - (int)heldType);
-                if (gap == 0) value += 5f;
-                else if (ball.ballType == heldType + 1) value += 1.5f;
-                else if (gap > 1) value -= 0.4f * gap;
-            }
-
-            if (under is not null && under.ballType < heldType) value -= 2f;
-            if (value <= bestValue) continue;
-            bestValue = value;
-            bestX = x;
-        }
-
-        return bestX;
+        planner ??= new EndlessDropPlanner();
+        var y = spawner.currentBall?.Transform.Position.Y ?? FieldTuning.SpawnPoint.Y;
+        return planner.ChooseX(spawner.allActiveBalls, heldType, spawner.NextBallType, y);
     }
 }

@@ -6,8 +6,8 @@ using Xunit.Abstractions;
 namespace Sodalune.Desktop.Tests.Reliability;
 
 /// <summary>
-/// The program playing endless runs, killed with SIGKILL as a run's record is written or at a random moment of a
-/// run: the preferences always hold whole runs (every kept run with all its values, the best at least each of
+/// The program playing endless runs (the careless bot, so that runs end within minutes), killed with SIGKILL as a
+/// run's record is written or at a random moment of a run: the preferences always hold whole runs (every kept run with all its values, the best at least each of
 /// them), at most one more than before the kill, and nothing of the levels.
 /// </summary>
 [Collection("Sequential")]
@@ -32,7 +32,7 @@ public sealed class EndlessKillTests(ITestOutputHelper output)
                 1 => new KillPlan(1, TimeSpan.FromMilliseconds(random.Next(200, 400))),
                 _ => new KillPlan(0, TimeSpan.FromMilliseconds(random.Next(300, 3000))),
             };
-            var run = KilledRun.Execute(["--headless", "--autoplay", "--endless", "--seconds", "100000", "--seed", k.ToString(CultureInfo.InvariantCulture), "--data-dir", data.Path, "--trace-prefs"], plan);
+            var run = KilledRun.Execute(["--headless", "--autoplay", "--endless", "--careless", "--seconds", "100000", "--seed", k.ToString(CultureInfo.InvariantCulture), "--data-dir", data.Path, "--trace-prefs"], plan);
             var story = $"kill {k + 1} ({plan}, after {run.Lifetime.TotalSeconds:0.00} s)";
             var began = run.Lines.Any(static l => l.StartsWith("prefs write ", StringComparison.Ordinal));
             var saved = run.Lines.Any(static l => l.StartsWith("prefs saved ", StringComparison.Ordinal));

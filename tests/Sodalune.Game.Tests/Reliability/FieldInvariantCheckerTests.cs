@@ -169,12 +169,13 @@ public sealed class FieldInvariantCheckerTests
         Assert.Contains(detail, violation.Detail, StringComparison.Ordinal);
     }
 
+    // The careless bot: the aimed one outlasts these minutes, and the runs' ends are what is checked here.
     [Fact]
     public void A_bot_playing_endless_runs_for_minutes_breaks_no_rule_and_every_run_ends_by_an_overflow()
     {
         var host = new HeadlessHost(seed: 2);
         host.Start(GameScenes.All, GameScenes.StartIndex);
-        AutoplayBot.Attach(host.Context, endless: true);
+        AutoplayBot.Attach(host.Context, endless: true, careless: true);
         var checker = FieldInvariantChecker.Attach(host.Context);
         const int minutes = 12;
 

@@ -23,12 +23,14 @@ public sealed class SoakRunTests
         Assert.EndsWith("every rule held.", summary, StringComparison.Ordinal);
     }
 
+    // The careless bot, whose runs end within minutes: the aimed one outlasts the soak, and it is the runs' ends
+    // and their records that are checked here.
     [Fact]
     public void A_checked_soak_of_endless_runs_holds_every_rule_and_keeps_each_run()
     {
         using var data = new TempFolder();
 
-        var run = SodaluneProcess.Run(["--headless", "--autoplay", "--endless", "--check-invariants", "--seconds", "900", "--seed", "4", "--data-dir", data.Path]);
+        var run = SodaluneProcess.Run(["--headless", "--autoplay", "--endless", "--careless", "--check-invariants", "--seconds", "900", "--seed", "4", "--data-dir", data.Path]);
 
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
         var log = File.ReadAllLines(data.File("sodalune.log"));

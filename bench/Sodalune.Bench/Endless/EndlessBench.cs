@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Sodalune.Bench.Common;
 using Sodalune.Game.Autoplay;
 using Sodalune.Game.Flow;
@@ -22,7 +23,13 @@ internal static class EndlessBench
         foreach (var (name, aim) in new[] { ("random dropper", 0f), ("autoplay bot", 1f) })
         {
             var bySeed = new List<EndlessRunRecord>[seeds];
-            Parallel.For(0, seeds, i => bySeed[i] = Play(i + 1, aim, minutes));
+            var realSeconds = new double[seeds];
+            Parallel.For(0, seeds, i =>
+            {
+                var clock = Stopwatch.StartNew();
+                bySeed[i] = Play(i + 1, aim, minutes);
+                realSeconds[i] = clock.Elapsed.TotalSeconds;
+            });
             var all = new List<EndlessRunRecord>();
             for (var i = 0; i < seeds; i++)
             {
@@ -39,6 +46,8 @@ internal static class EndlessBench
                 $"  {name}: {ended.Count} runs ended and {all.Count - ended.Count} still going at the end; length (Kaplan-Meier): median {Lasting(all, 0.5)}, quartiles {Lasting(all, 0.25)} to {Lasting(all, 0.75)}, 90th percentile {Lasting(all, 0.9)}; longest run ended {Or0(Max(ended.Select(r => (double)r.Seconds).ToList())):0} s"));
             Console.WriteLine(F(
                 $"  {name}: {dropsPerMinute:0.0} drops a minute; drops a run ended, median {Or0(Median(ended.Select(r => (double)r.Drops).ToList())):0}; score of the runs ended: median {Or0(Median(endedScores)):0}, 90th percentile {Or0(Percentile(endedScores, 0.9)):0}, best {Or0(Max(endedScores)):0}; of every run (one still going with its score so far): median {Or0(Median(all.Select(r => (double)r.Score).ToList())):0}; {all.Count(r => r.Seconds >= 600)} runs of 10 minutes or more"));
+            var drops = all.Sum(r => r.Drops);
+            Console.WriteLine(F($"  {name}: {realSeconds.Sum():0} s of one core for the seeds' {drops} drops ({1000.0 * realSeconds.Sum() / Math.Max(1, drops):0.0} ms a drop, the game's frames included)"));
         }
 
         return 0;

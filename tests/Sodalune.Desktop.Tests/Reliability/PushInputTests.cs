@@ -1,6 +1,5 @@
 using CsCheck;
 using Sodalune.Desktop.Services;
-using Sodalune.Desktop.Tests.Program;
 using Sodalune.Engine.Audio;
 using Sodalune.Engine.Hosting;
 using Sodalune.Engine.Objects;

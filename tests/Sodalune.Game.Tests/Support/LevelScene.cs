@@ -117,17 +117,7 @@ internal sealed class LevelScene
     }
 
     /// <summary>The scene object of this name (the first found, active or not); fails the test when there is none.</summary>
-    public GameObject Find(string name)
-    {
-        Context.MakeCurrent();
-        foreach (var root in Context.Scenes.ActiveScene.Roots)
-        {
-            var found = FindIn(root, name);
-            if (found is not null) return found;
-        }
-
-        throw new InvalidOperationException($"The scene has no object named \"{name}\".");
-    }
+    public GameObject Find(string name) => SceneSearch.Find(Context, name);
 
     /// <summary>One press of a key: down for a frame, then up.</summary>
     public void PressKey(Microsoft.Xna.Framework.Input.Keys key)
@@ -224,19 +214,6 @@ internal sealed class LevelScene
     {
         var rect = element.GetComponent<RectTransform>()?.GetScreenRect() ?? throw new InvalidOperationException($"'{element.Name}' is not (or no longer) on the interface.");
         return new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
-    }
-
-    private static GameObject? FindIn(GameObject node, string name)
-    {
-        if (node.Name == name) return node;
-        var t = node.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindIn(t.GetChild(i).GameObject, name);
-            if (found is not null) return found;
-        }
-
-        return null;
     }
 
     /// <summary>True when an element has finished scaling in to its full size.</summary>

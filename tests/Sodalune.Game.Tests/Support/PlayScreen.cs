@@ -88,17 +88,7 @@ internal sealed class PlayScreen
     public void Seconds(float seconds) => Host.Seconds(seconds);
 
     /// <summary>The scene object of this name (the first found, active or not); fails the test when there is none.</summary>
-    public GameObject Find(string name)
-    {
-        Context.MakeCurrent();
-        foreach (var root in Context.Scenes.ActiveScene.Roots)
-        {
-            var found = FindIn(root, name);
-            if (found is not null) return found;
-        }
-
-        throw new InvalidOperationException($"The scene has no object named \"{name}\".");
-    }
+    public GameObject Find(string name) => SceneSearch.Find(Context, name);
 
     /// <summary>The middle of an interface object on the screen, in pixels.</summary>
     public Vector2 CentreOf(string name)
@@ -137,17 +127,4 @@ internal sealed class PlayScreen
 
     /// <summary>Every text string drawn in the current frame.</summary>
     public List<string> DrawnTexts() => [.. Picture().Texts.Select(static t => t.Text)];
-
-    private static GameObject? FindIn(GameObject node, string name)
-    {
-        if (node.Name == name) return node;
-        var t = node.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindIn(t.GetChild(i).GameObject, name);
-            if (found is not null) return found;
-        }
-
-        return null;
-    }
 }

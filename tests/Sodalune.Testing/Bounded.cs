@@ -6,9 +6,9 @@ namespace Sodalune.Tests;
 /// <summary>
 /// Waits and loops that end. Each has a bound (a number of frames or steps, or a time for what runs outside the
 /// test's own thread) and fails the test with a message naming what it waited for when the bound is reached, so a
-/// bug that blocks or never settles fails one test instead of hanging the run. Shared by every test project.
+/// bug that blocks or never settles fails one test instead of hanging the run.
 /// </summary>
-internal static class Bounded
+public static class Bounded
 {
     /// <summary>Long enough for a step done on another thread or by a short program on a loaded machine.</summary>
     public static readonly TimeSpan Short = TimeSpan.FromSeconds(20);

@@ -136,11 +136,15 @@ public static class Bounded
         Assert.True(exit == 0, $"mkfifo {path} failed: {errors}");
     }
 
-    /// <summary>Runs a short program to its end and returns its exit code and both streams; fails after <paramref name="bound"/>.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(string program, IEnumerable<string> args, TimeSpan bound)
+    /// <summary>
+    /// Runs a short program to its end (with <paramref name="environment"/>'s variables set, when given) and returns
+    /// its exit code and both streams; fails after <paramref name="bound"/>.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) Run(string program, IEnumerable<string> args, TimeSpan bound, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

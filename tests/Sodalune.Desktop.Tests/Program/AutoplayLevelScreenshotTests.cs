@@ -19,9 +19,8 @@ public sealed class AutoplayLevelScreenshotTests
     {
         using var data = new TempFolder();
         using var screen = new X11Screen();
-        using var game = Start(data.Path);
-        var window = WaitForWindow(screen, game);
-        var log = Path.Combine(data.Path, "sodalune.log");
+        using var game = new WindowedGame(data.Path, "--autoplay", "--size", "540x960", "--seed", "7", "--seconds", "300");
+        var window = game.WaitForWindow(screen);
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(folder);
 
@@ -29,12 +28,12 @@ public sealed class AutoplayLevelScreenshotTests
         var clock = Stopwatch.StartNew();
         while (shots.Count < Screens.Length)
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(4), $"the bot saw only {string.Join(", ", shots.Keys)} in 4 minutes\n{Tail(log)}");
-            Assert.False(game.HasExited, $"the game ended early\n{Tail(log)}");
+            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(4), $"the bot saw only {string.Join(", ", shots.Keys)} in 4 minutes\n{game.Tail()}");
+            Assert.False(game.HasExited, $"the game ended early\n{game.Tail()}");
             Thread.Sleep(50);
             foreach (var name in Screens)
             {
-                if (shots.ContainsKey(name) || !Said(log, $"Autoplay: {name} (level 1)")) continue;
+                if (shots.ContainsKey(name) || !game.Said($"Autoplay: {name} (level 1)")) continue;
 
                 // The bot looks for over a second before it taps: a frame or two later the screen is still up.
                 Thread.Sleep(250);
@@ -69,7 +68,7 @@ public sealed class AutoplayLevelScreenshotTests
         Assert.True(win.Share(0.2f, 0.35f, 0.8f, 0.5f, Cream) > 0.5f, $"win card: {win.Describe(0.2f, 0.35f, 0.8f, 0.5f)}");
         Assert.True(win.Share(0.3f, 0.57f, 0.7f, 0.61f, Orange) > 0.4f, $"3x button: {win.Describe(0.3f, 0.57f, 0.7f, 0.61f)}");
 
-        Assert.DoesNotContain(" ERROR ", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.DoesNotContain(" ERROR ", File.ReadAllText(data.File("sodalune.log")), StringComparison.Ordinal);
     }
 
     private static bool Wood(byte r, byte g, byte b) => r is > 120 and < 235 && g is > 60 and < 160 && b is > 25 and < 110 && r - g > 40 && g > b;
@@ -83,49 +82,6 @@ public sealed class AutoplayLevelScreenshotTests
     private static bool Cream(byte r, byte g, byte b) => r > 235 && g > 225 && b is > 195 and < 250;
 
     private static bool Orange(byte r, byte g, byte b) => r > 220 && g is > 90 and < 190 && b < 110;
-
-    private static Process Start(string dataFolder)
-    {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(SodaluneProcess.ProgramPath);
-        foreach (var a in (string[])["--autoplay", "--size", "540x960", "--seed", "7", "--seconds", "300", "--data-dir", dataFolder]) start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += static (_, _) => { };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    private static IntPtr WaitForWindow(X11Screen screen, Process game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            var window = screen.FindWindow(game.Id);
-            if (window != IntPtr.Zero) return window;
-            Thread.Sleep(100);
-        }
-
-        throw new TimeoutException("The game's window did not appear within 30 s.");
-    }
-
-    private static bool Said(string log, string line)
-    {
-        if (!File.Exists(log)) return false;
-        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd().Contains(line, StringComparison.Ordinal);
-    }
-
-    private static string Tail(string log)
-    {
-        if (!File.Exists(log)) return "(no log)";
-        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        var lines = reader.ReadToEnd().Split('\n');
-        return string.Join('\n', lines.TakeLast(15));
-    }
 
     /// <summary>A captured window: RGB bytes, rows from the top.</summary>
     private sealed class Picture(byte[] rgb, int width, int height)
@@ -143,12 +99,7 @@ public sealed class AutoplayLevelScreenshotTests
             return all == 0 ? 0f : (float)hit / all;
         }
 
-        public int Colours()
-        {
-            var set = new HashSet<int>();
-            for (var i = 0; i < rgb.Length; i += 3) set.Add((rgb[i] << 16) | (rgb[i + 1] << 8) | rgb[i + 2]);
-            return set.Count;
-        }
+        public int Colours() => CapturedPicture.Colours(rgb);
 
         /// <summary>The region's average colour, for a failure message.</summary>
         public string Describe(float left, float top, float right, float bottom)

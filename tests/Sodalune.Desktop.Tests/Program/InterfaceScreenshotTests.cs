@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Sodalune.Desktop.Startup;
+using Sodalune.Desktop.Tests.Hosting;
 using StbImageSharp;
 
 namespace Sodalune.Desktop.Tests.Program;
@@ -34,7 +35,7 @@ public sealed class InterfaceScreenshotTests
     {
         using var data = new TempFolder();
         var play = Shot(data, "play.png", frames: 420);
-        var settings = Shot(data, "settings.png", frames: 900, afterGameStarts: XdoTool.PressEscape);
+        var settings = Shot(data, "settings.png", frames: 900, afterGameStarts: PressEscape);
 
         Picture.AssertNotBlank(settings);
 
@@ -53,15 +54,8 @@ public sealed class InterfaceScreenshotTests
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, name);
         var args = new List<string> { "--screenshot", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fps", "60", "--size", Size, "--data-dir", folder, "--seed", "5", "--lang", "en" };
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(SodaluneProcess.ProgramPath)!,
-        };
-        start.ArgumentList.Add(SodaluneProcess.ProgramPath);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = SodaluneProcess.StartInfo(args);
+        start.WorkingDirectory = Path.GetDirectoryName(SodaluneProcess.ProgramPath)!;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
@@ -89,47 +83,22 @@ public sealed class InterfaceScreenshotTests
     // The game scene logs its map when it starts: from then on the interface is up.
     private static void WaitForLog(string log, string fragment, Process process)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < deadline && !process.HasExited)
-        {
-            if (File.Exists(log))
-            {
-                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                using var reader = new StreamReader(stream);
-                if (reader.ReadToEnd().Contains(fragment, StringComparison.Ordinal)) return;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new TimeoutException($"The log never said \"{fragment}\".");
+        bool Said() => File.Exists(log) && Bounded.ReadAllText(log).Contains(fragment, StringComparison.Ordinal);
+        Bounded.WaitUntil(() => process.HasExited || Said(), TimeSpan.FromSeconds(60), $"the log never said \"{fragment}\"");
+        if (!Said()) Assert.Fail($"the game ended (exit {process.ExitCode}) before its log said \"{fragment}\"");
     }
 
-    /// <summary>Presses keys in the program's window through xdotool.</summary>
-    private static class XdoTool
+    // Escape pressed in the program's window, held long enough for a frame to see it, once the first frames of the
+    // game scene have drawn.
+    private static void PressEscape(Process program)
     {
-        public static void PressEscape(Process program)
-        {
-            // A short wait lets the first frames of the game scene draw; the key is held long enough for a frame to see it.
-            Thread.Sleep(500);
-            var window = Run("search", "--sync", "--pid", program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-            if (window is not null) Run("windowfocus", "--sync", window);
-            Run("keydown", "Escape");
-            Thread.Sleep(150);
-            Run("keyup", "Escape");
-        }
-
-        private static string Run(params string[] args)
-        {
-            var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in args) start.ArgumentList.Add(a);
-            using var p = Process.Start(start)!;
-            var output = p.StandardOutput.ReadToEndAsync();
-            _ = p.StandardError.ReadToEndAsync();
-            Bounded.Exit(p, Bounded.Short, $"xdotool {string.Join(' ', args)}");
-            return Bounded.Result(output, Bounded.Short, "xdotool's output never closed");
-        }
+        Thread.Sleep(500);
+        var window = XdoTool.Run(["search", "--sync", "--pid", program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        if (window is not null) XdoTool.Run(["windowfocus", "--sync", window]);
+        XdoTool.Run(["keydown", "Escape"]);
+        Thread.Sleep(150);
+        XdoTool.Run(["keyup", "Escape"]);
     }
 
     /// <summary>An RGB screenshot and the measures the tests take of it.</summary>
@@ -145,25 +114,7 @@ public sealed class InterfaceScreenshotTests
             return sum / n;
         }
 
-        public static void AssertNotBlank(Picture picture)
-        {
-            var image = picture.image;
-            var colours = new HashSet<int>();
-            double sum = 0, squares = 0;
-            var pixels = image.Width * image.Height;
-            for (var i = 0; i < pixels; i++)
-            {
-                int r = image.Data[i * 3], g = image.Data[(i * 3) + 1], b = image.Data[(i * 3) + 2];
-                colours.Add((r << 16) | (g << 8) | b);
-                var luma = (0.299 * r) + (0.587 * g) + (0.114 * b);
-                sum += luma;
-                squares += luma * luma;
-            }
-
-            var mean = sum / pixels;
-            Assert.True(colours.Count >= 64, $"only {colours.Count} colours in the picture");
-            Assert.True((squares / pixels) - (mean * mean) > 40, "the picture is nearly flat");
-        }
+        public static void AssertNotBlank(Picture picture) => CapturedPicture.AssertNotBlank(picture.image.Data, minColours: 64, minVariance: 40);
 
         /// <summary>The mean colour of a region given as fractions of the picture (left, top, right, bottom; top is 0).</summary>
         public Rgb Mean(float left, float top, float right, float bottom)

@@ -81,6 +81,21 @@ public static class Bounded
         }
     }
 
+    /// <summary>
+    /// Polls until the condition holds, for what a program the test started does while it runs; fails naming
+    /// <paramref name="what"/> when the program ends first or after <paramref name="bound"/> of real time.
+    /// </summary>
+    public static void WaitWhileRunning(Process process, Func<bool> condition, TimeSpan bound, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (process.HasExited) Assert.Fail($"The program ended (exit {process.ExitCode}) while waiting for {what}.");
+            if (clock.Elapsed > bound) Assert.Fail($"Waited {bound.TotalSeconds:0} s for {what}.");
+            Thread.Sleep(50);
+        }
+    }
+
     /// <summary>Waits for the thread to end; fails with <paramref name="message"/> after <paramref name="bound"/>.</summary>
     public static void Join(Thread thread, TimeSpan bound, string message)
     {

@@ -40,14 +40,5 @@ internal sealed class GameOnScreen : IDisposable
         process.Dispose();
     }
 
-    private void Until(string what, Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (process.HasExited) throw new InvalidOperationException($"The game ended (exit {process.ExitCode}) while waiting for {what}.");
-            if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException($"Waited 60 s for {what}.");
-            Thread.Sleep(100);
-        }
-    }
+    private void Until(string what, Func<bool> done) => Bounded.WaitWhileRunning(process, done, TimeSpan.FromSeconds(60), what);
 }

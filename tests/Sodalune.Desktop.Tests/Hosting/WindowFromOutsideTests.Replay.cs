@@ -44,16 +44,7 @@ public sealed partial class WindowFromOutsideTests
         }
     }
 
-    private static void WaitFor(string what, Func<bool> done, Process process)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.False(process.HasExited, $"the replay's window closed while waiting for {what}");
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"no {what} within 60 s");
-            Thread.Sleep(100);
-        }
-    }
+    private static void WaitFor(string what, Func<bool> done, Process process) => Bounded.WaitWhileRunning(process, done, TimeSpan.FromSeconds(60), what);
 
     private static long Frame(string title) => ReplayFrame().Match(title) is { Success: true } m ? long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : -1;
 

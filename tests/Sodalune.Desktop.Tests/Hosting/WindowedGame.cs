@@ -47,16 +47,7 @@ internal sealed class WindowedGame : IDisposable
     }
 
     /// <summary>Waits until <paramref name="done"/> holds; fails when the game ends first or after 30 s.</summary>
-    public void Until(string what, Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (process.HasExited) throw new InvalidOperationException($"The game ended (exit {process.ExitCode}) while waiting for {what}.");
-            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"Waited 30 s for {what}.");
-            Thread.Sleep(100);
-        }
-    }
+    public void Until(string what, Func<bool> done) => Bounded.WaitWhileRunning(process, done, TimeSpan.FromSeconds(30), what);
 
     public void Dispose()
     {

@@ -83,9 +83,8 @@ public sealed class InterfaceScreenshotTests
     // The game scene logs its map when it starts: from then on the interface is up.
     private static void WaitForLog(string log, string fragment, Process process)
     {
-        bool Said() => File.Exists(log) && Bounded.ReadAllText(log).Contains(fragment, StringComparison.Ordinal);
-        Bounded.WaitUntil(() => process.HasExited || Said(), TimeSpan.FromSeconds(60), $"the log never said \"{fragment}\"");
-        if (!Said()) Assert.Fail($"the game ended (exit {process.ExitCode}) before its log said \"{fragment}\"");
+        Bounded.WaitWhileRunning(
+            process, () => File.Exists(log) && Bounded.ReadAllText(log).Contains(fragment, StringComparison.Ordinal), TimeSpan.FromSeconds(60), $"the log to say \"{fragment}\"");
     }
 
     // Escape pressed in the program's window, held long enough for a frame to see it, once the first frames of the

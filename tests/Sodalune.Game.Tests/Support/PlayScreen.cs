@@ -42,9 +42,6 @@ internal sealed class PlayScreen
         // play without the customer's order, so the interface can be driven at once.
         GameManager.gameplayActive = skipGuide;
         Sodalune.Game.Meta.MenuCharacterController.startInPlay = true;
-
-        // The screen of play: every level starts straight in play, without the customer's order.
-        Sodalune.Game.Meta.MenuCharacterController.startInPlay = true;
         Host.Start(GameScenes.All, GameScenes.GameIndex);
         Host.Frame();
     }

@@ -120,13 +120,7 @@ internal sealed class LevelScene
     public GameObject Find(string name) => SceneSearch.Find(Context, name);
 
     /// <summary>One press of a key: down for a frame, then up.</summary>
-    public void PressKey(Microsoft.Xna.Framework.Input.Keys key)
-    {
-        Context.Input.KeyDown(key);
-        Frame();
-        Context.Input.KeyUp(key);
-        Frame();
-    }
+    public void PressKey(Microsoft.Xna.Framework.Input.Keys key) => Host.PressKey(key);
 
     /// <summary>Taps several elements in the same frame, one finger each, as a hurried player might.</summary>
     public void TapTogether(params GameObject[] elements)
@@ -203,12 +197,7 @@ internal sealed class LevelScene
     public void WaitForNoThanks() => Until("the no-thanks text to take taps", () => Ui.winPanelNoThanksText.RaycastTarget && Ui.winPanelNoThanksText.Color.A > 250, 900);
 
     /// <summary>The picture of the current frame.</summary>
-    public RecordingSink Picture()
-    {
-        var sink = new RecordingSink();
-        Context.Render(sink);
-        return sink;
-    }
+    public RecordingSink Picture() => Host.Picture();
 
     public static Vector2 Middle(GameObject element)
     {

@@ -106,21 +106,10 @@ internal sealed class PlayScreen
     }
 
     /// <summary>One press of a key: down for a frame, then up.</summary>
-    public void PressKey(Keys key)
-    {
-        Context.Input.KeyDown(key);
-        Frame();
-        Context.Input.KeyUp(key);
-        Frame();
-    }
+    public void PressKey(Keys key) => Host.PressKey(key);
 
     /// <summary>The picture of the current frame.</summary>
-    public RecordingSink Picture()
-    {
-        var sink = new RecordingSink();
-        Context.Render(sink);
-        return sink;
-    }
+    public RecordingSink Picture() => Host.Picture();
 
     /// <summary>Every text string drawn in the current frame.</summary>
     public List<string> DrawnTexts() => [.. Picture().Texts.Select(static t => t.Text)];

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using SkiaSharp;
 using Sodalune.Desktop.Tests.Hosting;
 
 namespace Sodalune.Desktop.Tests.Program;
@@ -24,7 +23,7 @@ public sealed class AutoplayLevelScreenshotTests
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(folder);
 
-        var shots = new Dictionary<string, Picture>();
+        var shots = new Dictionary<string, RgbPicture>();
         var clock = Stopwatch.StartNew();
         while (shots.Count < Screens.Length)
         {
@@ -38,7 +37,7 @@ public sealed class AutoplayLevelScreenshotTests
                 // The bot looks for over a second before it taps: a frame or two later the screen is still up.
                 Thread.Sleep(250);
                 var rgb = screen.Capture(window, out var w, out var h) ?? throw new InvalidOperationException("The window could not be read.");
-                var picture = new Picture(rgb, w, h);
+                var picture = new RgbPicture(rgb, w, h);
                 picture.Save(Path.Combine(folder, $"autoplay-{name.Replace(' ', '-')}.png"));
                 shots[name] = picture;
             }
@@ -82,73 +81,4 @@ public sealed class AutoplayLevelScreenshotTests
     private static bool Cream(byte r, byte g, byte b) => r > 235 && g > 225 && b is > 195 and < 250;
 
     private static bool Orange(byte r, byte g, byte b) => r > 220 && g is > 90 and < 190 && b < 110;
-
-    /// <summary>A captured window: RGB bytes, rows from the top.</summary>
-    private sealed class Picture(byte[] rgb, int width, int height)
-    {
-        /// <summary>The share of pixels in a region (fractions of the picture, from the top left) that pass a test.</summary>
-        public float Share(float left, float top, float right, float bottom, Func<byte, byte, byte, bool> test)
-        {
-            int hit = 0, all = 0;
-            foreach (var (r, g, b) in Pixels(left, top, right, bottom))
-            {
-                all++;
-                if (test(r, g, b)) hit++;
-            }
-
-            return all == 0 ? 0f : (float)hit / all;
-        }
-
-        public int Colours() => CapturedPicture.Colours(rgb);
-
-        /// <summary>The region's average colour, for a failure message.</summary>
-        public string Describe(float left, float top, float right, float bottom)
-        {
-            long r = 0, g = 0, b = 0, n = 0;
-            foreach (var p in Pixels(left, top, right, bottom))
-            {
-                r += p.R;
-                g += p.G;
-                b += p.B;
-                n++;
-            }
-
-            return n == 0 ? "empty" : $"average rgb({r / n}, {g / n}, {b / n}) over {n} pixels of {width}x{height}";
-        }
-
-        public void Save(string path)
-        {
-            using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
-            var pixels = new byte[width * height * 4];
-            for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
-            {
-                pixels[j] = rgb[i];
-                pixels[j + 1] = rgb[i + 1];
-                pixels[j + 2] = rgb[i + 2];
-                pixels[j + 3] = 255;
-            }
-
-            System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
-            using var image = SKImage.FromBitmap(bitmap);
-            using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-            using var file = File.Create(path);
-            png.SaveTo(file);
-        }
-
-        private IEnumerable<(byte R, byte G, byte B)> Pixels(float left, float top, float right, float bottom)
-        {
-            var x0 = (int)(left * width);
-            var x1 = (int)(right * width);
-            var y0 = (int)(top * height);
-            var y1 = (int)(bottom * height);
-            for (var y = y0; y < y1; y++)
-            {
-                for (var x = x0; x < x1; x++)
-                {
-                    var i = ((y * width) + x) * 3;
-                    yield return (rgb[i], rgb[i + 1], rgb[i + 2]);
-                }
-            }
-        }
-    }
 }

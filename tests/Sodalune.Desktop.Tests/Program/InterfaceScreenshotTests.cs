@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Sodalune.Desktop.Startup;
 using Sodalune.Desktop.Tests.Hosting;
-using StbImageSharp;
 
 namespace Sodalune.Desktop.Tests.Program;
 
@@ -21,13 +20,13 @@ public sealed class InterfaceScreenshotTests
         var splash = Shot(data, "splash.png", frames: 60);
         var play = Shot(data, "play.png", frames: 420);
 
-        Picture.AssertNotBlank(splash);
-        Picture.AssertNotBlank(play);
+        splash.AssertNotBlank(minColours: 64, minVariance: 40);
+        play.AssertNotBlank(minColours: 64, minVariance: 40);
 
         // The splash is a warm sunset at the top; the game scene's lemonade backdrop and glass are lighter.
         var splashTop = splash.Mean(0.3f, 0.02f, 0.7f, 0.1f);
         Assert.True(splashTop.R > splashTop.B + 30, $"splash top {splashTop}");
-        Assert.True(Picture.Difference(splash, play) > 25, "the play screen looks like the splash");
+        Assert.True(RgbPicture.Difference(splash, play) > 25, "the play screen looks like the splash");
     }
 
     [WindowInputFact]
@@ -37,7 +36,7 @@ public sealed class InterfaceScreenshotTests
         var play = Shot(data, "play.png", frames: 420);
         var settings = Shot(data, "settings.png", frames: 900, afterGameStarts: PressEscape);
 
-        Picture.AssertNotBlank(settings);
+        settings.AssertNotBlank(minColours: 64, minVariance: 40);
 
         // The mask darkens the HUD corner; the cream panel lights the strip left of its switches.
         var cornerPlay = play.Mean(0.0f, 0.0f, 0.25f, 0.1f).Luma;
@@ -47,7 +46,7 @@ public sealed class InterfaceScreenshotTests
         Assert.True(panel.Luma > 200, $"panel margin {panel}: no panel");
     }
 
-    private static Picture Shot(TempFolder data, string name, int frames, Action<Process>? afterGameStarts = null)
+    private static RgbPicture Shot(TempFolder data, string name, int frames, Action<Process>? afterGameStarts = null)
     {
         // Each run keeps its own data folder, so its log speaks of that run only.
         var folder = data.File(Path.GetFileNameWithoutExtension(name));
@@ -77,7 +76,7 @@ public sealed class InterfaceScreenshotTests
         var said = Bounded.Result(output, Bounded.Short, "the program's standard output never closed");
         Assert.True(process.ExitCode == ExitCodes.Ok, $"exit {process.ExitCode}\n{said}\n{Bounded.Result(errors, Bounded.Short, "the program's standard error never closed")}");
         Assert.True(File.Exists(path), said);
-        return new Picture(ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue));
+        return RgbPicture.Read(path);
     }
 
     // The game scene logs its map when it starts: from then on the interface is up.
@@ -98,49 +97,5 @@ public sealed class InterfaceScreenshotTests
         XdoTool.Run(["keydown", "Escape"]);
         Thread.Sleep(150);
         XdoTool.Run(["keyup", "Escape"]);
-    }
-
-    /// <summary>An RGB screenshot and the measures the tests take of it.</summary>
-    private sealed class Picture(ImageResult image)
-    {
-        private readonly ImageResult image = image;
-
-        public static double Difference(Picture a, Picture b)
-        {
-            var n = Math.Min(a.image.Data.Length, b.image.Data.Length);
-            double sum = 0;
-            for (var i = 0; i < n; i++) sum += Math.Abs(a.image.Data[i] - b.image.Data[i]);
-            return sum / n;
-        }
-
-        public static void AssertNotBlank(Picture picture) => CapturedPicture.AssertNotBlank(picture.image.Data, minColours: 64, minVariance: 40);
-
-        /// <summary>The mean colour of a region given as fractions of the picture (left, top, right, bottom; top is 0).</summary>
-        public Rgb Mean(float left, float top, float right, float bottom)
-        {
-            int x0 = (int)(left * image.Width), x1 = (int)(right * image.Width), y0 = (int)(top * image.Height), y1 = (int)(bottom * image.Height);
-            double r = 0, g = 0, b = 0;
-            var n = 0;
-            for (var y = y0; y < y1; y++)
-            {
-                for (var x = x0; x < x1; x++)
-                {
-                    var i = ((y * image.Width) + x) * 3;
-                    r += image.Data[i];
-                    g += image.Data[i + 1];
-                    b += image.Data[i + 2];
-                    n++;
-                }
-            }
-
-            return new Rgb(r / n, g / n, b / n);
-        }
-    }
-
-    private readonly record struct Rgb(double R, double G, double B)
-    {
-        public double Luma => (0.299 * R) + (0.587 * G) + (0.114 * B);
-
-        public override string ToString() => $"({R:0}, {G:0}, {B:0})";
     }
 }

@@ -74,6 +74,11 @@ public sealed partial class BenchRunTests
                 "steady (no text changes): median # ms, p99 # ms a frame", "gold counting all the time: median # ms, p99 # ms a frame"]
         },
         {
+            ["endless", "1", "1"],
+            ["endless: # seeds, # minutes of play each", "random dropper: # runs ended and # still going at the end; length (Kaplan-Meier): median ",
+                "autoplay bot: # drops a minute; drops a run ended, median #", "autoplay bot: # s of one core for the seeds' # drops (# ms a drop"]
+        },
+        {
             ["memory", "0"],
             ["memory, headless: the game scene up", "resident # MB (peak # MB); managed heap # MB, committed # MB", "textures: #, # MB of pixels: ", "sounds: # clips, # MB of samples"]
         },

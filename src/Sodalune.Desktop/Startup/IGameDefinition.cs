@@ -11,8 +11,11 @@ public interface IGameDefinition
     /// <summary>The scenes in build order; the first one is loaded at start.</summary>
     IReadOnlyList<SceneDescription> Scenes { get; }
 
-    /// <summary>Begins, on worker threads, the work the first scene needs, so that it runs while the window is made.</summary>
-    void WarmUpFirstScene()
+    /// <summary>
+    /// Begins, on worker threads, the work the first scene needs, so that it runs while the window is made; what it
+    /// can keep for the next start goes into <paramref name="dataFolder"/>.
+    /// </summary>
+    void WarmUpFirstScene(string dataFolder)
     {
     }
 

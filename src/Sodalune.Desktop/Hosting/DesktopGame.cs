@@ -329,7 +329,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var start = Stopwatch.GetTimestamp();
         base.EndDraw();
         var presented = Stopwatch.GetTimestamp();
-        if (framesDrawn == 1 && !exiting) LogStartupTime();
+        if (framesDrawn == 1 && !exiting)
+        {
+            LogStartupTime();
+            Startup.PaintIcon();
+        }
         stats.Presented((presented - start + pacer.FinishTicks) * 1000.0 / Stopwatch.Frequency);
         if (context is { } game) frameTimes.Presented(presented, game.Scenes.ActiveScene.BuildIndex > 0, fps, pacer.WaitTicks);
     }

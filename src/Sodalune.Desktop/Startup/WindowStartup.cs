@@ -18,7 +18,7 @@ internal sealed class WindowStartup : IDisposable
     private readonly Task<(string Family, byte[] Data)> font;
     private readonly Task<IAudioBackend> audio;
     private readonly Task<EngineContext> firstScene;
-    private readonly Task<byte[]> icon;
+    private Task<byte[]>? icon;
     private readonly DesktopSession session;
     private bool taken;
     private bool iconTaken;
@@ -31,10 +31,6 @@ internal sealed class WindowStartup : IDisposable
         // OpenAL's device is the process's, so it may be opened here and used on the main thread afterwards.
         audio = Task.Run(() => OpenAlAudioBackend.Create(session.Log));
         game.WarmUpFirstScene(session.Folder.Path);
-
-        // Painted with Skia, whose first picture waits for it to read every installed font: the window takes the
-        // icon when it is ready, a few frames after the first.
-        icon = Task.Run(WindowIcon.Paint);
 
         // Built at the window's preferred size; the window gives the game its real view before the first frame.
         var view = replay is null ? WindowView.Fit(options.Width, options.Height) : new Microsoft.Xna.Framework.Rectangle(0, 0, replay.Header.Width, replay.Header.Height);
@@ -82,11 +78,17 @@ internal sealed class WindowStartup : IDisposable
         return data;
     }
 
+    /// <summary>
+    /// Starts painting the window icon on a worker thread. It is painted with Skia, whose first picture waits for it
+    /// to read every installed font, so the window asks for it once its first frame is on the screen.
+    /// </summary>
+    public void PaintIcon() => icon ??= Task.Run(WindowIcon.Paint);
+
     /// <summary>The window icon's pixels once painted (false until then, and for good when it could not be painted, which is logged).</summary>
     public bool TryTakeIcon([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out byte[]? pixels)
     {
         pixels = null;
-        if (!icon.IsCompleted || iconTaken) return false;
+        if (icon is not { IsCompleted: true } || iconTaken) return false;
         iconTaken = true;
         if (icon.IsCompletedSuccessfully)
         {

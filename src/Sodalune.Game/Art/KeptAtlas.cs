@@ -36,28 +36,30 @@ internal static class KeptAtlas
     /// <param name="paintAll">Paints the same pictures again, for an atlas whose pixels are let go and needed again.</param>
     public static FieldAtlas? Read(string path, string stamp, Func<IReadOnlyList<PaintedImage>> paintAll)
     {
-        byte[]? file;
         try
         {
-            file = DataFile.ReadAllBytes(path, HeaderLimit(stamp) + MaxPixelBytes + HashBytes);
+            if (DataFile.RequireRegularOrMissing(path) == FileKind.Missing) return null;
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+            return Read(stream, stamp, paintAll);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-
-        return file is null ? null : Parse(file, stamp, paintAll);
     }
 
-    /// <summary>The atlas described by a kept file's bytes, or null when they are not one written for <paramref name="stamp"/>.</summary>
-    public static FieldAtlas? Parse(byte[] file, string stamp, Func<IReadOnlyList<PaintedImage>> paintAll)
+    /// <summary>The atlas a kept file's stream holds, or null when it is not one written for <paramref name="stamp"/>.</summary>
+    /// <remarks>The pixels are read straight into the atlas's array: a start holds no second copy of them.</remarks>
+    /// <exception cref="IOException">The stream cannot be read.</exception>
+    public static FieldAtlas? Read(Stream stream, string stamp, Func<IReadOnlyList<PaintedImage>> paintAll)
     {
-        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(stream);
         ArgumentNullException.ThrowIfNull(paintAll);
-        if (file.Length < HashBytes) return null;
-        var body = file.AsSpan(0, file.Length - HashBytes);
-        if (XxHash3.HashToUInt64(body) != BinaryPrimitives.ReadUInt64LittleEndian(file.AsSpan(body.Length))) return null;
-        var reader = new Reader(body);
+        var length = stream.Length;
+        if (length < HashBytes || length > HeaderLimit(stamp) + MaxPixelBytes + HashBytes) return null;
+        var head = new byte[(int)Math.Min(length - HashBytes, HeaderLimit(stamp))];
+        stream.ReadExactly(head);
+        var reader = new Reader(head);
         if (!reader.U32(out var magic) || magic != Magic || !reader.U16(out var format) || format != Format) return null;
         if (!reader.Text(out var written) || written != stamp) return null;
         if (!reader.U16(out var width) || !reader.U16(out var height) || width is 0 or > MaxSide || height is 0 or > MaxSide) return null;
@@ -75,9 +77,20 @@ internal static class KeptAtlas
             entries.Add(new AtlasEntry(name, new Rectangle(x, y, w, h), new Vector2(px, py), ppu, new Vector4(bl, bb, br, bt)));
         }
 
+        var header = head.Length - reader.Left;
         var size = width * height * 4;
-        if (size > MaxPixelBytes || reader.Left != size) return null;
-        return FieldAtlas.Restore(width, height, reader.Rest.ToArray(), entries, paintAll);
+        if (size > MaxPixelBytes || length != header + (long)size + HashBytes) return null;
+        var pixels = new byte[size];
+        var early = head.AsSpan(header);
+        early.CopyTo(pixels);
+        stream.ReadExactly(pixels.AsSpan(early.Length));
+        Span<byte> hash = stackalloc byte[HashBytes];
+        stream.ReadExactly(hash);
+        var check = new XxHash3();
+        check.Append(head.AsSpan(0, header));
+        check.Append(pixels);
+        if (check.GetCurrentHashAsUInt64() != BinaryPrimitives.ReadUInt64LittleEndian(hash)) return null;
+        return FieldAtlas.Restore(width, height, pixels, entries, paintAll);
     }
 
     /// <summary>Keeps an atlas and its pixels at <paramref name="path"/>, replacing what was there whole; false when it could not be written.</summary>
@@ -87,7 +100,7 @@ internal static class KeptAtlas
         ArgumentNullException.ThrowIfNull(pixels);
         try
         {
-            DataFile.Replace(path, Bytes(stamp, atlas, pixels));
+            DataFile.Replace(path, stream => WriteTo(stream, stamp, atlas, pixels));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -99,13 +112,21 @@ internal static class KeptAtlas
     /// <summary>A kept file's bytes for an atlas and its pixels.</summary>
     public static byte[] Bytes(string stamp, FieldAtlas atlas, byte[] pixels)
     {
+        using var stream = new MemoryStream();
+        WriteTo(stream, stamp, atlas, pixels);
+        return stream.ToArray();
+    }
+
+    // The header, the pixels as they are (no copy) and the hash of both.
+    private static void WriteTo(Stream target, string stamp, FieldAtlas atlas, byte[] pixels)
+    {
         ArgumentNullException.ThrowIfNull(atlas);
         ArgumentNullException.ThrowIfNull(pixels);
         if (pixels.Length != atlas.Width * atlas.Height * 4) throw new ArgumentException("The pixels are not the atlas's size.", nameof(pixels));
-        using var stream = new MemoryStream(pixels.Length + 4096);
+        using var head = new MemoryStream();
 
         // Little-endian on every system, as the reader expects.
-        using (var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
+        using (var w = new BinaryWriter(head, Encoding.UTF8, leaveOpen: true))
         {
             void Text(string value)
             {
@@ -139,12 +160,15 @@ internal static class KeptAtlas
             }
         }
 
-        stream.Write(pixels);
-        var hash = XxHash3.HashToUInt64(stream.GetBuffer().AsSpan(0, (int)stream.Length));
+        var header = head.GetBuffer().AsSpan(0, (int)head.Length);
+        var hash = new XxHash3();
+        hash.Append(header);
+        hash.Append(pixels);
         Span<byte> tail = stackalloc byte[HashBytes];
-        BinaryPrimitives.WriteUInt64LittleEndian(tail, hash);
-        stream.Write(tail);
-        return stream.ToArray();
+        BinaryPrimitives.WriteUInt64LittleEndian(tail, hash.GetCurrentHashAsUInt64());
+        target.Write(header);
+        target.Write(pixels);
+        target.Write(tail);
     }
 
     private static int HeaderLimit(string stamp) => 64 + Encoding.UTF8.GetByteCount(stamp) + (MaxSprites * (1 + MaxNameBytes + 44));
@@ -154,8 +178,6 @@ internal static class KeptAtlas
         private ReadOnlySpan<byte> rest = bytes;
 
         public readonly int Left => rest.Length;
-
-        public readonly ReadOnlySpan<byte> Rest => rest;
 
         public bool U16(out int value)
         {

@@ -58,6 +58,11 @@ public sealed class Splash : Component
         }
 
         foreach (var _ in AtlasesInTurn.Paint(Context, AtlasesInTurn.GameAtlases, TimeSpan.Zero)) yield return null;
+
+        // The music, the one long clip, is rendered after the art and before the game scene, whose first frame
+        // would otherwise render it: its working buffers are then garbage of the loading screen, which the
+        // renderer's next texture hand-over collects, rather than a rise in memory as the game scene starts.
+        _ = Audio.Synthesis.ClipSet.Shared.WarmUpAsync(Audio.Synthesis.ClipSet.BackgroundMusic);
     }
 
     /// <inheritdoc/>

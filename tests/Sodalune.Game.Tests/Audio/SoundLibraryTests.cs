@@ -162,7 +162,10 @@ public sealed class SoundLibraryTests
         var scene = new FieldScene();
         var library = SoundLibrary.Get(scene.Context);
         scene.StartWithEmptyGlass();
-        Assert.True(library.BackgroundMusic.IsMade);
+
+        // The music plays from the start, silently here: silence plays it for its known length without its samples.
+        Assert.IsType<Engine.Audio.SilentAudioBackend>(scene.Context.Audio.Backend);
+        Assert.False(library.BackgroundMusic.IsMade, "The music was rendered for a game without sound.");
         Assert.False(library.Smash.IsMade, "The merge's sound was made before anything merged.");
 
         scene.Stack(BallType.Type1);

@@ -18,6 +18,9 @@ internal static class MusicSynth
     /// <summary>Bars in the loop.</summary>
     public const int Bars = 16;
 
+    /// <summary>Samples in the loop.</summary>
+    public const int Length = Bar * Bars;
+
     // Four-bar phrases: C Am F G | C Am F G | F G Em Am | F G C Gsus.
     private static readonly int[][] Chords =
     [
@@ -57,8 +60,7 @@ internal static class MusicSynth
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render()
     {
-        var length = Bar * Bars;
-        var mix = new float[length];
+        var mix = new float[Length];
         AddPad(mix);
         AddBass(mix);
         AddMelody(mix);

@@ -13,9 +13,10 @@ public interface IGameDefinition
 
     /// <summary>
     /// Begins, on worker threads, the work the first scene needs, so that it runs while the window is made; what it
-    /// can keep for the next start goes into <paramref name="dataFolder"/>.
+    /// can keep for the next start is read from <paramref name="dataFolder"/>, and written there unless
+    /// <paramref name="looksOnly"/> (a look at a screen keeps nothing).
     /// </summary>
-    void WarmUpFirstScene(string dataFolder)
+    void WarmUpFirstScene(string dataFolder, bool looksOnly)
     {
     }
 

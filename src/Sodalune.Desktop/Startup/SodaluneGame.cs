@@ -19,7 +19,7 @@ internal sealed class SodaluneGame : IGameDefinition
     /// <summary>The file in the data folder the splash's pictures are kept in between runs.</summary>
     public const string KeptSplashFile = "splash.atlas";
 
-    public void WarmUpFirstScene(string dataFolder) => _ = SplashSceneBuilder.WarmUpAsync(Path.Combine(dataFolder, KeptSplashFile));
+    public void WarmUpFirstScene(string dataFolder, bool looksOnly) => _ = SplashSceneBuilder.WarmUpAsync(Path.Combine(dataFolder, KeptSplashFile), mayWrite: !looksOnly);
 
     public ILocalization CreateLocalization(string language, ILog log) => GameLocalization.Create(language, log);
 

@@ -30,7 +30,7 @@ internal sealed class WindowStartup : IDisposable
 
         // OpenAL's device is the process's, so it may be opened here and used on the main thread afterwards.
         audio = Task.Run(() => OpenAlAudioBackend.Create(session.Log));
-        game.WarmUpFirstScene(session.Folder.Path);
+        game.WarmUpFirstScene(session.Folder.Path, looksOnly: options.ShowScreen is not null);
 
         // Built at the window's preferred size; the window gives the game its real view before the first frame.
         var view = replay is null ? WindowView.Fit(options.Width, options.Height) : new Microsoft.Xna.Framework.Rectangle(0, 0, replay.Header.Width, replay.Header.Height);

@@ -75,9 +75,10 @@ internal sealed class PaintedAtlas<TArt>
     /// <summary>
     /// As <see cref="WarmUpAsync()"/>, reading the pixels from <paramref name="file"/> when a painting of this build
     /// is kept there, else painting them and then keeping them there for the next run; the task ends once they are
-    /// kept (the art is ready before that). A file that cannot be read or written is passed over.
+    /// kept (the art is ready before that). A file that cannot be read or written is passed over; with
+    /// <paramref name="mayWrite"/> false one is read but never written.
     /// </summary>
-    public Task WarmUpAsync(string file)
+    public Task WarmUpAsync(string file, bool mayWrite = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(file);
         if (pixels.IsValueCreated) return Task.CompletedTask;
@@ -85,7 +86,7 @@ internal sealed class PaintedAtlas<TArt>
         return Task.Run(() =>
         {
             _ = pixels.Value;
-            if (Interlocked.Exchange(ref toKeep, null) is { } painted) KeptAtlas.Write(file, KeptAtlas.Stamp(textureName), pixels.Value, painted);
+            if (Interlocked.Exchange(ref toKeep, null) is { } painted && mayWrite) KeptAtlas.Write(file, KeptAtlas.Stamp(textureName), pixels.Value, painted);
         });
     }
 

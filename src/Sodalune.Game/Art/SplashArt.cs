@@ -44,9 +44,10 @@ public sealed class SplashArt
 
     /// <summary>
     /// Starts reading the pixels painted in an earlier run from <paramref name="keptFile"/> on a worker thread, or
-    /// painting them (and keeping them there) when there is no painting of this build to read.
+    /// painting them (and keeping them there, unless <paramref name="mayWrite"/> is false) when there is no painting
+    /// of this build to read.
     /// </summary>
-    public static Task WarmUpAsync(string keptFile) => Painted.WarmUpAsync(keptFile);
+    public static Task WarmUpAsync(string keptFile, bool mayWrite = true) => Painted.WarmUpAsync(keptFile, mayWrite);
 
     /// <summary>A splash sprite by name (see <see cref="SpriteNames"/>).</summary>
     public Sprite Find(string name) => sprites.Find(name);

@@ -27,9 +27,10 @@ public static class SplashSceneBuilder
 
     /// <summary>
     /// As <see cref="WarmUpAsync()"/>, reading the pictures from <paramref name="keptFile"/> when an earlier run kept
-    /// them there, and keeping them there otherwise: the first frame then waits for neither Skia nor the painting.
+    /// them there, and keeping them there otherwise (unless <paramref name="mayWrite"/> is false): the first frame then
+    /// waits for neither Skia nor the painting.
     /// </summary>
-    public static Task WarmUpAsync(string keptFile) => SplashArt.WarmUpAsync(keptFile);
+    public static Task WarmUpAsync(string keptFile, bool mayWrite = true) => SplashArt.WarmUpAsync(keptFile, mayWrite);
 
     /// <summary>Builds the splash scene.</summary>
     public static void Build(EngineContext context)

@@ -51,6 +51,18 @@ public sealed class KeptAtlasTests : IDisposable
         Assert.Equal(Splash.Value.Pixels, next.Get(new HeadlessHost().Context).Texture.Pixels);
     }
 
+    [Fact]
+    public void A_look_that_may_keep_nothing_reads_a_kept_painting_but_writes_none()
+    {
+        var file = Path.Combine(folder, "splash.atlas");
+        var look = new PaintedAtlas<AtlasSprites>("Kept atlas", "test art", CountedSplash, static s => s);
+        Bounded.Call(() => look.WarmUpAsync(file, mayWrite: false).Wait(), Bounded.Short, "the painting did not end");
+
+        Assert.Equal(1, paintings);
+        Assert.False(File.Exists(file));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+    }
+
     public static TheoryData<string> Spoilt => ["empty", "truncated", "a pixel changed", "another build", "a sprite outside", "too large", "a folder", "a named pipe", "garbage"];
 
     [Theory]

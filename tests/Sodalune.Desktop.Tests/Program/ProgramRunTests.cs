@@ -1,4 +1,5 @@
 using Sodalune.Desktop.Startup;
+using Sodalune.Desktop.Tests.Hosting;
 using StbImageSharp;
 
 namespace Sodalune.Desktop.Tests.Program;
@@ -143,23 +144,5 @@ public sealed class ProgramRunTests
         return (File.ReadAllText(data.File("prefs.json")), run.Output.Trim(), screens);
     }
 
-    private static void AssertNotBlank(ImageResult image)
-    {
-        var colours = new HashSet<int>();
-        double sum = 0, sumSquares = 0;
-        var pixels = image.Width * image.Height;
-        for (var i = 0; i < pixels; i++)
-        {
-            int r = image.Data[i * 3], g = image.Data[(i * 3) + 1], b = image.Data[(i * 3) + 2];
-            colours.Add((r << 16) | (g << 8) | b);
-            var luma = (0.299 * r) + (0.587 * g) + (0.114 * b);
-            sum += luma;
-            sumSquares += luma * luma;
-        }
-
-        var mean = sum / pixels;
-        var variance = (sumSquares / pixels) - (mean * mean);
-        Assert.True(colours.Count >= 8, $"only {colours.Count} colours in the picture");
-        Assert.True(variance > 20, $"brightness variance {variance:0.0}: the picture is nearly flat");
-    }
+    private static void AssertNotBlank(ImageResult image) => CapturedPicture.AssertNotBlank(image.Data, minColours: 8, minVariance: 20);
 }

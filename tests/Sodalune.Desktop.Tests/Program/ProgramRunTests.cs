@@ -95,6 +95,24 @@ public sealed class ProgramRunTests
         Assert.Contains(screens, static l => l.StartsWith("HandleRewardBasedVideoLoaded", StringComparison.Ordinal));
     }
 
+    // The program runs without ICU, so its culture is the invariant one whatever the system's: the language must
+    // come from the locale variables, the most specific first, as the system's own programs read them.
+    [Theory]
+    [InlineData("tr_TR.UTF-8", null, null, "Texts in the language \"tr\"")]
+    [InlineData("en_US.UTF-8", "tr_TR.UTF-8", null, "Texts in the language \"tr\"")]
+    [InlineData("tr_TR.UTF-8", null, "en_GB.UTF-8", "Texts in the language \"en\"")]
+    [InlineData("C", null, null, "the texts are in English")]
+    public void The_system_s_language_comes_from_the_locale_variables(string lang, string? all, string? messages, string logged)
+    {
+        using var data = new TempFolder();
+        var locale = new Dictionary<string, string?>(NoDisplay) { ["LANG"] = lang, ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANGUAGE"] = null };
+
+        var run = SodaluneProcess.Run(["--headless", "--seconds", "0.1", "--data-dir", data.Path], locale);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        Assert.Contains(logged, File.ReadAllText(data.File("sodalune.log")), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--frobnicate")]
     [InlineData("--size", "huge")]

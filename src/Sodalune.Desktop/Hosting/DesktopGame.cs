@@ -218,9 +218,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     // The view follows the window's size, and full screen its key presses: each press toggles, so two that land in
-    // one frame leave the mode as it was. A replay keeps the screen size it recorded.
+    // one frame leave the mode as it was. A replay keeps the screen size it recorded. The icon comes once painted.
     private void FollowWindow(EngineContext game)
     {
+        if (Startup.TryTakeIcon(out var icon)) WindowIcon.Apply(Window.Handle, icon, session.Log);
         UpdateView();
         if (watch is null) game.Screen.Resize(view.Width, view.Height);
         if (fullScreenPresses == 0) return;
@@ -328,7 +329,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var start = Stopwatch.GetTimestamp();
         base.EndDraw();
         var presented = Stopwatch.GetTimestamp();
-        if (framesDrawn == 1 && !exiting) LogStartupTime();
+        if (framesDrawn == 1 && !exiting)
+        {
+            LogStartupTime();
+            Startup.PaintIcon();
+        }
         stats.Presented((presented - start + pacer.FinishTicks) * 1000.0 / Stopwatch.Frequency);
         if (context is { } game) frameTimes.Presented(presented, game.Scenes.ActiveScene.BuildIndex > 0, fps, pacer.WaitTicks);
     }

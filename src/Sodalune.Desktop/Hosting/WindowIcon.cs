@@ -10,11 +10,15 @@ internal static class WindowIcon
     /// <summary>Side of the icon handed to SDL, in pixels.</summary>
     public const int Size = 128;
 
-    /// <summary>Sets the icon of an SDL window; a failure is logged, never fatal.</summary>
-    public static void Apply(IntPtr window, ILog log)
+    /// <summary>Paints the icon's pixels (<see cref="Size"/> square, straight-alpha RGBA), for <see cref="Apply"/>.</summary>
+    public static byte[] Paint() => IconArt.PaintPixels(Size);
+
+    /// <summary>Sets the icon of an SDL window from pixels <see cref="Paint"/> made; a failure is logged, never fatal.</summary>
+    public static void Apply(IntPtr window, byte[] pixels, ILog log)
     {
+        ArgumentNullException.ThrowIfNull(pixels);
         if (window == IntPtr.Zero) return;
-        var pixels = IconArt.PaintPixels(Size);
+        if (pixels.Length != Size * Size * 4) throw new ArgumentException("The icon's pixels are not its size.", nameof(pixels));
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {

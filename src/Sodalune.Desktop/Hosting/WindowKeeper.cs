@@ -58,10 +58,9 @@ internal sealed class WindowKeeper
         return windowedSize;
     }
 
-    /// <summary>Once the window exists: its icon and its remembered place.</summary>
+    /// <summary>Once the window exists: its remembered place.</summary>
     public void Attach(GameWindow window, bool isFullScreen)
     {
-        WindowIcon.Apply(window.Handle, log);
         if (!isFullScreen && saved is { X: { } x, Y: { } y }) window.Position = new Point(x, y);
     }
 

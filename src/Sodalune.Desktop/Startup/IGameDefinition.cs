@@ -11,8 +11,12 @@ public interface IGameDefinition
     /// <summary>The scenes in build order; the first one is loaded at start.</summary>
     IReadOnlyList<SceneDescription> Scenes { get; }
 
-    /// <summary>Begins, on worker threads, the work the first scene needs, so that it runs while the window is made.</summary>
-    void WarmUpFirstScene()
+    /// <summary>
+    /// Begins, on worker threads, the work the first scene needs, so that it runs while the window is made; what it
+    /// can keep for the next start is read from <paramref name="dataFolder"/>, and written there unless
+    /// <paramref name="looksOnly"/> (a look at a screen keeps nothing).
+    /// </summary>
+    void WarmUpFirstScene(string dataFolder, bool looksOnly)
     {
     }
 

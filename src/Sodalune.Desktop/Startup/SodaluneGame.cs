@@ -16,7 +16,10 @@ internal sealed class SodaluneGame : IGameDefinition
 {
     public IReadOnlyList<SceneDescription> Scenes => GameScenes.All;
 
-    public void WarmUpFirstScene() => _ = SplashSceneBuilder.WarmUpAsync();
+    /// <summary>The file in the data folder the splash's pictures are kept in between runs.</summary>
+    public const string KeptSplashFile = "splash.atlas";
+
+    public void WarmUpFirstScene(string dataFolder, bool looksOnly) => _ = SplashSceneBuilder.WarmUpAsync(Path.Combine(dataFolder, KeptSplashFile), mayWrite: !looksOnly);
 
     public ILocalization CreateLocalization(string language, ILog log) => GameLocalization.Create(language, log);
 

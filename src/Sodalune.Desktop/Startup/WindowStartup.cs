@@ -18,8 +18,10 @@ internal sealed class WindowStartup : IDisposable
     private readonly Task<(string Family, byte[] Data)> font;
     private readonly Task<IAudioBackend> audio;
     private readonly Task<EngineContext> firstScene;
+    private Task<byte[]>? icon;
     private readonly DesktopSession session;
     private bool taken;
+    private bool iconTaken;
 
     private WindowStartup(CommandLine options, DesktopSession session, IGameDefinition game, Engine.Replays.Replay? replay)
     {
@@ -28,7 +30,7 @@ internal sealed class WindowStartup : IDisposable
 
         // OpenAL's device is the process's, so it may be opened here and used on the main thread afterwards.
         audio = Task.Run(() => OpenAlAudioBackend.Create(session.Log));
-        game.WarmUpFirstScene();
+        game.WarmUpFirstScene(session.Folder.Path, looksOnly: options.ShowScreen is not null);
 
         // Built at the window's preferred size; the window gives the game its real view before the first frame.
         var view = replay is null ? WindowView.Fit(options.Width, options.Height) : new Microsoft.Xna.Framework.Rectangle(0, 0, replay.Header.Width, replay.Header.Height);
@@ -74,6 +76,28 @@ internal sealed class WindowStartup : IDisposable
         var (family, data) = font.GetAwaiter().GetResult();
         session.Log.Info($"Font: {family}.");
         return data;
+    }
+
+    /// <summary>
+    /// Starts painting the window icon on a worker thread. It is painted with Skia, whose first picture waits for it
+    /// to read every installed font, so the window asks for it once its first frame is on the screen.
+    /// </summary>
+    public void PaintIcon() => icon ??= Task.Run(WindowIcon.Paint);
+
+    /// <summary>The window icon's pixels once painted (false until then, and for good when it could not be painted, which is logged).</summary>
+    public bool TryTakeIcon([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out byte[]? pixels)
+    {
+        pixels = null;
+        if (icon is not { IsCompleted: true } || iconTaken) return false;
+        iconTaken = true;
+        if (icon.IsCompletedSuccessfully)
+        {
+            pixels = icon.Result;
+            return true;
+        }
+
+        session.Log.Warning($"The window icon could not be painted; the window keeps the system's default: {icon.Exception?.GetBaseException().Message}");
+        return false;
     }
 
     /// <summary>

@@ -11,9 +11,11 @@ public sealed class AudioClip
 {
     private static int lastId;
     private readonly Lazy<float[]> samples;
+    private readonly int? knownFrames;
 
-    private AudioClip(string name, Lazy<float[]> samples, int channels, int sampleRate)
+    private AudioClip(string name, Lazy<float[]> samples, int channels, int sampleRate, int? knownFrames = null)
     {
+        this.knownFrames = knownFrames;
         Id = Interlocked.Increment(ref lastId);
         Name = name;
         this.samples = samples;
@@ -39,8 +41,8 @@ public sealed class AudioClip
     /// <summary>True once the samples exist: always for a clip made from samples, after the first use for a deferred one.</summary>
     public bool IsMade => samples.IsValueCreated;
 
-    /// <summary>Sample frames (one sample per channel each).</summary>
-    public int FrameCount => Samples.Length / Channels;
+    /// <summary>Sample frames (one sample per channel each); a deferred clip made with its length tells it without rendering.</summary>
+    public int FrameCount => knownFrames ?? Samples.Length / Channels;
 
     /// <summary>Length in seconds: frames over the sample rate.</summary>
     public float Length => (float)((double)FrameCount / SampleRate);
@@ -67,12 +69,31 @@ public sealed class AudioClip
     /// A mono clip whose samples <paramref name="make"/> renders the first time they are needed, on the thread that
     /// needs them (once, whichever threads ask), so a sound nothing plays costs nothing.
     /// </summary>
-    public static AudioClip Deferred(string name, Func<float[]> make, int sampleRate)
+    public static AudioClip Deferred(string name, Func<float[]> make, int sampleRate) => Deferred(name, make, sampleRate, null);
+
+    /// <summary>
+    /// As <see cref="Deferred(string, Func{float[]}, int)"/> for a clip whose length is known ahead: it is told without
+    /// rendering (silence plays a clip for its length and never needs its samples), and a rendering of any other
+    /// length is refused.
+    /// </summary>
+    public static AudioClip Deferred(string name, Func<float[]> make, int sampleRate, int frameCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
+        ArgumentNullException.ThrowIfNull(make);
+        return Deferred(name, () =>
+        {
+            var made = make();
+            if (made.Length != frameCount) throw new InvalidOperationException($"The clip '{name}' was rendered with {made.Length} samples, not the {frameCount} it promised.");
+            return made;
+        }, sampleRate, (int?)frameCount);
+    }
+
+    private static AudioClip Deferred(string name, Func<float[]> make, int sampleRate, int? frameCount)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(make);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
-        return new AudioClip(name, new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication), 1, sampleRate);
+        return new AudioClip(name, new Lazy<float[]>(make, LazyThreadSafetyMode.ExecutionAndPublication), 1, sampleRate, frameCount);
     }
 
     /// <summary>The samples as signed 16-bit little-endian PCM (clamped), the form most audio APIs take.</summary>

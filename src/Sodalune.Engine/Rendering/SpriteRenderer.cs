@@ -213,7 +213,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         var y1 = y0 + patch.Size.Y;
         if (geo.FlipX) (x0, x1) = (-x1, -x0);
         if (geo.FlipY) (y0, y1) = (-y1, -y0);
-        var corner = Rotate(new Vector2(x0, y0) * geo.Scale, geo.Cos, geo.Sin);
+        var corner = geo.Upright ? new Vector2(x0 * geo.Scale.X, y0 * geo.Scale.Y) : Rotate(new Vector2(x0, y0) * geo.Scale, geo.Cos, geo.Sin);
         var position = geo.Position + corner;
         var size = patch.Size * geo.Scale;
         if (Context.Rendering.Culling && Outside(position, size, geo.Cos, geo.Sin, in frame)) return;
@@ -292,17 +292,35 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     }
 
     // A tile or slice of a large sprite that lies wholly beyond the view (its turned box against the view's box).
+    // An upright piece is its own box, worked out without the turn (the same figures: a turn by nothing moves no
+    // coordinate). Plain comparisons rather than Vector2.Min and Max, which an ahead-of-time build calls rather
+    // than inlines, for every piece of every frame, a still menu's largest cost.
     private static bool Outside(Vector2 corner, Vector2 size, float c, float s, in FrameInfo frame)
     {
-        var a = Rotate(new Vector2(size.X, 0f), c, s);
-        var b = Rotate(new Vector2(0f, size.Y), c, s);
-        var lo = corner + Vector2.Min(Vector2.Zero, a) + Vector2.Min(Vector2.Zero, b);
-        var hi = corner + Vector2.Max(Vector2.Zero, a) + Vector2.Max(Vector2.Zero, b);
+        float loX, loY, hiX, hiY;
+        if (s == 0f && c == 1f && size.X >= 0f && size.Y >= 0f)
+        {
+            (loX, loY, hiX, hiY) = (corner.X, corner.Y, corner.X + size.X, corner.Y + size.Y);
+        }
+        else
+        {
+            var a = Rotate(new Vector2(size.X, 0f), c, s);
+            var b = Rotate(new Vector2(0f, size.Y), c, s);
+            loX = corner.X + Lower(a.X) + Lower(b.X);
+            loY = corner.Y + Lower(a.Y) + Lower(b.Y);
+            hiX = corner.X + Upper(a.X) + Upper(b.X);
+            hiY = corner.Y + Upper(a.Y) + Upper(b.Y);
+        }
+
         var halfH = frame.OrthographicSize;
         var halfW = halfH * frame.Aspect;
         var cam = frame.CameraPosition;
-        return hi.X < cam.X - halfW || lo.X > cam.X + halfW || hi.Y < cam.Y - halfH || lo.Y > cam.Y + halfH;
+        return hiX < cam.X - halfW || loX > cam.X + halfW || hiY < cam.Y - halfH || loY > cam.Y + halfH;
     }
+
+    private static float Lower(float v) => v < 0f ? v : 0f;
+
+    private static float Upper(float v) => v > 0f ? v : 0f;
 
     // The world box this renderer paints opaque, when it is drawn upright and wholly opaque (see CoveredBy).
     private bool OpaqueBox(out BoundsRect box)
@@ -356,5 +374,9 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
 
     private static Vector2 Rotate(Vector2 v, float c, float s) => new((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
 
-    private readonly record struct PatchGeometry(Vector2 Position, Vector2 QuadMin, Vector2 Scale, float Cos, float Sin, bool FlipX, bool FlipY);
+    private readonly record struct PatchGeometry(Vector2 Position, Vector2 QuadMin, Vector2 Scale, float Cos, float Sin, bool FlipX, bool FlipY)
+    {
+        /// <summary>True when the sprite is not turned at all: its pieces' corners need no turning either.</summary>
+        public bool Upright => Sin == 0f && Cos == 1f;
+    }
 }

@@ -14,6 +14,7 @@ public sealed class Canvas : Component
 {
     private Vector2 referenceResolution = new(1080f, 1920f);
     private float match;
+    private ((int Width, int Height, CanvasScaleMode Mode, Vector2 Reference, float Match) Key, float Factor)? scaled;
 
     /// <summary>The screen size the UI was designed for, in canvas units.</summary>
     public Vector2 ReferenceResolution
@@ -40,15 +41,28 @@ public sealed class Canvas : Component
     public int SortingOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
+    /// <remarks>Read for every element of every frame, and the same until the screen or the settings change: kept.</remarks>
     public float ScaleFactor
     {
         get
         {
             var screen = Context.Screen;
-            if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(screen.Width / referenceResolution.X, screen.Height / referenceResolution.Y);
-            var byWidth = MathF.Log2(screen.Width / referenceResolution.X);
-            var byHeight = MathF.Log2(screen.Height / referenceResolution.Y);
-            return MathF.Pow(2f, MathHelper.Lerp(byWidth, byHeight, match));
+            var key = (screen.Width, screen.Height, ScaleMode, referenceResolution, match);
+            if (scaled is { } known && known.Key == key) return known.Factor;
+            float factor;
+            if (ScaleMode == CanvasScaleMode.Expand)
+            {
+                factor = MathF.Min(screen.Width / referenceResolution.X, screen.Height / referenceResolution.Y);
+            }
+            else
+            {
+                var byWidth = MathF.Log2(screen.Width / referenceResolution.X);
+                var byHeight = MathF.Log2(screen.Height / referenceResolution.Y);
+                factor = MathF.Pow(2f, MathHelper.Lerp(byWidth, byHeight, match));
+            }
+
+            scaled = (key, factor);
+            return factor;
         }
     }
 

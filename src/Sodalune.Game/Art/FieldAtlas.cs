@@ -85,6 +85,23 @@ internal sealed class FieldAtlas
         }
     }
 
+    /// <summary>
+    /// An atlas read back as it was once painted (<see cref="KeptAtlas"/>): its size, pixels and sprites, and the
+    /// painting that makes the same pixels again when they are let go.
+    /// </summary>
+    public static FieldAtlas Restore(int width, int height, byte[] pixels, IReadOnlyList<AtlasEntry> entries, Func<IReadOnlyList<PaintedImage>> paintAll)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        ArgumentNullException.ThrowIfNull(entries);
+        ArgumentNullException.ThrowIfNull(paintAll);
+        if (pixels.Length != width * height * 4) throw new ArgumentException("The pixels are not the atlas's size.", nameof(pixels));
+        var map = new Dictionary<string, AtlasEntry>(entries.Count, StringComparer.Ordinal);
+        foreach (var e in entries) map.Add(e.Name, e);
+        var atlas = new FieldAtlas(width, height, pixels, map, [.. entries.Select(static e => e.Name)]);
+        atlas.paintAll = paintAll;
+        return atlas;
+    }
+
     /// <summary>Packs painted pictures into one atlas, with a one-pixel edge ring copied out into each gutter.</summary>
     public static FieldAtlas Compose(IReadOnlyList<PaintedImage> images)
     {

@@ -12,6 +12,9 @@ internal sealed class PaintedAtlas<TArt>
     where TArt : class
 {
     private readonly Lazy<FieldAtlas> pixels;
+    private readonly Func<IReadOnlyList<PaintedImage>> paintAll;
+    private string? keptFile;
+    private byte[]? toKeep;
     private readonly ClassWide<TArt?> perGame = new();
     private readonly string textureName;
     private readonly string owner;
@@ -30,7 +33,8 @@ internal sealed class PaintedAtlas<TArt>
     public PaintedAtlas(string textureName, string owner, Func<IReadOnlyList<PaintedImage>> paintAll, Func<AtlasSprites, TArt> cut, bool uploadWhenCut = true)
     {
         this.uploadWhenCut = uploadWhenCut;
-        pixels = new Lazy<FieldAtlas>(() => FieldAtlas.Paint(paintAll), LazyThreadSafetyMode.ExecutionAndPublication);
+        this.paintAll = paintAll;
+        pixels = new Lazy<FieldAtlas>(ReadOrPaint, LazyThreadSafetyMode.ExecutionAndPublication);
         this.textureName = textureName;
         this.owner = owner;
         this.cut = cut;
@@ -67,6 +71,36 @@ internal sealed class PaintedAtlas<TArt>
 
     /// <summary>Starts painting on a worker thread, so a loading screen can hide the work.</summary>
     public Task WarmUpAsync() => pixels.IsValueCreated ? Task.CompletedTask : Task.Run(() => _ = pixels.Value);
+
+    /// <summary>
+    /// As <see cref="WarmUpAsync()"/>, reading the pixels from <paramref name="file"/> when a painting of this build
+    /// is kept there, else painting them and then keeping them there for the next run; the task ends once they are
+    /// kept (the art is ready before that). A file that cannot be read or written is passed over; with
+    /// <paramref name="mayWrite"/> false one is read but never written.
+    /// </summary>
+    public Task WarmUpAsync(string file, bool mayWrite = true)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(file);
+        if (pixels.IsValueCreated) return Task.CompletedTask;
+        Volatile.Write(ref keptFile, file);
+        return Task.Run(() =>
+        {
+            _ = pixels.Value;
+            if (Interlocked.Exchange(ref toKeep, null) is { } painted && mayWrite) KeptAtlas.Write(file, KeptAtlas.Stamp(textureName), pixels.Value, painted);
+        });
+    }
+
+    private FieldAtlas ReadOrPaint()
+    {
+        var file = Volatile.Read(ref keptFile);
+        if (file is null) return FieldAtlas.Paint(paintAll);
+        if (KeptAtlas.Read(file, KeptAtlas.Stamp(textureName), paintAll) is { } kept) return kept;
+        var atlas = FieldAtlas.Paint(paintAll);
+
+        // The array is taken now: a renderer may let the atlas's own reference go before the file is written.
+        Volatile.Write(ref toKeep, atlas.Pixels);
+        return atlas;
+    }
 
     /// <summary>
     /// Saves the atlas as a PNG over a checkerboard (so translucent and white sprites show), optionally with each

@@ -42,6 +42,13 @@ public sealed class SplashArt
     /// <summary>Starts painting on a worker thread, so that the first frame need not wait for it.</summary>
     public static Task WarmUpAsync() => Painted.WarmUpAsync();
 
+    /// <summary>
+    /// Starts reading the pixels painted in an earlier run from <paramref name="keptFile"/> on a worker thread, or
+    /// painting them (and keeping them there, unless <paramref name="mayWrite"/> is false) when there is no painting
+    /// of this build to read.
+    /// </summary>
+    public static Task WarmUpAsync(string keptFile, bool mayWrite = true) => Painted.WarmUpAsync(keptFile, mayWrite);
+
     /// <summary>A splash sprite by name (see <see cref="SpriteNames"/>).</summary>
     public Sprite Find(string name) => sprites.Find(name);
 }

@@ -22,7 +22,11 @@ public sealed class SoundLibrary
         var all = new List<AudioClip>();
         foreach (var name in set.Names)
         {
-            var clip = AudioClip.Deferred(name, () => set[name], ClipSynth.SampleRate);
+            // The music's length is known without rendering it: a game without sound plays it silently and never
+            // needs its 3.4 MB of samples.
+            var clip = name == ClipSet.BackgroundMusic
+                ? AudioClip.Deferred(name, () => set[name], ClipSynth.SampleRate, MusicSynth.Length)
+                : AudioClip.Deferred(name, () => set[name], ClipSynth.SampleRate);
             all.Add(clip);
             byName.Add(name, clip);
         }

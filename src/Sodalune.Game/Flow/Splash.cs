@@ -1,4 +1,5 @@
 using System.Collections;
+using Sodalune.Engine.Audio;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Scenes;
 using Sodalune.Engine.Timing;
@@ -58,6 +59,12 @@ public sealed class Splash : Component
         }
 
         foreach (var _ in AtlasesInTurn.Paint(Context, AtlasesInTurn.GameAtlases, TimeSpan.Zero)) yield return null;
+
+        // The music, the one long clip, is rendered after the art and before the game scene, whose first frame
+        // would otherwise render it: its working buffers are then garbage of the loading screen, which the
+        // renderer's next texture hand-over collects, rather than a rise in memory as the game scene starts.
+        // Silence needs no samples at all.
+        if (Context.Audio.Backend is not SilentAudioBackend) _ = Audio.Synthesis.ClipSet.Shared.WarmUpAsync(Audio.Synthesis.ClipSet.BackgroundMusic);
     }
 
     /// <inheritdoc/>

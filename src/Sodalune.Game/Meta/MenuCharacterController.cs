@@ -112,21 +112,12 @@ public sealed class MenuCharacterController : Component
     public void CallNewCustomer()
     {
         direction = direction == 0 ? 1 : 0;
-        var figure = characters.GetChild(0);
-        figure.SetAsLastSibling();
-        currentCharacter = figure;
+        var figure = ChooseNextCustomer();
         var p = figure.Position;
         figure.Position = new Vector3(direction == 1 ? GetRightPoint() : GetLeftPoint(), p.Y, 0f);
-        var picture = figure.GetChild(0);
-        if (characterSprites.Length > 0 && picture.GameObject.GetComponent<SpriteRenderer>() is { } renderer)
-        {
-            renderer.Sprite = characterSprites[spriteIndex % characterSprites.Length];
-        }
-
         FollowSpeaker(figure);
         figure.DOMoveX(0f, WalkSeconds).SetEase(Ease.Linear);
-        picture.DOLocalMoveY(0.15f, 0.15f).SetLoops(10, LoopType.Yoyo);
-        if (characterSprites.Length > 0) spriteIndex = (spriteIndex + 1) % characterSprites.Length;
+        figure.GetChild(0).DOLocalMoveY(0.15f, 0.15f).SetLoops(10, LoopType.Yoyo);
         glassSystem.SelectGlass();
         SetPopUp();
     }
@@ -202,6 +193,7 @@ public sealed class MenuCharacterController : Component
             camera.Position = new Vector3(camera.Position.X, cameraController.bottomPoint, camera.Position.Z);
             played = true;
             activateOnUpdate = true;
+            if (gameManager.IsEndless) ChooseNextCustomer();
             return;
         }
 
@@ -214,6 +206,22 @@ public sealed class MenuCharacterController : Component
         if (!activateOnUpdate) return;
         activateOnUpdate = false;
         gameManager.ActivateGamePlay();
+    }
+
+    // The next figure goes on stage with the next picture. A retried endless run skips the walk-in but still has a
+    // customer, who waits beside the glass in a wide window.
+    private Transform ChooseNextCustomer()
+    {
+        var figure = characters.GetChild(0);
+        figure.SetAsLastSibling();
+        currentCharacter = figure;
+        if (characterSprites.Length > 0 && figure.GetChild(0).GameObject.GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.Sprite = characterSprites[spriteIndex % characterSprites.Length];
+            spriteIndex = (spriteIndex + 1) % characterSprites.Length;
+        }
+
+        return figure;
     }
 
     // The bubble and the emoji stay with the customer who speaks, however the camera moves.

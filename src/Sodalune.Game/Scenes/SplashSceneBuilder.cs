@@ -25,6 +25,13 @@ public static class SplashSceneBuilder
     /// <summary>Starts painting the splash's pictures on a worker thread, so that the first frame need not wait for them.</summary>
     public static Task WarmUpAsync() => SplashArt.WarmUpAsync();
 
+    /// <summary>
+    /// As <see cref="WarmUpAsync()"/>, reading the pictures from <paramref name="keptFile"/> when an earlier run kept
+    /// them there, and keeping them there otherwise (unless <paramref name="mayWrite"/> is false): the first frame then
+    /// waits for neither Skia nor the painting.
+    /// </summary>
+    public static Task WarmUpAsync(string keptFile, bool mayWrite = true) => SplashArt.WarmUpAsync(keptFile, mayWrite);
+
     /// <summary>Builds the splash scene.</summary>
     public static void Build(EngineContext context)
     {

@@ -14,16 +14,8 @@ internal sealed class GameOnScreen : IDisposable
     {
         this.display = display;
         log = data.File("sodalune.log");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = display.Name;
-        start.ArgumentList.Add(SodaluneProcess.ProgramPath);
-        foreach (var a in (string[])["--data-dir", data.Path, "--seed", "5", "--lang", "en", "--fps", "60", "--seconds", "120", .. args]) start.ArgumentList.Add(a);
-        process = Process.Start(start)!;
-        process.OutputDataReceived += static (_, _) => { };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        Until("the screen to settle", () => File.Exists(log) && Read(log).Contains("INFO Showing the ", StringComparison.Ordinal));
+        process = SodaluneProcess.Start(["--data-dir", data.Path, "--seed", "5", "--lang", "en", "--fps", "60", "--seconds", "120", .. args], display.Name);
+        Until("the screen to settle", () => File.Exists(log) && Bounded.ReadAllText(log).Contains("INFO Showing the ", StringComparison.Ordinal));
         using var screen = new X11Screen(display.Name);
         Until("the window", () => (Window = screen.FindWindow(process.Id)) != IntPtr.Zero);
     }
@@ -48,21 +40,5 @@ internal sealed class GameOnScreen : IDisposable
         process.Dispose();
     }
 
-    private void Until(string what, Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (process.HasExited) throw new InvalidOperationException($"The game ended (exit {process.ExitCode}) while waiting for {what}.");
-            if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException($"Waited 60 s for {what}.");
-            Thread.Sleep(100);
-        }
-    }
-
-    private static string Read(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    private void Until(string what, Func<bool> done) => Bounded.WaitWhileRunning(process, done, TimeSpan.FromSeconds(60), what);
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Sodalune.Desktop.Tests.Program;
 
 namespace Sodalune.Desktop.Tests.Hosting;
 

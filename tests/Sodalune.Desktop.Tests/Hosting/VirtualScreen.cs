@@ -36,16 +36,7 @@ internal sealed class VirtualScreen : IDisposable
     public static bool CanStart => WindowInputFactAttribute.IsOnPath("Xvfb") && WindowInputFactAttribute.IsOnPath("xdotool");
 
     /// <summary>Runs xdotool on this display and waits for it.</summary>
-    public void XdoTool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = Name;
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(20))) p.Kill();
-    }
+    public void XdoTool(params string[] args) => Hosting.XdoTool.Run(args, Name);
 
     public void Dispose()
     {

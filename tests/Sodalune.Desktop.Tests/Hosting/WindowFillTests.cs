@@ -1,4 +1,3 @@
-using Sodalune.Desktop.Tests.Program;
 
 namespace Sodalune.Desktop.Tests.Hosting;
 

@@ -1,9 +1,7 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Runtime.InteropServices;
 using Sodalune.Desktop.Hosting;
 using Sodalune.Desktop.Startup;
-using Sodalune.Desktop.Tests.Program;
 
 namespace Sodalune.Desktop.Tests.Hosting;
 
@@ -19,14 +17,14 @@ public sealed partial class WindowFromOutsideTests
     public void Twenty_quick_f12_taps_save_twenty_screenshots_and_sigterm_then_closes_the_window_cleanly()
     {
         using var data = new TempFolder();
-        using var game = new WindowedGame(data.Path, "--size", "540x960", "--seconds", "300");
+        using var game = new WindowedGame(data.Path, "--seed", "5", "--lang", "en", "--size", "540x960", "--seconds", "300");
         var window = game.WaitUntilPlaying();
         var shots = Path.Combine(data.Path, ScreenshotKey.FolderName);
 
         // xdotool holds each key for a few milliseconds, less than a frame, and sends the next as quickly.
         XdoTool.Focus(window);
         XdoTool.Run(["key", .. Enumerable.Repeat("F12", 20)]);
-        Until("twenty screenshots", game, () => Pictures(shots) >= 20);
+        game.Until("twenty screenshots", () => Pictures(shots) >= 20);
 
         Assert.Equal(0, Kill(game.Id, 15));
         Assert.True(game.Exited(TimeSpan.FromSeconds(30)), "the window did not close within 30 s of SIGTERM");
@@ -44,7 +42,7 @@ public sealed partial class WindowFromOutsideTests
     {
         using var data = new TempFolder();
         using var screen = new X11Screen();
-        using var game = new WindowedGame(data.Path, "--fullscreen", "--seconds", "300");
+        using var game = new WindowedGame(data.Path, "--seed", "5", "--lang", "en", "--fullscreen", "--seconds", "300");
         var window = game.WaitUntilPlaying();
         var whole = screen.Size;
 
@@ -80,82 +78,6 @@ public sealed partial class WindowFromOutsideTests
 
     private static int Pictures(string folder) => Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
 
-    private static void Until(string what, WindowedGame game, Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (game.Exited(TimeSpan.Zero)) throw new InvalidOperationException($"The game ended (exit {game.ExitCode}) while waiting for {what}.");
-            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"Waited 30 s for {what}.");
-            Thread.Sleep(100);
-        }
-    }
-
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static partial int Kill(int pid, int signal);
-
-    /// <summary>The game in a window with its own data folder, for as long as the test needs.</summary>
-    private sealed class WindowedGame : IDisposable
-    {
-        private readonly Process process;
-        private readonly string log;
-
-        public WindowedGame(string dataFolder, params string[] args)
-        {
-            log = Path.Combine(dataFolder, "sodalune.log");
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add(SodaluneProcess.ProgramPath);
-            foreach (var a in (string[])["--data-dir", dataFolder, "--seed", "5", "--lang", "en", .. args]) start.ArgumentList.Add(a);
-            process = Process.Start(start)!;
-            process.OutputDataReceived += static (_, _) => { };
-            process.ErrorDataReceived += static (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-
-        public int Id => process.Id;
-
-        public int ExitCode => process.ExitCode;
-
-        public bool Exited(TimeSpan within) => process.WaitForExit(within);
-
-        /// <summary>Waits for the game scene (its map is logged when it starts) and returns the window.</summary>
-        public IntPtr WaitUntilPlaying()
-        {
-            Until("the game scene", this, () => File.Exists(log) && Read(log).Contains("MAP INDEX: ", StringComparison.Ordinal));
-            using var screen = new X11Screen();
-            var window = IntPtr.Zero;
-            Until("the window", this, () => (window = screen.FindWindow(Id)) != IntPtr.Zero);
-            return window;
-        }
-
-        public void Dispose()
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.Dispose();
-        }
-
-        private static string Read(string path)
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd();
-        }
-    }
-
-    /// <summary>Keys pressed in the window through xdotool, as a player's keyboard would.</summary>
-    private static class XdoTool
-    {
-        public static void Focus(IntPtr window) => Run(["windowfocus", "--sync", ((long)window).ToString(CultureInfo.InvariantCulture)]);
-
-        public static void Run(string[] args)
-        {
-            var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in args) start.ArgumentList.Add(a);
-            using var p = Process.Start(start)!;
-            _ = p.StandardOutput.ReadToEndAsync();
-            _ = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromSeconds(20))) p.Kill();
-        }
-    }
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Sodalune.Desktop.Hosting;
-using Sodalune.Desktop.Tests.Program;
 
 namespace Sodalune.Desktop.Tests.Hosting;
 
@@ -13,49 +12,6 @@ namespace Sodalune.Desktop.Tests.Hosting;
 [Collection("Sequential")]
 public sealed class WindowResizeTests
 {
-    /// <summary>The game running in its own data folder, for as long as the test needs.</summary>
-    private sealed class RunningGame : IDisposable
-    {
-        private readonly Process process;
-
-        public RunningGame(string dataFolder, params string[] args)
-        {
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add(SodaluneProcess.ProgramPath);
-            foreach (var a in (string[])["--data-dir", dataFolder, "--seed", "5", .. args]) start.ArgumentList.Add(a);
-            process = Process.Start(start)!;
-            process.OutputDataReceived += static (_, _) => { };
-            process.ErrorDataReceived += static (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-
-        public int Id => process.Id;
-
-        public bool Exited(TimeSpan within) => process.WaitForExit(within);
-
-        public int ExitCode => process.ExitCode;
-
-        public void Dispose()
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.Dispose();
-        }
-    }
-
-    private static IntPtr WaitForWindow(X11Screen screen, RunningGame game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            var window = screen.FindWindow(game.Id);
-            if (window != IntPtr.Zero) return window;
-            Thread.Sleep(100);
-        }
-
-        throw new TimeoutException("The game's window did not appear within 30 s.");
-    }
-
     /// <summary>The window's picture once it has taken the size and drawn a frame or two at it.</summary>
     private static (byte[] Rgb, int Width, int Height) SettledPicture(X11Screen screen, IntPtr window, int width, int height)
     {
@@ -81,20 +37,13 @@ public sealed class WindowResizeTests
     private static bool Near(Microsoft.Xna.Framework.Rectangle a, Microsoft.Xna.Framework.Rectangle b) =>
         Math.Abs(a.X - b.X) <= 1 && Math.Abs(a.Y - b.Y) <= 1 && Math.Abs(a.Width - b.Width) <= 1 && Math.Abs(a.Height - b.Height) <= 1;
 
-    private static int Colours(byte[] rgb)
-    {
-        var set = new HashSet<int>();
-        for (var i = 0; i < rgb.Length; i += 3) set.Add((rgb[i] << 16) | (rgb[i + 1] << 8) | rgb[i + 2]);
-        return set.Count;
-    }
-
     [DisplayFact]
     public void Resized_wide_tall_tiny_and_large_the_picture_fills_the_window_to_its_edges()
     {
         using var data = new TempFolder();
         using var screen = new X11Screen();
-        using var game = new RunningGame(data.Path, "--size", "540x960", "--seconds", "60");
-        var window = WaitForWindow(screen, game);
+        using var game = new WindowedGame(data.Path, "--seed", "5", "--size", "540x960", "--seconds", "60");
+        var window = game.WaitForWindow(screen);
 
         var (screenWidth, screenHeight) = screen.Size;
         (int W, int H)[] sizes =
@@ -112,7 +61,7 @@ public sealed class WindowResizeTests
             var box = CapturedPicture.ContentBox(picture.Rgb, picture.Width, picture.Height);
 
             Assert.True(Near(new Microsoft.Xna.Framework.Rectangle(0, 0, w, h), box), $"at {w}x{h} the picture fills {box}, not the whole window");
-            Assert.True(Colours(picture.Rgb) >= 8, $"at {w}x{h} the picture is nearly flat");
+            Assert.True(CapturedPicture.Colours(picture.Rgb) >= 8, $"at {w}x{h} the picture is nearly flat");
         }
 
         Assert.False(game.Exited(TimeSpan.Zero), "the game stopped while it was resized");
@@ -129,9 +78,9 @@ public sealed class WindowResizeTests
         using var screen = new X11Screen();
         var (screenWidth, screenHeight) = screen.Size;
         var (w, h) = (Math.Min(700, screenWidth - 40), Math.Min(900, screenHeight - 60));
-        using (var first = new RunningGame(data.Path, "--seconds", "6"))
+        using (var first = new WindowedGame(data.Path, "--seed", "5", "--seconds", "6"))
         {
-            var window = WaitForWindow(screen, first);
+            var window = first.WaitForWindow(screen);
             screen.MoveResize(window, 30, 50, w, h);
             SettledPicture(screen, window, w, h);
             Assert.True(first.Exited(TimeSpan.FromSeconds(60)), "the first run did not end");
@@ -145,8 +94,8 @@ public sealed class WindowResizeTests
             Assert.False(root.GetProperty("fullScreen").GetBoolean());
         }
 
-        using var second = new RunningGame(data.Path, "--seconds", "20");
-        var again = WaitForWindow(screen, second);
+        using var second = new WindowedGame(data.Path, "--seed", "5", "--seconds", "20");
+        var again = second.WaitForWindow(screen);
         var picture = SettledPicture(screen, again, w, h);
         Assert.True(Near(new Microsoft.Xna.Framework.Rectangle(0, 0, w, h), CapturedPicture.ContentBox(picture.Rgb, w, h)));
 

@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Sodalune.Desktop.Hosting;
-using Sodalune.Desktop.Tests.Program;
 using Sodalune.Engine.Platform;
 
 namespace Sodalune.Desktop.Tests.Hosting;

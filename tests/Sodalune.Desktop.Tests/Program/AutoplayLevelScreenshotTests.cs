@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using SkiaSharp;
 using Sodalune.Desktop.Tests.Hosting;
 
 namespace Sodalune.Desktop.Tests.Program;
@@ -19,27 +18,26 @@ public sealed class AutoplayLevelScreenshotTests
     {
         using var data = new TempFolder();
         using var screen = new X11Screen();
-        using var game = Start(data.Path);
-        var window = WaitForWindow(screen, game);
-        var log = Path.Combine(data.Path, "sodalune.log");
+        using var game = new WindowedGame(data.Path, "--autoplay", "--size", "540x960", "--seed", "7", "--seconds", "300");
+        var window = game.WaitForWindow(screen);
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(folder);
 
-        var shots = new Dictionary<string, Picture>();
+        var shots = new Dictionary<string, RgbPicture>();
         var clock = Stopwatch.StartNew();
         while (shots.Count < Screens.Length)
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(4), $"the bot saw only {string.Join(", ", shots.Keys)} in 4 minutes\n{Tail(log)}");
-            Assert.False(game.HasExited, $"the game ended early\n{Tail(log)}");
+            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(4), $"the bot saw only {string.Join(", ", shots.Keys)} in 4 minutes\n{game.Tail()}");
+            Assert.False(game.HasExited, $"the game ended early\n{game.Tail()}");
             Thread.Sleep(50);
             foreach (var name in Screens)
             {
-                if (shots.ContainsKey(name) || !Said(log, $"Autoplay: {name} (level 1)")) continue;
+                if (shots.ContainsKey(name) || !game.Said($"Autoplay: {name} (level 1)")) continue;
 
                 // The bot looks for over a second before it taps: a frame or two later the screen is still up.
                 Thread.Sleep(250);
                 var rgb = screen.Capture(window, out var w, out var h) ?? throw new InvalidOperationException("The window could not be read.");
-                var picture = new Picture(rgb, w, h);
+                var picture = new RgbPicture(rgb, w, h);
                 picture.Save(Path.Combine(folder, $"autoplay-{name.Replace(' ', '-')}.png"));
                 shots[name] = picture;
             }
@@ -69,7 +67,7 @@ public sealed class AutoplayLevelScreenshotTests
         Assert.True(win.Share(0.2f, 0.35f, 0.8f, 0.5f, Cream) > 0.5f, $"win card: {win.Describe(0.2f, 0.35f, 0.8f, 0.5f)}");
         Assert.True(win.Share(0.3f, 0.57f, 0.7f, 0.61f, Orange) > 0.4f, $"3x button: {win.Describe(0.3f, 0.57f, 0.7f, 0.61f)}");
 
-        Assert.DoesNotContain(" ERROR ", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.DoesNotContain(" ERROR ", File.ReadAllText(data.File("sodalune.log")), StringComparison.Ordinal);
     }
 
     private static bool Wood(byte r, byte g, byte b) => r is > 120 and < 235 && g is > 60 and < 160 && b is > 25 and < 110 && r - g > 40 && g > b;
@@ -83,121 +81,4 @@ public sealed class AutoplayLevelScreenshotTests
     private static bool Cream(byte r, byte g, byte b) => r > 235 && g > 225 && b is > 195 and < 250;
 
     private static bool Orange(byte r, byte g, byte b) => r > 220 && g is > 90 and < 190 && b < 110;
-
-    private static Process Start(string dataFolder)
-    {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(SodaluneProcess.ProgramPath);
-        foreach (var a in (string[])["--autoplay", "--size", "540x960", "--seed", "7", "--seconds", "300", "--data-dir", dataFolder]) start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += static (_, _) => { };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    private static IntPtr WaitForWindow(X11Screen screen, Process game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            var window = screen.FindWindow(game.Id);
-            if (window != IntPtr.Zero) return window;
-            Thread.Sleep(100);
-        }
-
-        throw new TimeoutException("The game's window did not appear within 30 s.");
-    }
-
-    private static bool Said(string log, string line)
-    {
-        if (!File.Exists(log)) return false;
-        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd().Contains(line, StringComparison.Ordinal);
-    }
-
-    private static string Tail(string log)
-    {
-        if (!File.Exists(log)) return "(no log)";
-        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        var lines = reader.ReadToEnd().Split('\n');
-        return string.Join('\n', lines.TakeLast(15));
-    }
-
-    /// <summary>A captured window: RGB bytes, rows from the top.</summary>
-    private sealed class Picture(byte[] rgb, int width, int height)
-    {
-        /// <summary>The share of pixels in a region (fractions of the picture, from the top left) that pass a test.</summary>
-        public float Share(float left, float top, float right, float bottom, Func<byte, byte, byte, bool> test)
-        {
-            int hit = 0, all = 0;
-            foreach (var (r, g, b) in Pixels(left, top, right, bottom))
-            {
-                all++;
-                if (test(r, g, b)) hit++;
-            }
-
-            return all == 0 ? 0f : (float)hit / all;
-        }
-
-        public int Colours()
-        {
-            var set = new HashSet<int>();
-            for (var i = 0; i < rgb.Length; i += 3) set.Add((rgb[i] << 16) | (rgb[i + 1] << 8) | rgb[i + 2]);
-            return set.Count;
-        }
-
-        /// <summary>The region's average colour, for a failure message.</summary>
-        public string Describe(float left, float top, float right, float bottom)
-        {
-            long r = 0, g = 0, b = 0, n = 0;
-            foreach (var p in Pixels(left, top, right, bottom))
-            {
-                r += p.R;
-                g += p.G;
-                b += p.B;
-                n++;
-            }
-
-            return n == 0 ? "empty" : $"average rgb({r / n}, {g / n}, {b / n}) over {n} pixels of {width}x{height}";
-        }
-
-        public void Save(string path)
-        {
-            using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
-            var pixels = new byte[width * height * 4];
-            for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
-            {
-                pixels[j] = rgb[i];
-                pixels[j + 1] = rgb[i + 1];
-                pixels[j + 2] = rgb[i + 2];
-                pixels[j + 3] = 255;
-            }
-
-            System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
-            using var image = SKImage.FromBitmap(bitmap);
-            using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-            using var file = File.Create(path);
-            png.SaveTo(file);
-        }
-
-        private IEnumerable<(byte R, byte G, byte B)> Pixels(float left, float top, float right, float bottom)
-        {
-            var x0 = (int)(left * width);
-            var x1 = (int)(right * width);
-            var y0 = (int)(top * height);
-            var y1 = (int)(bottom * height);
-            for (var y = y0; y < y1; y++)
-            {
-                for (var x = x0; x < x1; x++)
-                {
-                    var i = ((y * width) + x) * 3;
-                    yield return (rgb[i], rgb[i + 1], rgb[i + 2]);
-                }
-            }
-        }
-    }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Sodalune.Desktop.Startup;
-using StbImageSharp;
+using Sodalune.Desktop.Tests.Hosting;
 
 namespace Sodalune.Desktop.Tests.Program;
 
@@ -20,13 +20,13 @@ public sealed class InterfaceScreenshotTests
         var splash = Shot(data, "splash.png", frames: 60);
         var play = Shot(data, "play.png", frames: 420);
 
-        Picture.AssertNotBlank(splash);
-        Picture.AssertNotBlank(play);
+        splash.AssertNotBlank(minColours: 64, minVariance: 40);
+        play.AssertNotBlank(minColours: 64, minVariance: 40);
 
         // The splash is a warm sunset at the top; the game scene's lemonade backdrop and glass are lighter.
         var splashTop = splash.Mean(0.3f, 0.02f, 0.7f, 0.1f);
         Assert.True(splashTop.R > splashTop.B + 30, $"splash top {splashTop}");
-        Assert.True(Picture.Difference(splash, play) > 25, "the play screen looks like the splash");
+        Assert.True(RgbPicture.Difference(splash, play) > 25, "the play screen looks like the splash");
     }
 
     [WindowInputFact]
@@ -34,9 +34,9 @@ public sealed class InterfaceScreenshotTests
     {
         using var data = new TempFolder();
         var play = Shot(data, "play.png", frames: 420);
-        var settings = Shot(data, "settings.png", frames: 900, afterGameStarts: XdoTool.PressEscape);
+        var settings = Shot(data, "settings.png", frames: 900, afterGameStarts: PressEscape);
 
-        Picture.AssertNotBlank(settings);
+        settings.AssertNotBlank(minColours: 64, minVariance: 40);
 
         // The mask darkens the HUD corner; the cream panel lights the strip left of its switches.
         var cornerPlay = play.Mean(0.0f, 0.0f, 0.25f, 0.1f).Luma;
@@ -46,22 +46,15 @@ public sealed class InterfaceScreenshotTests
         Assert.True(panel.Luma > 200, $"panel margin {panel}: no panel");
     }
 
-    private static Picture Shot(TempFolder data, string name, int frames, Action<Process>? afterGameStarts = null)
+    private static RgbPicture Shot(TempFolder data, string name, int frames, Action<Process>? afterGameStarts = null)
     {
         // Each run keeps its own data folder, so its log speaks of that run only.
         var folder = data.File(Path.GetFileNameWithoutExtension(name));
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, name);
         var args = new List<string> { "--screenshot", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fps", "60", "--size", Size, "--data-dir", folder, "--seed", "5", "--lang", "en" };
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(SodaluneProcess.ProgramPath)!,
-        };
-        start.ArgumentList.Add(SodaluneProcess.ProgramPath);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = SodaluneProcess.StartInfo(args);
+        start.WorkingDirectory = Path.GetDirectoryName(SodaluneProcess.ProgramPath)!;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
@@ -83,114 +76,26 @@ public sealed class InterfaceScreenshotTests
         var said = Bounded.Result(output, Bounded.Short, "the program's standard output never closed");
         Assert.True(process.ExitCode == ExitCodes.Ok, $"exit {process.ExitCode}\n{said}\n{Bounded.Result(errors, Bounded.Short, "the program's standard error never closed")}");
         Assert.True(File.Exists(path), said);
-        return new Picture(ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue));
+        return RgbPicture.Read(path);
     }
 
     // The game scene logs its map when it starts: from then on the interface is up.
     private static void WaitForLog(string log, string fragment, Process process)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < deadline && !process.HasExited)
-        {
-            if (File.Exists(log))
-            {
-                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                using var reader = new StreamReader(stream);
-                if (reader.ReadToEnd().Contains(fragment, StringComparison.Ordinal)) return;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new TimeoutException($"The log never said \"{fragment}\".");
+        Bounded.WaitWhileRunning(
+            process, () => File.Exists(log) && Bounded.ReadAllText(log).Contains(fragment, StringComparison.Ordinal), TimeSpan.FromSeconds(60), $"the log to say \"{fragment}\"");
     }
 
-    /// <summary>Presses keys in the program's window through xdotool.</summary>
-    private static class XdoTool
+    // Escape pressed in the program's window, held long enough for a frame to see it, once the first frames of the
+    // game scene have drawn.
+    private static void PressEscape(Process program)
     {
-        public static void PressEscape(Process program)
-        {
-            // A short wait lets the first frames of the game scene draw; the key is held long enough for a frame to see it.
-            Thread.Sleep(500);
-            var window = Run("search", "--sync", "--pid", program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-            if (window is not null) Run("windowfocus", "--sync", window);
-            Run("keydown", "Escape");
-            Thread.Sleep(150);
-            Run("keyup", "Escape");
-        }
-
-        private static string Run(params string[] args)
-        {
-            var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in args) start.ArgumentList.Add(a);
-            using var p = Process.Start(start)!;
-            var output = p.StandardOutput.ReadToEndAsync();
-            _ = p.StandardError.ReadToEndAsync();
-            Bounded.Exit(p, Bounded.Short, $"xdotool {string.Join(' ', args)}");
-            return Bounded.Result(output, Bounded.Short, "xdotool's output never closed");
-        }
-    }
-
-    /// <summary>An RGB screenshot and the measures the tests take of it.</summary>
-    private sealed class Picture(ImageResult image)
-    {
-        private readonly ImageResult image = image;
-
-        public static double Difference(Picture a, Picture b)
-        {
-            var n = Math.Min(a.image.Data.Length, b.image.Data.Length);
-            double sum = 0;
-            for (var i = 0; i < n; i++) sum += Math.Abs(a.image.Data[i] - b.image.Data[i]);
-            return sum / n;
-        }
-
-        public static void AssertNotBlank(Picture picture)
-        {
-            var image = picture.image;
-            var colours = new HashSet<int>();
-            double sum = 0, squares = 0;
-            var pixels = image.Width * image.Height;
-            for (var i = 0; i < pixels; i++)
-            {
-                int r = image.Data[i * 3], g = image.Data[(i * 3) + 1], b = image.Data[(i * 3) + 2];
-                colours.Add((r << 16) | (g << 8) | b);
-                var luma = (0.299 * r) + (0.587 * g) + (0.114 * b);
-                sum += luma;
-                squares += luma * luma;
-            }
-
-            var mean = sum / pixels;
-            Assert.True(colours.Count >= 64, $"only {colours.Count} colours in the picture");
-            Assert.True((squares / pixels) - (mean * mean) > 40, "the picture is nearly flat");
-        }
-
-        /// <summary>The mean colour of a region given as fractions of the picture (left, top, right, bottom; top is 0).</summary>
-        public Rgb Mean(float left, float top, float right, float bottom)
-        {
-            int x0 = (int)(left * image.Width), x1 = (int)(right * image.Width), y0 = (int)(top * image.Height), y1 = (int)(bottom * image.Height);
-            double r = 0, g = 0, b = 0;
-            var n = 0;
-            for (var y = y0; y < y1; y++)
-            {
-                for (var x = x0; x < x1; x++)
-                {
-                    var i = ((y * image.Width) + x) * 3;
-                    r += image.Data[i];
-                    g += image.Data[i + 1];
-                    b += image.Data[i + 2];
-                    n++;
-                }
-            }
-
-            return new Rgb(r / n, g / n, b / n);
-        }
-    }
-
-    private readonly record struct Rgb(double R, double G, double B)
-    {
-        public double Luma => (0.299 * R) + (0.587 * G) + (0.114 * B);
-
-        public override string ToString() => $"({R:0}, {G:0}, {B:0})";
+        Thread.Sleep(500);
+        var window = XdoTool.Run(["search", "--sync", "--pid", program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        if (window is not null) XdoTool.Run(["windowfocus", "--sync", window]);
+        XdoTool.Run(["keydown", "Escape"]);
+        Thread.Sleep(150);
+        XdoTool.Run(["keyup", "Escape"]);
     }
 }

@@ -1,4 +1,5 @@
 using Sodalune.Desktop.Startup;
+using Sodalune.Desktop.Tests.Hosting;
 using StbImageSharp;
 
 namespace Sodalune.Desktop.Tests.Program;
@@ -94,6 +95,24 @@ public sealed class ProgramRunTests
         Assert.Contains(screens, static l => l.StartsWith("HandleRewardBasedVideoLoaded", StringComparison.Ordinal));
     }
 
+    // The program runs without ICU, so its culture is the invariant one whatever the system's: the language must
+    // come from the locale variables, the most specific first, as the system's own programs read them.
+    [Theory]
+    [InlineData("tr_TR.UTF-8", null, null, "Texts in the language \"tr\"")]
+    [InlineData("en_US.UTF-8", "tr_TR.UTF-8", null, "Texts in the language \"tr\"")]
+    [InlineData("tr_TR.UTF-8", null, "en_GB.UTF-8", "Texts in the language \"en\"")]
+    [InlineData("C", null, null, "the texts are in English")]
+    public void The_system_s_language_comes_from_the_locale_variables(string lang, string? all, string? messages, string logged)
+    {
+        using var data = new TempFolder();
+        var locale = new Dictionary<string, string?>(NoDisplay) { ["LANG"] = lang, ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANGUAGE"] = null };
+
+        var run = SodaluneProcess.Run(["--headless", "--seconds", "0.1", "--data-dir", data.Path], locale);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        Assert.Contains(logged, File.ReadAllText(data.File("sodalune.log")), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--frobnicate")]
     [InlineData("--size", "huge")]
@@ -125,23 +144,5 @@ public sealed class ProgramRunTests
         return (File.ReadAllText(data.File("prefs.json")), run.Output.Trim(), screens);
     }
 
-    private static void AssertNotBlank(ImageResult image)
-    {
-        var colours = new HashSet<int>();
-        double sum = 0, sumSquares = 0;
-        var pixels = image.Width * image.Height;
-        for (var i = 0; i < pixels; i++)
-        {
-            int r = image.Data[i * 3], g = image.Data[(i * 3) + 1], b = image.Data[(i * 3) + 2];
-            colours.Add((r << 16) | (g << 8) | b);
-            var luma = (0.299 * r) + (0.587 * g) + (0.114 * b);
-            sum += luma;
-            sumSquares += luma * luma;
-        }
-
-        var mean = sum / pixels;
-        var variance = (sumSquares / pixels) - (mean * mean);
-        Assert.True(colours.Count >= 8, $"only {colours.Count} colours in the picture");
-        Assert.True(variance > 20, $"brightness variance {variance:0.0}: the picture is nearly flat");
-    }
+    private static void AssertNotBlank(ImageResult image) => CapturedPicture.AssertNotBlank(image.Data, minColours: 8, minVariance: 20);
 }

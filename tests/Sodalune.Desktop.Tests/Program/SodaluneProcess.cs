@@ -7,18 +7,37 @@ internal static class SodaluneProcess
 {
     public static string ProgramPath { get; } = FindProgram();
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
+    /// <summary>How the program is started with <paramref name="args"/>: by dotnet, both its output streams redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(ProgramPath)!,
-        };
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(ProgramPath);
         foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
+    }
+
+    /// <summary>
+    /// Starts the program to run alongside the test (on the X display <paramref name="display"/> when given); what it
+    /// prints is read and dropped, so it never blocks on a full pipe.
+    /// </summary>
+    public static Process Start(IEnumerable<string> args, string? display = null)
+    {
+        var start = StartInfo(args);
+        if (display is not null) start.Environment["DISPLAY"] = display;
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>Runs the program to its end, with no input, and returns what it said; throws after <paramref name="timeoutSeconds"/>.</summary>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
+    {
+        var start = StartInfo(args);
+        start.RedirectStandardInput = true;
+        start.WorkingDirectory = Path.GetDirectoryName(ProgramPath)!;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) start.Environment.Remove(name);

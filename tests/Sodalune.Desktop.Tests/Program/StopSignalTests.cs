@@ -114,16 +114,7 @@ public sealed partial class StopSignalTests
         }
     }
 
-    private static void WaitFor(string what, Process game, Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (game.HasExited) throw new InvalidOperationException($"The game ended (exit {game.ExitCode}) while waiting for {what}.");
-            if (clock.Elapsed > TimeSpan.FromSeconds(90)) throw new TimeoutException($"Waited 90 s for {what}.");
-            Thread.Sleep(50);
-        }
-    }
+    private static void WaitFor(string what, Process game, Func<bool> done) => Bounded.WaitWhileRunning(game, done, Bounded.ProgramRun, what);
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static partial int Kill(int pid, int signal);

@@ -4,7 +4,6 @@ using System.Text;
 using System.Xml.Linq;
 using Sodalune.Desktop.Platform;
 using Sodalune.Desktop.Startup;
-using Sodalune.Desktop.Tests.Program;
 using Sodalune.Release;
 using StbImageSharp;
 

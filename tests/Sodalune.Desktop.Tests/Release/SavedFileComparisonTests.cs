@@ -39,7 +39,7 @@ public sealed class SavedFileComparisonTests
     [Fact]
     public void Log_lines_lose_their_time_their_folder_and_their_numbers()
     {
-        using var temp = new Program.TempFolder();
+        using var temp = new TempFolder();
         File.WriteAllLines(temp.File("sodalune.log"), [$"2026-12-25T15:22:56.990Z INFO Sodalune 1.0.0 starting (headless): data folder {temp.Path}, seed 7, language en."]);
 
         Assert.Equal(["INFO Sodalune #.#.# starting (headless): data folder <data folder>, seed #, language en."], SavedFolderComparison.LogLines(temp.File("sodalune.log"), temp.Path));
@@ -48,7 +48,7 @@ public sealed class SavedFileComparisonTests
     [Fact]
     public void The_code_warm_up_is_left_out_since_only_a_build_that_compiles_at_run_time_has_one()
     {
-        using var temp = new Program.TempFolder();
+        using var temp = new TempFolder();
         File.WriteAllLines(temp.File("sodalune.log"), [
             "2026-12-25T15:22:56.990Z INFO Window 540x960, view 540x960, display rate unknown, sound: none.",
             "2026-12-25T15:22:57.290Z INFO Code warmed up: 4410 methods in 251 ms.",

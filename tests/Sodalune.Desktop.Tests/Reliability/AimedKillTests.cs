@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
-using Sodalune.Desktop.Tests.Program;
 using Xunit.Abstractions;
 
 namespace Sodalune.Desktop.Tests.Reliability;

@@ -26,32 +26,15 @@ internal sealed class BrokenAnswerServer : TcpTestServer
 
     public int Requests => Volatile.Read(ref requests);
 
-    protected override void Serve(TcpClient client) => _ = Task.Run(() => AnswerAsync(client));
-
-    private async Task AnswerAsync(TcpClient client)
+    protected override void Serve(TcpClient client) => Answer(client, async (stream, reader) =>
     {
-        using (client)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
-                for (var line = await reader.ReadLineAsync(Stop.Token); !string.IsNullOrEmpty(line); line = await reader.ReadLineAsync(Stop.Token))
-                {
-                }
-
-                Interlocked.Increment(ref requests);
-                await Task.Delay(pause, Stop.Token);
-                var answer = fault == "loop"
-                    ? "HTTP/1.1 302 Found\r\nLocation: /config\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"
-                    : "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 500\r\nConnection: close\r\n\r\n{\"ForceUpdateVersion\": \"1.0";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(answer), Stop.Token);
-                await stream.FlushAsync(Stop.Token);
-            }
-            catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException)
-            {
-                // The client went away, or the server stopped.
-            }
-        }
-    }
+        await ReadHeadAsync(reader);
+        Interlocked.Increment(ref requests);
+        await Task.Delay(pause, Stop.Token);
+        var answer = fault == "loop"
+            ? "HTTP/1.1 302 Found\r\nLocation: /config\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"
+            : "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 500\r\nConnection: close\r\n\r\n{\"ForceUpdateVersion\": \"1.0";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(answer), Stop.Token);
+        await stream.FlushAsync(Stop.Token);
+    });
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Sodalune.Desktop.Tests.Program;
 using Xunit.Abstractions;
 
 namespace Sodalune.Desktop.Tests.Reliability;

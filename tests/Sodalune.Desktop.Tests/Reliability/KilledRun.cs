@@ -37,15 +37,8 @@ internal sealed class KilledRun
     public static KilledRun Execute(IEnumerable<string> args, KillPlan plan, Func<string, bool>? aim = null)
     {
         var run = new KilledRun();
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(SodaluneProcess.ProgramPath)!,
-        };
-        start.ArgumentList.Add(SodaluneProcess.ProgramPath);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = SodaluneProcess.StartInfo(args);
+        start.WorkingDirectory = Path.GetDirectoryName(SodaluneProcess.ProgramPath)!;
 
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>

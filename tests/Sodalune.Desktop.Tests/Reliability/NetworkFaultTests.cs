@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Sodalune.Desktop.Services;
 using Sodalune.Desktop.Startup;
 using Sodalune.Desktop.Tests.Program;
-using Sodalune.Desktop.Tests.Services;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Services;
 using Sodalune.Game.Services;

@@ -1,13 +1,8 @@
 using CsCheck;
 using Sodalune.Desktop.Services;
-using Sodalune.Desktop.Tests.Program;
-using Sodalune.Engine.Audio;
 using Sodalune.Engine.Hosting;
-using Sodalune.Engine.Objects;
 using Sodalune.Engine.Platform;
-using Sodalune.Engine.Scenes;
 using Sodalune.Engine.Services;
-using Sodalune.Engine.Storage;
 using Sodalune.Engine.Timing;
 using Sodalune.Game.Services;
 
@@ -58,9 +53,11 @@ public sealed class PushInputTests
     {
         using var folder = new TempFolder();
         var log = new MemoryLog();
-        var app = new EveryUrlApp();
         using var inbox = new InboxPushMessaging(folder.Path, log, rescanInterval: TimeSpan.Zero, settleTime: TimeSpan.Zero);
-        var host = Start(inbox, log, app);
+        var run = new ServiceRun(new Dictionary<Type, object> { [typeof(IPushMessaging)] = inbox }, random: new SeededRandom(5), log: log);
+        run.Start(static services => services.AddComponent<EventManager>());
+        var host = run.Host;
+        var asked = run.App.Opened.Select(static o => o.Url);
         var files = 0;
 
         // One message at a time, each after the pause in which a second link would only be skipped.
@@ -71,7 +68,7 @@ public sealed class PushInputTests
             PassLinkInterval(host);
         }
 
-        Assert.Equal(SafeLinks, app.Asked);
+        Assert.Equal(SafeLinks, asked);
         Assert.Equal(UnsafeLinks.Length, log.Lines.Count(static l => l == "Push link refused: only absolute http and https addresses are opened."));
 
         NastyInput.Damaged(Message).Sample(bytes =>
@@ -96,7 +93,7 @@ public sealed class PushInputTests
         Assert.Contains(log.Lines, static l => l.StartsWith("Push message file huge-table.json rejected: \"data\" has more than 64 entries", StringComparison.Ordinal));
         Assert.Contains(log.Lines, static l => l.StartsWith("Push message file huge-file.json rejected: it is larger than 64 KiB", StringComparison.Ordinal));
         Assert.Empty(log.Errors);
-        Assert.All(app.Asked, static url => Assert.True(IsPlainWebAddress(url), $"'{url}' reached the opener"));
+        Assert.All(asked, static url => Assert.True(IsPlainWebAddress(url), $"'{url}' reached the opener"));
         Assert.DoesNotContain(log.Lines, static l => l.StartsWith("Push link skipped", StringComparison.Ordinal));
     }
 
@@ -120,25 +117,6 @@ public sealed class PushInputTests
         for (var i = 0; i < 41; i++) host.Frame(GameTime.MaxFrameTime);
     }
 
-    private static HeadlessHost Start(InboxPushMessaging inbox, MemoryLog log, EveryUrlApp app)
-    {
-        var services = new PlatformServices
-        {
-            Log = log,
-            Random = new SeededRandom(5),
-            Preferences = new MemoryPreferences(),
-            App = app,
-            Haptics = new RecordingHaptics(),
-            Localization = new TableLocalization("en", new Dictionary<string, string>()),
-            Audio = new SilentAudioBackend(),
-            Extras = new Dictionary<Type, object> { [typeof(IPushMessaging)] = inbox },
-        };
-        var host = new HeadlessHost(services);
-        host.Start([new SceneDescription("Game", static ctx => new GameObject(ctx, "Services").AddComponent<EventManager>())]);
-        host.Frame();
-        return host;
-    }
-
     // What may reach the opener, said here on its own rather than through the policy under test: an http or https
     // scheme, a host right after it, at most 2048 characters, and no white space or control character anywhere.
     private static bool IsPlainWebAddress(string url)
@@ -150,23 +128,5 @@ public sealed class PushInputTests
         return rest is { Length: > 0 } && rest[0] is not ('/' or '?' or '#' or ':' or '@')
             && url.Length <= 2048
             && !url.Any(static c => char.IsControl(c) || char.IsWhiteSpace(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format || "<>\"'`{}|\\^;$".Contains(c, StringComparison.Ordinal));
-    }
-
-    /// <summary>Records every address the game asks to open, safe or not, and opens none.</summary>
-    private sealed class EveryUrlApp : IAppPlatform
-    {
-        public List<string> Asked { get; } = [];
-
-        public string Version => "1.0.0";
-
-        public int TargetFrameRate { get; set; } = -1;
-
-        public bool ScreenSleepInhibited { get; set; }
-
-        public bool OpenUrl(string url)
-        {
-            Asked.Add(url);
-            return true;
-        }
     }
 }

@@ -187,9 +187,7 @@ public sealed class ReminderRecordInputTests : IDisposable
 
         // The reminders are scheduled as the game scene starts, which waits for the art painted on a worker thread:
         // the run goes on until the last one is logged (however long a loaded machine takes), then is stopped.
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])[SodaluneProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "100000", "--seed", "3", "--data-dir", folder.Path]) start.ArgumentList.Add(a);
-        using var game = Process.Start(start)!;
+        using var game = Process.Start(SodaluneProcess.StartInfo(["--headless", "--autoplay", "--seconds", "100000", "--seed", "3", "--data-dir", folder.Path]))!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         try

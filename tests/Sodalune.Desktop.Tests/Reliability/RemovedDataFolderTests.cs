@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Sodalune.Desktop.Tests.Program;
 
@@ -15,8 +14,7 @@ public sealed class RemovedDataFolderTests
     {
         using var work = new TempFolder();
         var data = work.File("data");
-        var start = new ProcessStartInfo("dotnet");
-        foreach (var a in (string[])[SodaluneProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "400", "--seed", "4", "--data-dir", data, "--trace-prefs"]) start.ArgumentList.Add(a);
+        var start = SodaluneProcess.StartInfo(["--headless", "--autoplay", "--seconds", "400", "--seed", "4", "--data-dir", data, "--trace-prefs"]);
         var removedAt = -1;
         var (exitCode, stdout, stderr) = WatchedRun.Run(start, (line, lines) =>
         {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Sodalune.Desktop.Platform;
-using Sodalune.Desktop.Tests.Program;
 using Sodalune.Engine.Platform;
 
 namespace Sodalune.Desktop.Tests.Reliability;

@@ -18,7 +18,7 @@ public sealed class SystemFontTests
     [Fact]
     public void A_family_at_a_known_place_is_read_from_there()
     {
-        using var temp = new Program.TempFolder();
+        using var temp = new TempFolder();
         var installed = SystemFont.Load(["DejaVu Sans"]).Data;
         var copy = temp.File("Copied.ttf");
         File.WriteAllBytes(copy, installed);
@@ -37,7 +37,7 @@ public sealed class SystemFontTests
     [InlineData("missing")]
     public void What_is_no_font_at_a_known_place_is_passed_over_for_the_font_manager(string kind)
     {
-        using var temp = new Program.TempFolder();
+        using var temp = new TempFolder();
         var path = temp.File("Fake.ttf");
         switch (kind)
         {

@@ -3,7 +3,6 @@ using Microsoft.Xna.Framework;
 using Sodalune.Desktop.Rendering;
 using Sodalune.Engine.Audio;
 using Sodalune.Engine.Hosting;
-using Sodalune.Engine.Objects;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.Storage;
@@ -110,7 +109,7 @@ public sealed class WarningFitTests : IDisposable
 
     private static void PressBomb(HeadlessHost host)
     {
-        var bomb = Find(host, "Bomb Button");
+        var bomb = SceneSearch.Find(host.Context, "Bomb Button");
         var middle = bomb.GetComponent<RectTransform>()!.GetScreenRect().Center;
         host.PointerDown(middle);
         host.Frame();
@@ -130,8 +129,8 @@ public sealed class WarningFitTests : IDisposable
     // Lets the warning flash up, then draws it at every size; returns its text.
     private string Check(HeadlessHost host, List<string> misfits)
     {
-        var warning = Find(host, "Warning");
-        var label = Find(host, "Warning Text");
+        var warning = SceneSearch.Find(host.Context, "Warning");
+        var label = SceneSearch.Find(host.Context, "Warning Text");
         host.Seconds(0.4f);
         var screen = host.Context.Screen;
         var (width, height) = (screen.Width, screen.Height);
@@ -168,27 +167,5 @@ public sealed class WarningFitTests : IDisposable
         screen.Resize(width, height);
         host.Seconds(1f);
         return shown!;
-    }
-
-    private static GameObject Find(HeadlessHost host, string name)
-    {
-        host.Context.MakeCurrent();
-        foreach (var root in host.Context.Scenes.ActiveScene.Roots)
-        {
-            if (FindIn(root, name) is { } found) return found;
-        }
-
-        throw new InvalidOperationException($"The scene has no object named \"{name}\".");
-    }
-
-    private static GameObject? FindIn(GameObject node, string name)
-    {
-        if (node.Name == name) return node;
-        for (var i = 0; i < node.Transform.ChildCount; i++)
-        {
-            if (FindIn(node.Transform.GetChild(i).GameObject, name) is { } found) return found;
-        }
-
-        return null;
     }
 }

@@ -1,7 +1,6 @@
 using System.IO.Compression;
 using System.Text;
 using Sodalune.Desktop.Diagnostics;
-using Sodalune.Desktop.Tests.Program;
 
 namespace Sodalune.Desktop.Tests.Replays;
 

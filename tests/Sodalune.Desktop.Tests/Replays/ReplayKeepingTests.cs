@@ -39,8 +39,7 @@ public sealed class ReplayKeepingTests
     public void A_run_killed_mid_level_leaves_a_whole_replay_that_plays_up_to_its_last_second()
     {
         using var data = new TempFolder();
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { SodaluneProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "100000", "--seed", "21", "--data-dir", data.Path }) start.ArgumentList.Add(a);
+        var start = SodaluneProcess.StartInfo(["--headless", "--autoplay", "--seconds", "100000", "--seed", "21", "--data-dir", data.Path]);
         var folder = Path.Combine(data.Path, ReplayKeeper.FolderName);
         using (var process = Process.Start(start)!)
         {

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Text.RegularExpressions;
 using Sodalune.Desktop.Replays;
 using Sodalune.Desktop.Startup;
-using Sodalune.Desktop.Tests.Program;
 using Sodalune.Engine.Replays;
 
 namespace Sodalune.Desktop.Tests.Replays;

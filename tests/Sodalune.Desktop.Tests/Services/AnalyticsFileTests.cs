@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Sodalune.Desktop.Services;
-using Sodalune.Desktop.Tests.Program;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Services;
 using Sodalune.Game.Services;

@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
 using Sodalune.Desktop.Services;
-using Sodalune.Desktop.Tests.Program;
 using Sodalune.Engine.Services;
 using Sodalune.Engine.Timing;
 using Sodalune.Game.Services;

@@ -23,40 +23,27 @@ internal sealed class RedirectingServer : TcpTestServer
     /// <summary>The first line of every request, in order.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
 
-    protected override void Serve(TcpClient client) => _ = Task.Run(() => AnswerAsync(client));
-
-    private async Task AnswerAsync(TcpClient client)
+    protected override void Serve(TcpClient client) => Answer(client, async (stream, reader) =>
     {
-        using (client)
+        var request = await ReadHeadAsync(reader);
+        var first = request.Count > 0 ? request[0] : "";
+        Requests.Enqueue(first);
+        var length = 0;
+        foreach (var header in request.Skip(1))
         {
-            try
-            {
-                var stream = client.GetStream();
-                using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
-                var first = await reader.ReadLineAsync(Stop.Token) ?? "";
-                Requests.Enqueue(first);
-                var length = 0;
-                for (var header = await reader.ReadLineAsync(Stop.Token); !string.IsNullOrEmpty(header); header = await reader.ReadLineAsync(Stop.Token))
-                {
-                    if (header.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) length = int.Parse(header["Content-Length:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
-                }
-
-                // A posted body is read to its end (its lines are ASCII), so the answer is never cut off by a reset.
-                var posted = new char[length];
-                for (var read = 0; read < length;) read += await reader.ReadAsync(posted.AsMemory(read), Stop.Token);
-
-                var path = first.Split(' ') is [_, var p, ..] ? p : "";
-                var body = Encoding.UTF8.GetBytes(Redirects.ContainsKey(path) ? "" : Body);
-                var head = Redirects.TryGetValue(path, out var location)
-                    ? $"HTTP/1.1 302 Found\r\nLocation: {location}\r\n"
-                    : "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n";
-                await stream.WriteAsync(Encoding.UTF8.GetBytes(head + $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n"), Stop.Token);
-                await stream.WriteAsync(body, Stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or SocketException)
-            {
-                // The client gave up, or the server stopped.
-            }
+            if (header.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) length = int.Parse(header["Content-Length:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
         }
-    }
+
+        // A posted body is read to its end (its lines are ASCII), so the answer is never cut off by a reset.
+        var posted = new char[length];
+        for (var read = 0; read < length;) read += await reader.ReadAsync(posted.AsMemory(read), Stop.Token);
+
+        var path = first.Split(' ') is [_, var p, ..] ? p : "";
+        var body = Encoding.UTF8.GetBytes(Redirects.ContainsKey(path) ? "" : Body);
+        var head = Redirects.TryGetValue(path, out var location)
+            ? $"HTTP/1.1 302 Found\r\nLocation: {location}\r\n"
+            : "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n";
+        await stream.WriteAsync(Encoding.UTF8.GetBytes(head + $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n"), Stop.Token);
+        await stream.WriteAsync(body, Stop.Token);
+    });
 }

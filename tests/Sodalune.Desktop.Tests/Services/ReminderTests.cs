@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Microsoft.Extensions.Time.Testing;
 using Sodalune.Desktop.Services;
-using Sodalune.Desktop.Tests.Program;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Services;
 using Sodalune.Game.Services;

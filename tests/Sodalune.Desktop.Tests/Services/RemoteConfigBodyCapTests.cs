@@ -70,49 +70,33 @@ public sealed class RemoteConfigBodyCapTests
 
         public Uri Address => new($"http://127.0.0.1:{Port}/config");
 
-        protected override void Serve(TcpClient client) => _ = Task.Run(() => AnswerAsync(client));
-
-        private async Task AnswerAsync(TcpClient client)
+        // The client stops reading at the cap, which ends the answer as a client going away does.
+        protected override void Serve(TcpClient client) => Answer(client, async (stream, reader) =>
         {
-            using (client)
+            // The request's head is read to its end; it has no body.
+            await ReadHeadAsync(reader);
+            var head = "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n" + framing switch
             {
-                try
-                {
-                    var stream = client.GetStream();
-                    using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
-                    for (var line = await reader.ReadLineAsync(Stop.Token); !string.IsNullOrEmpty(line); line = await reader.ReadLineAsync(Stop.Token))
-                    {
-                        // The request's head is read to its end; it has no body.
-                    }
-
-                    var head = "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n" + framing switch
-                    {
-                        Framing.Length => $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n",
-                        Framing.Chunked => "Transfer-Encoding: chunked\r\nConnection: close\r\n\r\n",
-                        _ => "Connection: close\r\n\r\n",
-                    };
-                    await stream.WriteAsync(Encoding.ASCII.GetBytes(head), Stop.Token);
-                    if (framing != Framing.Chunked)
-                    {
-                        await stream.WriteAsync(body, Stop.Token);
-                        return;
-                    }
-
-                    for (var at = 0; at < body.Length; at += 10_000)
-                    {
-                        var length = Math.Min(10_000, body.Length - at);
-                        await stream.WriteAsync(Encoding.ASCII.GetBytes($"{length:X}\r\n"), Stop.Token);
-                        await stream.WriteAsync(body.AsMemory(at, length), Stop.Token);
-                        await stream.WriteAsync("\r\n"u8.ToArray(), Stop.Token);
-                    }
-
-                    await stream.WriteAsync("0\r\n\r\n"u8.ToArray(), Stop.Token);
-                }
-                catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or SocketException)
-                {
-                    // The client stopped reading at the cap, or the server stopped.
-                }
+                Framing.Length => $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n",
+                Framing.Chunked => "Transfer-Encoding: chunked\r\nConnection: close\r\n\r\n",
+                _ => "Connection: close\r\n\r\n",
+            };
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), Stop.Token);
+            if (framing != Framing.Chunked)
+            {
+                await stream.WriteAsync(body, Stop.Token);
+                return;
             }
-        }
+
+            for (var at = 0; at < body.Length; at += 10_000)
+            {
+                var length = Math.Min(10_000, body.Length - at);
+                await stream.WriteAsync(Encoding.ASCII.GetBytes($"{length:X}\r\n"), Stop.Token);
+                await stream.WriteAsync(body.AsMemory(at, length), Stop.Token);
+                await stream.WriteAsync("\r\n"u8.ToArray(), Stop.Token);
+            }
+
+            await stream.WriteAsync("0\r\n\r\n"u8.ToArray(), Stop.Token);
+        });
     }
 }

@@ -1,5 +1,4 @@
 using Sodalune.Desktop.Services;
-using Sodalune.Desktop.Tests.Program;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Services;
 using Sodalune.Game.Services;

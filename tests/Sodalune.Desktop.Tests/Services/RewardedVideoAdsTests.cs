@@ -237,12 +237,7 @@ public sealed class RewardedVideoAdsTests : IDisposable
     private RewardedVideoCard? Card() =>
         run.Host.Context.Scenes.PersistentScene.Roots.Select(r => r.GetComponent<RewardedVideoCard>()).FirstOrDefault(c => c is not null);
 
-    private RecordingSink Draw()
-    {
-        var sink = new RecordingSink();
-        run.Host.Context.Render(sink);
-        return sink;
-    }
+    private RecordingSink Draw() => run.Host.Picture();
 
     private void ClickClose()
     {

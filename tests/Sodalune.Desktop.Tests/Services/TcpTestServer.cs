@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
 
 namespace Sodalune.Desktop.Tests.Services;
 
@@ -45,6 +46,35 @@ internal abstract class TcpTestServer : IDisposable
 
     /// <summary>Takes one connection; runs on the accept loop, so long work goes to a task of its own.</summary>
     protected abstract void Serve(TcpClient client);
+
+    /// <summary>
+    /// Answers the connection on a task of its own, then closes it: <paramref name="answer"/> is given its stream and
+    /// a reader over it. The client going away or the server stopping ends the answer quietly.
+    /// </summary>
+    protected void Answer(TcpClient client, Func<NetworkStream, StreamReader, Task> answer) => _ = Task.Run(async () =>
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
+                await answer(stream, reader);
+            }
+            catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or SocketException)
+            {
+                // The client went away, or the server stopped.
+            }
+        }
+    });
+
+    /// <summary>Reads a request's head up to its blank line and returns its lines, the request line first.</summary>
+    protected async Task<List<string>> ReadHeadAsync(StreamReader reader)
+    {
+        var lines = new List<string>();
+        for (var line = await reader.ReadLineAsync(Stop.Token); !string.IsNullOrEmpty(line); line = await reader.ReadLineAsync(Stop.Token)) lines.Add(line);
+        return lines;
+    }
 
     /// <summary>Lets go of what the server still holds, after it stopped taking connections.</summary>
     protected virtual void OnStopping()

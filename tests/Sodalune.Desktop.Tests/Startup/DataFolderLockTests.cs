@@ -176,9 +176,7 @@ public sealed class DataFolderLockTests : IDisposable
     // A game that plays on for good in the folder, once it has said that it started.
     private static Process StartFirstGame(string folder)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])[SodaluneProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "1000000", "--data-dir", folder]) start.ArgumentList.Add(a);
-        var first = new Process { StartInfo = start };
+        var first = new Process { StartInfo = SodaluneProcess.StartInfo(["--headless", "--autoplay", "--seconds", "1000000", "--data-dir", folder]) };
 
         // Left to the collector: the reader's thread may still hold it after the wait.
         var started = new ManualResetEventSlim();

@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Sodalune.Desktop.Startup;
-using Sodalune.Desktop.Tests.Program;
 
 namespace Sodalune.Desktop.Tests.Startup;
 

@@ -53,7 +53,7 @@ public sealed class LauncherTests
     [Fact]
     public void A_game_that_fails_is_logged_and_ends_with_exit_1_and_where_to_look()
     {
-        using var data = new Program.TempFolder();
+        using var data = new TempFolder();
         using var output = new StringWriter();
         using var errors = new StringWriter();
 
@@ -68,7 +68,7 @@ public sealed class LauncherTests
     [Fact]
     public void A_headless_autoplay_run_ends_with_one_json_line_of_what_was_played_on_standard_output()
     {
-        using var data = new Program.TempFolder();
+        using var data = new TempFolder();
 
         var (code, output, _) = Run("--headless", "--autoplay", "--seconds", "30", "--seed", "5", "--data-dir", data.Path);
 

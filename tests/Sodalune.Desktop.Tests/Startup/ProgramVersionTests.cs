@@ -46,7 +46,7 @@ public sealed class ProgramVersionTests
     [Fact]
     public void Version_prints_the_name_and_version_and_touches_no_data_folder()
     {
-        using var data = new Program.TempFolder();
+        using var data = new TempFolder();
         var folder = Path.Combine(data.Path, "never-made");
         using var output = new StringWriter();
         using var errors = new StringWriter();

@@ -66,4 +66,37 @@ public sealed class AudioClipTests
         Assert.Equal(4000, clip.FrameCount);
         Assert.Equal(1, clip.Channels);
     }
+
+    [Fact]
+    public void A_deferred_clip_of_a_known_length_tells_its_length_without_rendering_and_refuses_another()
+    {
+        var made = 0;
+        var clip = AudioClip.Deferred("known", () =>
+        {
+            Interlocked.Increment(ref made);
+            return new float[4000];
+        }, 8000, 4000);
+        var wrong = AudioClip.Deferred("wrong", () => new float[3999], 8000, 4000);
+
+        Assert.Equal(4000, clip.FrameCount);
+        Assert.Equal(0.5f, clip.Length);
+        Assert.False(clip.IsMade);
+        Assert.Equal(0, made);
+        Assert.Equal(4000, clip.Samples.Length);
+        Assert.Equal(1, made);
+        Assert.Equal(0.5f, wrong.Length);
+        Assert.Contains("3999", Assert.Throws<InvalidOperationException>(() => wrong.Samples).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Silence_plays_a_clip_of_a_known_length_for_that_length_without_its_samples()
+    {
+        var clip = AudioClip.Deferred("music", () => throw new InvalidOperationException("rendered"), 8000, 4000);
+        var voice = new SilentAudioBackend().CreateVoice();
+
+        voice.Play(clip, 1f, loop: false);
+
+        Assert.True(voice.IsPlaying);
+        Assert.False(clip.IsMade);
+    }
 }

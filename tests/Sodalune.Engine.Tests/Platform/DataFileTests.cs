@@ -1,7 +1,6 @@
 using System.Text;
 using System.Net.Sockets;
 using Sodalune.Engine.Platform;
-using Sodalune.Engine.Tests.Storage;
 
 namespace Sodalune.Engine.Tests.Platform;
 
@@ -16,35 +15,35 @@ public sealed class DataFileTests : IDisposable
     public void Every_kind_of_thing_at_a_path_is_named_links_followed()
     {
         if (!OperatingSystem.IsLinux()) return;
-        File.WriteAllText(folder["regular"], "x");
-        File.WriteAllText(folder["empty"], "");
-        Directory.CreateDirectory(folder["folder"]);
-        MakeFifo(folder["pipe"]);
-        File.CreateSymbolicLink(folder["to-regular"], folder["regular"]);
-        File.CreateSymbolicLink(folder["to-device"], "/dev/null");
-        File.CreateSymbolicLink(folder["to-nothing"], folder["gone"]);
-        File.CreateSymbolicLink(folder["self"], "self");
-        File.CreateSymbolicLink(folder["a"], "b");
-        File.CreateSymbolicLink(folder["b"], "a");
+        File.WriteAllText(folder.File("regular"), "x");
+        File.WriteAllText(folder.File("empty"), "");
+        Directory.CreateDirectory(folder.File("folder"));
+        MakeFifo(folder.File("pipe"));
+        File.CreateSymbolicLink(folder.File("to-regular"), folder.File("regular"));
+        File.CreateSymbolicLink(folder.File("to-device"), "/dev/null");
+        File.CreateSymbolicLink(folder.File("to-nothing"), folder.File("gone"));
+        File.CreateSymbolicLink(folder.File("self"), "self");
+        File.CreateSymbolicLink(folder.File("a"), "b");
+        File.CreateSymbolicLink(folder.File("b"), "a");
         using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        socket.Bind(new UnixDomainSocketEndPoint(folder["socket"]));
+        socket.Bind(new UnixDomainSocketEndPoint(folder.File("socket")));
 
         string[] names = ["regular", "empty", "folder", "pipe", "to-regular", "to-device", "to-nothing", "socket", "missing", "regular/below", "self", "a"];
         Assert.Equal(
             [FileKind.Regular, FileKind.Regular, FileKind.Folder, FileKind.Pipe, FileKind.Regular, FileKind.Device, FileKind.Missing, FileKind.Socket, FileKind.Missing, FileKind.Missing, FileKind.Loop, FileKind.Loop],
-            names.Select(n => DataFile.KindOf(folder[n])));
+            names.Select(n => DataFile.KindOf(folder.File(n))));
     }
 
     [Fact]
     public async Task Reading_a_pipe_is_refused_at_once_with_the_reason()
     {
         if (!OperatingSystem.IsLinux()) return;
-        MakeFifo(folder["pipe"]);
+        MakeFifo(folder.File("pipe"));
 
-        var read = Task.Run(() => Record.Exception(() => DataFile.ReadAllBytes(folder["pipe"])));
+        var read = Task.Run(() => Record.Exception(() => DataFile.ReadAllBytes(folder.File("pipe"))));
         if (await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))) != read)
         {
-            await using (File.OpenWrite(folder["pipe"]))
+            await using (File.OpenWrite(folder.File("pipe")))
             {
             }
 
@@ -53,30 +52,30 @@ public sealed class DataFileTests : IDisposable
 
         var refused = Assert.IsType<NotRegularFileException>(await read);
         Assert.Equal("it is a named pipe, not a regular file", refused.Message);
-        Assert.Null(DataFile.ReadAllBytes(folder["missing"]));
+        Assert.Null(DataFile.ReadAllBytes(folder.File("missing")));
     }
 
     [Fact]
     public void A_replace_that_fails_leaves_the_old_file_and_no_temporary_file()
     {
-        File.WriteAllText(folder["state.json"], "old");
+        File.WriteAllText(folder.File("state.json"), "old");
 
-        Assert.Throws<IOException>(() => DataFile.Replace(folder["state.json"], static stream =>
+        Assert.Throws<IOException>(() => DataFile.Replace(folder.File("state.json"), static stream =>
         {
             stream.Write("half of the new"u8);
             throw new IOException("No space left on device");
         }));
 
-        Assert.Equal("old", File.ReadAllText(folder["state.json"]));
+        Assert.Equal("old", File.ReadAllText(folder.File("state.json")));
         Assert.Equal(["state.json"], folder.Names());
     }
 
     [Fact]
     public void A_folder_in_place_of_the_file_is_named_as_the_reason_and_leaves_no_temporary_file()
     {
-        Directory.CreateDirectory(folder["state.json"]);
+        Directory.CreateDirectory(folder.File("state.json"));
 
-        var refused = Assert.Throws<NotRegularFileException>(() => DataFile.Replace(folder["state.json"], "new"u8));
+        var refused = Assert.Throws<NotRegularFileException>(() => DataFile.Replace(folder.File("state.json"), "new"u8));
 
         Assert.Equal(DataFile.FolderReason, refused.Message);
         Assert.Equal(["state.json"], folder.Names());
@@ -85,16 +84,16 @@ public sealed class DataFileTests : IDisposable
     [Fact]
     public void A_replace_after_the_folder_was_removed_makes_it_again_and_says_so()
     {
-        var inner = Path.Combine(folder["data"], "state.json");
-        Directory.CreateDirectory(folder["data"]);
+        var inner = Path.Combine(folder.File("data"), "state.json");
+        Directory.CreateDirectory(folder.File("data"));
         Assert.False(DataFile.Replace(inner, "first"u8));
-        Directory.Delete(folder["data"], recursive: true);
+        Directory.Delete(folder.File("data"), recursive: true);
 
         Assert.True(DataFile.Replace(inner, "second"u8));
-        Assert.True(DataFile.Append(Path.Combine(folder["other"], "lines.jsonl"), "{}\n"u8));
+        Assert.True(DataFile.Append(Path.Combine(folder.File("other"), "lines.jsonl"), "{}\n"u8));
 
         Assert.Equal("second", File.ReadAllText(inner));
-        Assert.Equal("{}\n", File.ReadAllText(Path.Combine(folder["other"], "lines.jsonl")));
+        Assert.Equal("{}\n", File.ReadAllText(Path.Combine(folder.File("other"), "lines.jsonl")));
     }
 
     [Fact]
@@ -102,18 +101,18 @@ public sealed class DataFileTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
 
-        DataFile.Replace(folder["secret"], "token"u8, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        DataFile.Replace(folder.File("secret"), "token"u8, UnixFileMode.UserRead | UnixFileMode.UserWrite);
 
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder["secret"]));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.File("secret")));
     }
 
     [Fact]
     public void Appending_to_a_pipe_is_refused_and_leaves_it_unopened()
     {
         if (!OperatingSystem.IsLinux()) return;
-        MakeFifo(folder["lines.jsonl"]);
+        MakeFifo(folder.File("lines.jsonl"));
 
-        var refused = Assert.Throws<NotRegularFileException>(() => DataFile.Append(folder["lines.jsonl"], "{}\n"u8));
+        var refused = Assert.Throws<NotRegularFileException>(() => DataFile.Append(folder.File("lines.jsonl"), "{}\n"u8));
 
         Assert.Equal("it is a named pipe, not a regular file", refused.Message);
     }
@@ -128,7 +127,7 @@ public sealed class DataFileTests : IDisposable
         var foreign = Leftover("window.json.mine.tmp", now.AddDays(-1));
         var otherFile = Leftover("prefs.json.0123456789abcdef0123456789abcdef.tmp", now.AddDays(-1));
 
-        Assert.Equal(2, DataFile.RemoveLeftovers(folder["window.json"], now));
+        Assert.Equal(2, DataFile.RemoveLeftovers(folder.File("window.json"), now));
 
         Assert.False(File.Exists(old));
         Assert.False(File.Exists(earlierVersion));
@@ -141,15 +140,15 @@ public sealed class DataFileTests : IDisposable
     public void Keeping_aside_numbers_the_name_when_it_is_taken_and_moves_folders_too()
     {
         var now = new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero);
-        File.WriteAllText(folder["notifications.json"], "one");
-        Assert.Equal("notifications.json.broken-20261223T100000Z", DataFile.KeepAside(folder["notifications.json"], now));
-        Directory.CreateDirectory(folder["notifications.json"]);
+        File.WriteAllText(folder.File("notifications.json"), "one");
+        Assert.Equal("notifications.json.broken-20261223T100000Z", DataFile.KeepAside(folder.File("notifications.json"), now));
+        Directory.CreateDirectory(folder.File("notifications.json"));
 
-        Assert.Equal("notifications.json.broken-20261223T100000Z-2", DataFile.KeepAside(folder["notifications.json"], now));
+        Assert.Equal("notifications.json.broken-20261223T100000Z-2", DataFile.KeepAside(folder.File("notifications.json"), now));
 
-        Assert.Equal(FileKind.Missing, DataFile.KindOf(folder["notifications.json"]));
-        Assert.True(Directory.Exists(folder["notifications.json.broken-20261223T100000Z-2"]));
-        Assert.Equal("one", File.ReadAllText(folder["notifications.json.broken-20261223T100000Z"]));
+        Assert.Equal(FileKind.Missing, DataFile.KindOf(folder.File("notifications.json")));
+        Assert.True(Directory.Exists(folder.File("notifications.json.broken-20261223T100000Z-2")));
+        Assert.Equal("one", File.ReadAllText(folder.File("notifications.json.broken-20261223T100000Z")));
     }
 
     [Theory]
@@ -160,15 +159,15 @@ public sealed class DataFileTests : IDisposable
     public void A_read_takes_files_up_to_one_mebibyte_and_refuses_a_larger_one_without_reading_it(long length, bool read)
     {
         // Sparse: a file of gigabytes costs the disk nothing, and a read that took it whole would fail or fill memory.
-        using (var file = File.Create(folder["state.json"])) file.SetLength(length);
+        using (var file = File.Create(folder.File("state.json"))) file.SetLength(length);
 
         if (read)
         {
-            Assert.Equal(length, DataFile.ReadAllBytes(folder["state.json"])!.LongLength);
+            Assert.Equal(length, DataFile.ReadAllBytes(folder.File("state.json"))!.LongLength);
             return;
         }
 
-        var refused = Assert.Throws<FileTooLargeException>(() => DataFile.ReadAllBytes(folder["state.json"]));
+        var refused = Assert.Throws<FileTooLargeException>(() => DataFile.ReadAllBytes(folder.File("state.json")));
         Assert.StartsWith("it is larger than 1024 KiB", refused.Message, StringComparison.Ordinal);
     }
 
@@ -176,11 +175,11 @@ public sealed class DataFileTests : IDisposable
     public void A_file_that_says_it_is_empty_but_goes_on_is_read_only_to_the_bound()
     {
         if (!OperatingSystem.IsLinux()) return;
-        File.CreateSymbolicLink(folder["state.json"], "/proc/self/maps");
+        File.CreateSymbolicLink(folder.File("state.json"), "/proc/self/maps");
 
         // A file of the kernel reports no length and gives its lines when read.
-        Assert.Throws<FileTooLargeException>(() => DataFile.ReadAllBytes(folder["state.json"], maxBytes: 64));
-        Assert.True(DataFile.ReadAllBytes(folder["state.json"], maxBytes: 1024 * 1024)!.Length > 64);
+        Assert.Throws<FileTooLargeException>(() => DataFile.ReadAllBytes(folder.File("state.json"), maxBytes: 64));
+        Assert.True(DataFile.ReadAllBytes(folder.File("state.json"), maxBytes: 1024 * 1024)!.Length > 64);
     }
 
     public enum LinkedTarget
@@ -194,43 +193,43 @@ public sealed class DataFileTests : IDisposable
     [InlineData(LinkedTarget.NotYetMade)]
     public void A_file_that_is_a_link_is_replaced_where_the_link_ends_and_stays_a_link(LinkedTarget target)
     {
-        Directory.CreateDirectory(folder["synced"]);
-        var real = Path.Combine(folder["synced"], "prefs.json");
+        Directory.CreateDirectory(folder.File("synced"));
+        var real = Path.Combine(folder.File("synced"), "prefs.json");
         if (target == LinkedTarget.Existing) File.WriteAllText(real, "old");
-        File.CreateSymbolicLink(folder["prefs.json"], Path.Combine("synced", "prefs.json"));
+        File.CreateSymbolicLink(folder.File("prefs.json"), Path.Combine("synced", "prefs.json"));
 
-        DataFile.Replace(folder["prefs.json"], "new"u8);
+        DataFile.Replace(folder.File("prefs.json"), "new"u8);
 
         Assert.Equal("new", File.ReadAllText(real));
-        Assert.Equal(Path.Combine("synced", "prefs.json"), new FileInfo(folder["prefs.json"]).LinkTarget);
-        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(folder["synced"]).Select(Path.GetFileName));
-        Assert.Equal("new", Encoding.UTF8.GetString(DataFile.ReadAllBytes(folder["prefs.json"])!));
+        Assert.Equal(Path.Combine("synced", "prefs.json"), new FileInfo(folder.File("prefs.json")).LinkTarget);
+        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(folder.File("synced")).Select(Path.GetFileName));
+        Assert.Equal("new", Encoding.UTF8.GetString(DataFile.ReadAllBytes(folder.File("prefs.json"))!));
     }
 
     [Fact]
     public void A_link_into_a_folder_that_is_gone_is_not_written_and_the_folder_is_not_made()
     {
-        File.CreateSymbolicLink(folder["prefs.json"], Path.Combine(folder["unplugged"], "prefs.json"));
+        File.CreateSymbolicLink(folder.File("prefs.json"), Path.Combine(folder.File("unplugged"), "prefs.json"));
 
-        Assert.ThrowsAny<IOException>(() => DataFile.Replace(folder["prefs.json"], "new"u8));
+        Assert.ThrowsAny<IOException>(() => DataFile.Replace(folder.File("prefs.json"), "new"u8));
 
-        Assert.False(Directory.Exists(folder["unplugged"]), "a folder the link leads to was made");
+        Assert.False(Directory.Exists(folder.File("unplugged")), "a folder the link leads to was made");
     }
 
     [Fact]
     public void A_loop_of_links_is_neither_read_nor_written_through()
     {
-        File.CreateSymbolicLink(folder["a"], "b");
-        File.CreateSymbolicLink(folder["b"], "a");
+        File.CreateSymbolicLink(folder.File("a"), "b");
+        File.CreateSymbolicLink(folder.File("b"), "a");
 
-        Assert.Equal(DataFile.LoopReason, Assert.Throws<NotRegularFileException>(() => DataFile.ReadAllBytes(folder["a"])).Message);
-        Assert.Equal(DataFile.LoopReason, Assert.Throws<NotRegularFileException>(() => DataFile.Replace(folder["a"], "new"u8)).Message);
+        Assert.Equal(DataFile.LoopReason, Assert.Throws<NotRegularFileException>(() => DataFile.ReadAllBytes(folder.File("a"))).Message);
+        Assert.Equal(DataFile.LoopReason, Assert.Throws<NotRegularFileException>(() => DataFile.Replace(folder.File("a"), "new"u8)).Message);
         Assert.Equal(["a", "b"], folder.Names());
     }
 
     private string Leftover(string name, DateTimeOffset written)
     {
-        var path = folder[name];
+        var path = folder.File(name);
         File.WriteAllText(path, "{}");
         File.SetLastWriteTimeUtc(path, written.UtcDateTime);
         return path;

@@ -1,5 +1,4 @@
 using Sodalune.Engine.Platform;
-using Sodalune.Engine.Tests.Storage;
 
 namespace Sodalune.Engine.Tests.Platform;
 
@@ -85,9 +84,9 @@ public sealed class DataFolderTests
     public void A_path_that_cannot_be_a_folder_gives_a_message_the_program_can_print()
     {
         using var temp = new TempFolder();
-        File.WriteAllText(temp["file"], "x");
+        File.WriteAllText(temp.File("file"), "x");
 
-        foreach (var path in new[] { temp["file"], Path.Combine(temp["file"], "below") })
+        foreach (var path in new[] { temp.File("file"), Path.Combine(temp.File("file"), "below") })
         {
             var e = Assert.Throws<DataFolderException>(() => DataFolder.Create(path));
             Assert.StartsWith($"Cannot use '{path}' as the data folder: ", e.Message, StringComparison.Ordinal);

@@ -10,7 +10,7 @@ public sealed class FileLogTests : IDisposable
     private readonly StringWriter stdout = new();
     private readonly StringWriter stderr = new();
 
-    private string LogPath => folder["sodalune.log"];
+    private string LogPath => folder.File("sodalune.log");
 
     public void Dispose() => folder.Dispose();
 

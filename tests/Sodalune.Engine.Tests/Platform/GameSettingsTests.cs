@@ -1,5 +1,4 @@
 using Sodalune.Engine.Platform;
-using Sodalune.Engine.Tests.Storage;
 
 namespace Sodalune.Engine.Tests.Platform;
 
@@ -8,9 +7,9 @@ public sealed class GameSettingsTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly MemoryLog log = new();
 
-    private string ProgramFile => folder["program-settings.json"];
+    private string ProgramFile => folder.File("program-settings.json");
 
-    private string OverrideFile => folder["settings.json"];
+    private string OverrideFile => folder.File("settings.json");
 
     public void Dispose() => folder.Dispose();
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Sodalune.Engine.Platform;
-using Sodalune.Engine.Tests.Storage;
 
 namespace Sodalune.Engine.Tests.Platform;
 
@@ -81,8 +80,8 @@ public sealed class UrlPolicyTests
     public void A_settings_address_with_a_hidden_character_or_shell_syntax_is_ignored_with_one_line(string url)
     {
         using var folder = new TempFolder();
-        File.WriteAllText(folder["program-settings.json"], "{}");
-        File.WriteAllText(folder["settings.json"], JsonSerializer.Serialize(new Dictionary<string, string>
+        File.WriteAllText(folder.File("program-settings.json"), "{}");
+        File.WriteAllText(folder.File("settings.json"), JsonSerializer.Serialize(new Dictionary<string, string>
         {
             ["storePageUrl"] = url,
             ["privacyPageUrl"] = url,
@@ -91,7 +90,7 @@ public sealed class UrlPolicyTests
         }));
         var log = new MemoryLog();
 
-        var settings = GameSettings.Load(folder["program-settings.json"], folder["settings.json"], log);
+        var settings = GameSettings.Load(folder.File("program-settings.json"), folder.File("settings.json"), log);
 
         Assert.Equal(
             (GameSettings.Defaults.StorePageUrl, GameSettings.Defaults.PrivacyPageUrl, "", ""),

@@ -2,7 +2,6 @@ using System.Text.Json;
 using CsCheck;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Storage;
-using Sodalune.Engine.Tests.Storage;
 
 namespace Sodalune.Engine.Tests.Reliability;
 
@@ -18,7 +17,7 @@ public sealed class BadFileInputTests
         JsonTexts.FileBytes.Sample(bytes =>
         {
             using var folder = new TempFolder();
-            var path = folder["prefs.json"];
+            var path = folder.File("prefs.json");
             File.WriteAllBytes(path, bytes);
             var log = new MemoryLog();
 
@@ -69,10 +68,10 @@ public sealed class BadFileInputTests
     public void Hand_picked_broken_preferences_are_named_in_the_log_line(string content, string reason)
     {
         using var folder = new TempFolder();
-        File.WriteAllText(folder["prefs.json"], content);
+        File.WriteAllText(folder.File("prefs.json"), content);
         var log = new MemoryLog();
 
-        var prefs = new FilePreferences(folder["prefs.json"], log);
+        var prefs = new FilePreferences(folder.File("prefs.json"), log);
 
         Assert.Contains(reason, Assert.Single(log.Lines), StringComparison.Ordinal);
         Assert.Equal(0, prefs.GetInt("GoldCount"));
@@ -82,7 +81,7 @@ public sealed class BadFileInputTests
     public void A_huge_preferences_file_is_refused_and_kept()
     {
         using var folder = new TempFolder();
-        var path = folder["prefs.json"];
+        var path = folder.File("prefs.json");
         using (var file = File.CreateText(path))
         {
             file.Write("{\"GoldCount\": 1");
@@ -103,7 +102,7 @@ public sealed class BadFileInputTests
     {
         if (OperatingSystem.IsWindows()) return;
         using var folder = new TempFolder();
-        var path = folder["prefs.json"];
+        var path = folder.File("prefs.json");
         MakeFifo(path);
         var log = new MemoryLog();
 
@@ -134,9 +133,9 @@ public sealed class BadFileInputTests
         texts.Sample(text =>
         {
             using var folder = new TempFolder();
-            var program = folder["program-settings.json"];
+            var program = folder.File("program-settings.json");
             File.WriteAllText(program, "{}");
-            var overrides = folder["settings.json"];
+            var overrides = folder.File("settings.json");
             File.WriteAllText(overrides, text);
             var log = new MemoryLog();
 
@@ -158,26 +157,26 @@ public sealed class BadFileInputTests
     public async Task Settings_files_that_are_folders_pipes_or_refused_addresses_leave_the_built_in_settings()
     {
         using var folder = new TempFolder();
-        var program = folder["program-settings.json"];
+        var program = folder.File("program-settings.json");
         File.WriteAllText(program, "{\"storePageUrl\": \"javascript:alert(1)\", \"privacyPageUrl\": \"https://example.org/p\\u0000\"}");
-        Directory.CreateDirectory(folder["settings.json"]);
+        Directory.CreateDirectory(folder.File("settings.json"));
         var log = new MemoryLog();
 
-        var settings = GameSettings.Load(program, folder["settings.json"], log);
+        var settings = GameSettings.Load(program, folder.File("settings.json"), log);
 
         Assert.Equal(GameSettings.Defaults, settings);
         Assert.Equal(3, log.Lines.Count);
         Assert.Contains(log.Lines, l => l.Contains("\"storePageUrl\"", StringComparison.Ordinal));
         Assert.Contains(log.Lines, l => l.Contains("\"privacyPageUrl\"", StringComparison.Ordinal));
-        Assert.Contains($"Settings file {folder["settings.json"]} cannot be used (a folder stands in its place); it is ignored.", log.Lines);
+        Assert.Contains($"Settings file {folder.File("settings.json")} cannot be used (a folder stands in its place); it is ignored.", log.Lines);
 
         if (OperatingSystem.IsWindows()) return;
-        Directory.Delete(folder["settings.json"]);
-        MakeFifo(folder["settings.json"]);
+        Directory.Delete(folder.File("settings.json"));
+        MakeFifo(folder.File("settings.json"));
         var pipeLog = new MemoryLog();
-        var loaded = await WithinTenSeconds(Task.Run(() => GameSettings.Load(program, folder["settings.json"], pipeLog)), folder["settings.json"]);
+        var loaded = await WithinTenSeconds(Task.Run(() => GameSettings.Load(program, folder.File("settings.json"), pipeLog)), folder.File("settings.json"));
         Assert.Equal(GameSettings.Defaults, loaded);
-        Assert.Contains($"Settings file {folder["settings.json"]} cannot be used (it is a named pipe, not a regular file); it is ignored.", pipeLog.Lines);
+        Assert.Contains($"Settings file {folder.File("settings.json")} cannot be used (it is a named pipe, not a regular file); it is ignored.", pipeLog.Lines);
     }
 
     /// <summary>The values a preferences file must load as, or null when it is not an object of 32-bit whole numbers.</summary>

@@ -16,16 +16,16 @@ public sealed class LeftoverTemporaryFileTests : IDisposable
     [Fact]
     public void Old_leftovers_of_cut_off_saves_are_removed_on_load_and_young_or_foreign_files_are_kept()
     {
-        new FilePreferences(folder["prefs.json"], new MemoryLog(), clock).SetInt("GoldCount", 120);
+        new FilePreferences(folder.File("prefs.json"), new MemoryLog(), clock).SetInt("GoldCount", 120);
         var old = Leftover("0123456789abcdef0123456789abcdef", age: TimeSpan.FromMinutes(5), "{\"GoldCount\": 9");
         var older = Leftover("ffffffffffffffffffffffffffffffff", age: TimeSpan.FromDays(3), "");
         var young = Leftover("00000000000000000000000000000000", age: TimeSpan.FromSeconds(5), "{}");
         var foreign = Leftover("notours", age: TimeSpan.FromDays(3), "kept");
-        var otherFile = folder["settings.json.0123456789abcdef0123456789abcdef.tmp"];
+        var otherFile = folder.File("settings.json.0123456789abcdef0123456789abcdef.tmp");
         File.WriteAllText(otherFile, "{}");
         File.SetLastWriteTimeUtc(otherFile, clock.Now.UtcDateTime.AddDays(-3));
 
-        var prefs = new FilePreferences(folder["prefs.json"], log, clock);
+        var prefs = new FilePreferences(folder.File("prefs.json"), log, clock);
 
         Assert.Equal(120, prefs.GetInt("GoldCount"));
         Assert.False(File.Exists(old));
@@ -39,16 +39,16 @@ public sealed class LeftoverTemporaryFileTests : IDisposable
     [Fact]
     public void Without_leftovers_nothing_is_logged()
     {
-        new FilePreferences(folder["prefs.json"], new MemoryLog(), clock).SetInt("Level", 3);
+        new FilePreferences(folder.File("prefs.json"), new MemoryLog(), clock).SetInt("Level", 3);
 
-        _ = new FilePreferences(folder["prefs.json"], log, clock);
+        _ = new FilePreferences(folder.File("prefs.json"), log, clock);
 
         Assert.Empty(log.Lines);
     }
 
     private string Leftover(string middle, TimeSpan age, string content)
     {
-        var path = folder[$"prefs.json.{middle}.tmp"];
+        var path = folder.File($"prefs.json.{middle}.tmp");
         File.WriteAllText(path, content);
         File.SetLastWriteTimeUtc(path, (clock.Now - age).UtcDateTime);
         return path;

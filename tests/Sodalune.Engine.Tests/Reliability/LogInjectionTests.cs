@@ -1,6 +1,5 @@
 using CsCheck;
 using Sodalune.Engine.Platform;
-using Sodalune.Engine.Tests.Storage;
 
 namespace Sodalune.Engine.Tests.Reliability;
 
@@ -21,9 +20,9 @@ public sealed class LogInjectionTests
     {
         using var folder = new TempFolder();
         using var console = new StringWriter();
-        using (var log = new FileLog(folder["sodalune.log"], LogConsoleMode.StandardError, null, console, console)) log.Warning(message);
+        using (var log = new FileLog(folder.File("sodalune.log"), LogConsoleMode.StandardError, null, console, console)) log.Warning(message);
 
-        var line = Assert.Single(File.ReadAllLines(folder["sodalune.log"]));
+        var line = Assert.Single(File.ReadAllLines(folder.File("sodalune.log")));
         Assert.EndsWith(" WARN " + written, line, StringComparison.Ordinal);
         Assert.Equal(line, console.ToString().TrimEnd('\n'));
     }
@@ -34,9 +33,9 @@ public sealed class LogInjectionTests
         Gen.String[Gen.Char, 0, 60].Sample(message =>
         {
             using var folder = new TempFolder();
-            using (var log = new FileLog(folder["sodalune.log"], LogConsoleMode.Off, null, TextWriter.Null, TextWriter.Null)) log.Info(message);
+            using (var log = new FileLog(folder.File("sodalune.log"), LogConsoleMode.Off, null, TextWriter.Null, TextWriter.Null)) log.Info(message);
 
-            var text = File.ReadAllText(folder["sodalune.log"]);
+            var text = File.ReadAllText(folder.File("sodalune.log"));
             Assert.EndsWith("\n", text, StringComparison.Ordinal);
             Assert.DoesNotContain(text[..^1], static c => char.IsControl(c) || c is '\u2028' or '\u2029');
         }, iter: 300);

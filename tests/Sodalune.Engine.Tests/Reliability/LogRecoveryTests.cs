@@ -16,7 +16,7 @@ public sealed class LogRecoveryTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private string LogPath => folder["sodalune.log"];
+    private string LogPath => folder.File("sodalune.log");
 
     private string[] Told() => problems.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
@@ -84,7 +84,7 @@ public sealed class LogRecoveryTests : IDisposable
     [Fact]
     public void A_log_removed_with_its_folder_while_the_game_runs_is_begun_again_at_the_next_line()
     {
-        var data = folder["data"];
+        var data = folder.File("data");
         var path = Path.Combine(data, "sodalune.log");
         using var log = new FileLog(path, LogConsoleMode.Off, clock, console, problems);
         log.Info("before");

@@ -15,7 +15,7 @@ public sealed class FactWhenFolderPermissionsHoldAttribute : FactAttribute
         folder.MakeReadOnly();
         try
         {
-            File.WriteAllText(folder["probe"], "x");
+            File.WriteAllText(folder.File("probe"), "x");
             Skip = "This user writes into read-only folders (root), so a read-only folder cannot be made here.";
         }
         catch (UnauthorizedAccessException)

@@ -14,7 +14,7 @@ public sealed class FilePreferencesTests : IDisposable
     private readonly MemoryLog log = new();
     private readonly FixedClock clock = new(FixedClock.Noon);
 
-    private string PrefsPath => folder["prefs.json"];
+    private string PrefsPath => folder.File("prefs.json");
 
     public void Dispose() => folder.Dispose();
 
@@ -120,8 +120,8 @@ public sealed class FilePreferencesTests : IDisposable
     {
         Open().SetInt("Gold", 40);
         var real = File.ReadAllBytes(PrefsPath);
-        File.WriteAllText(folder["prefs.json.0f3a.tmp"], "{\"Gold\": 99999, \"half-writ");
-        File.WriteAllText(folder["prefs.json.tmp"], "{\"Gold\": 5}");
+        File.WriteAllText(folder.File("prefs.json.0f3a.tmp"), "{\"Gold\": 99999, \"half-writ");
+        File.WriteAllText(folder.File("prefs.json.tmp"), "{\"Gold\": 5}");
 
         var prefs = Open();
 
@@ -156,7 +156,7 @@ public sealed class FilePreferencesTests : IDisposable
 
         Assert.Equal(5, prefs.GetInt("Gold", 5));
         Assert.False(prefs.HasKey("Gold"));
-        Assert.Equal(bytes, File.ReadAllBytes(folder[BrokenName]));
+        Assert.Equal(bytes, File.ReadAllBytes(folder.File(BrokenName)));
         var line = Assert.Single(log.Lines);
         Assert.Contains("Preferences file was unreadable", line, StringComparison.Ordinal);
         Assert.Contains("kept as " + BrokenName, line, StringComparison.Ordinal);
@@ -164,7 +164,7 @@ public sealed class FilePreferencesTests : IDisposable
 
         prefs.SetInt("Gold", 8);
         Assert.Equal(8, Open().GetInt("Gold"));
-        Assert.Equal(bytes, File.ReadAllBytes(folder[BrokenName]));
+        Assert.Equal(bytes, File.ReadAllBytes(folder.File(BrokenName)));
         Assert.Single(log.Lines);
     }
 
@@ -177,7 +177,7 @@ public sealed class FilePreferencesTests : IDisposable
         var prefs = Open();
         prefs.SetInt("Gold", 3);
 
-        Assert.Equal("keep me", File.ReadAllText(Path.Combine(folder[BrokenName], "inside.txt")));
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(folder.File(BrokenName), "inside.txt")));
         Assert.True(File.Exists(PrefsPath));
         Assert.Equal(3, Open().GetInt("Gold"));
         Assert.Contains("kept as " + BrokenName, Assert.Single(log.Lines), StringComparison.Ordinal);
@@ -191,8 +191,8 @@ public sealed class FilePreferencesTests : IDisposable
         File.WriteAllText(PrefsPath, "second");
         _ = Open();
 
-        Assert.Equal("first", File.ReadAllText(folder[BrokenName]));
-        Assert.Equal("second", File.ReadAllText(folder[BrokenName + "-2"]));
+        Assert.Equal("first", File.ReadAllText(folder.File(BrokenName)));
+        Assert.Equal("second", File.ReadAllText(folder.File(BrokenName + "-2")));
         Assert.Contains("kept as " + BrokenName + "-2", log.Lines[1], StringComparison.Ordinal);
     }
 
@@ -257,7 +257,7 @@ public sealed class FilePreferencesTests : IDisposable
         op.Array[0, 12].Sample(ops =>
         {
             using var dir = new TempFolder();
-            var path = dir["prefs.json"];
+            var path = dir.File("prefs.json");
             var prefs = new FilePreferences(path, new MemoryLog());
             var model = new Dictionary<string, int>();
             foreach (var (set, key, value) in ops)

@@ -58,6 +58,23 @@ public sealed class CanvasTests
     }
 
     [Fact]
+    public void The_scale_follows_a_change_of_how_the_screen_is_compared_after_it_was_read()
+    {
+        var ui = new UiFixture(1080, 1080);
+        AssertNear(1f, ui.Canvas.ScaleFactor);
+
+        ui.Canvas.MatchWidthOrHeight = 1f;
+        AssertNear(0.5625f, ui.Canvas.ScaleFactor);
+        ui.Canvas.ReferenceResolution = new Vector2(540f, 540f);
+        AssertNear(2f, ui.Canvas.ScaleFactor);
+        ui.Canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        ui.Canvas.ScaleMode = CanvasScaleMode.Expand;
+        AssertNear(0.5625f, ui.Canvas.ScaleFactor);
+        ui.Context.Screen.Resize(2160, 3840);
+        AssertNear(2f, ui.Canvas.ScaleFactor);
+    }
+
+    [Fact]
     public void A_bad_reference_resolution_is_refused()
     {
         var ui = new UiFixture();

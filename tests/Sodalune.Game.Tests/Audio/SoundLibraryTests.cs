@@ -114,6 +114,35 @@ public sealed class SoundLibraryTests
     }
 
     [Fact]
+    public void The_music_renders_to_the_same_samples_with_no_more_than_two_working_buffers_beside_them()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var music = MusicSynth.Render();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The loop as it has always sounded, to the bit: 16 bars of 52920 samples.
+        Assert.Equal(16 * 52920, music.Length);
+        Assert.Equal("23D7BB263AE017CDF60F8456DC67F28929DC21A3A2C70C7928C5606334ED789D", Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(music.AsSpan()))));
+
+        // The samples themselves, the melody's dry and echoed takes, and small change (a chord, its envelope).
+        var loop = music.Length * sizeof(float);
+        Assert.InRange(allocated, 3L * loop, (3L * loop) + (loop / 2));
+    }
+
+    [Fact]
+    public void A_clip_warmed_up_on_a_worker_is_the_one_asked_for_afterwards()
+    {
+        var set = ClipSet.Fresh();
+
+        Bounded.Call(() => set.WarmUpAsync(ClipSet.ButtonClick).Wait(), Bounded.Short, "the clip was not rendered");
+
+        Assert.Same(set[ClipSet.ButtonClick], set[ClipSet.ButtonClick]);
+        Assert.Equal(Samples(ClipSet.ButtonClick), set[ClipSet.ButtonClick]);
+        Assert.True(set.WarmUpAsync(ClipSet.ButtonClick).IsCompleted);
+        Assert.Throws<KeyNotFoundException>(() => _ = set.WarmUpAsync("no-such-clip").IsCompleted);
+    }
+
+    [Fact]
     public void Each_game_gets_its_own_library_once_with_its_music_prepared_by_its_backend()
     {
         var first = AudioScene.Game();
@@ -133,7 +162,10 @@ public sealed class SoundLibraryTests
         var scene = new FieldScene();
         var library = SoundLibrary.Get(scene.Context);
         scene.StartWithEmptyGlass();
-        Assert.True(library.BackgroundMusic.IsMade);
+
+        // The music plays from the start, silently here: silence plays it for its known length without its samples.
+        Assert.IsType<Engine.Audio.SilentAudioBackend>(scene.Context.Audio.Backend);
+        Assert.False(library.BackgroundMusic.IsMade, "The music was rendered for a game without sound.");
         Assert.False(library.Smash.IsMade, "The merge's sound was made before anything merged.");
 
         scene.Stack(BallType.Type1);

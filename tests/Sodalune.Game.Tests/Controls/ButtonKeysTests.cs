@@ -12,14 +12,6 @@ public sealed class ButtonKeysTests
 
     private EventSystem Events => scene.Context.Events;
 
-    private void PressKey(Keys key)
-    {
-        scene.Context.Input.KeyDown(key);
-        scene.Frame();
-        scene.Context.Input.KeyUp(key);
-        scene.Frame();
-    }
-
     private string? Picked => Events.SelectedButton?.GameObject.Name;
 
     private bool RingDrawn() => scene.Picture().UiItems.Any(i => i.Sprite?.Name == "FocusRing");
@@ -30,16 +22,16 @@ public sealed class ButtonKeysTests
         scene.Until("the play button to pop in", () => scene.Settled(scene.Menu.playButton));
         Assert.False(RingDrawn());
 
-        PressKey(Keys.Enter);
+        scene.PressKey(Keys.Enter);
         Assert.Same(scene.Menu.playButton.GameObject, Events.SelectedButton?.GameObject);
         Assert.True(RingDrawn());
         Assert.Equal(GameMode.Passive, scene.Manager.gameMode);
 
-        PressKey(Keys.Enter);
+        scene.PressKey(Keys.Enter);
         scene.Until("play to begin", () => scene.Manager.gameMode == GameMode.Active);
 
         // In play the same keys steer and drop the ball: no ring.
-        PressKey(Keys.Right);
+        scene.PressKey(Keys.Right);
         Assert.Null(Events.SelectedButton);
         Assert.False(RingDrawn());
     }
@@ -48,17 +40,17 @@ public sealed class ButtonKeysTests
     public void The_settings_open_with_escape_and_their_buttons_are_picked_with_the_arrows_and_pressed_with_space()
     {
         scene.StartLevel();
-        PressKey(Keys.Escape);
+        scene.PressKey(Keys.Escape);
         scene.Seconds(0.6f);
         Assert.True(scene.Ui.SettingsPanelOpen);
 
         // Only the panel's own buttons can be picked: the ones under its veil cannot be reached.
         var seen = new HashSet<string>();
-        PressKey(Keys.Space);
+        scene.PressKey(Keys.Space);
         seen.Add(Picked!);
         foreach (var key in new[] { Keys.Up, Keys.Up, Keys.Up, Keys.Right, Keys.Down, Keys.Down, Keys.Down, Keys.Down, Keys.Left })
         {
-            PressKey(key);
+            scene.PressKey(key);
             seen.Add(Picked!);
         }
 
@@ -66,8 +58,8 @@ public sealed class ButtonKeysTests
         Assert.DoesNotContain("Settings Button", seen);
         Assert.All(seen, name => Assert.True(IsUnder(name, scene.Ui.settingsPanel), $"{name} is not on the settings panel"));
 
-        Bounded.RunUntil(() => Picked == "Close Button", () => PressKey(Keys.Up), 20, "Up never came back to the close button");
-        PressKey(Keys.Space);
+        Bounded.RunUntil(() => Picked == "Close Button", () => scene.PressKey(Keys.Up), 20, "Up never came back to the close button");
+        scene.PressKey(Keys.Space);
         scene.Seconds(0.5f);
         Assert.False(scene.Ui.SettingsPanelOpen);
         Assert.Equal(GameMode.Active, scene.Manager.gameMode);

@@ -23,13 +23,7 @@ public sealed class KeyAndPadAimingTests
 
     private void Pad(Buttons held, Vector2 stick = default) => scene.Context.Input.Gamepad.Feed(true, held, stick);
 
-    private void Press(Keys key)
-    {
-        scene.Context.Input.KeyDown(key);
-        scene.Frame();
-        scene.Context.Input.KeyUp(key);
-        scene.Frame();
-    }
+    private void Press(Keys key) => scene.Host.PressKey(key);
 
     [Theory]
     [InlineData(Keys.Right, 1)]

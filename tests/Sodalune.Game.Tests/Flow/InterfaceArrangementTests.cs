@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.UI;
 using Sodalune.Game.Core;
@@ -154,7 +153,7 @@ public sealed class InterfaceArrangementTests
         var rects = new Dictionary<string, ScreenRect>();
         foreach (var name in names)
         {
-            var node = FindActive(scene.Context, name) ?? throw new InvalidOperationException($"no '{name}' on the interface");
+            var node = SceneSearch.FindActive(scene.Context, name) ?? throw new InvalidOperationException($"no '{name}' on the interface");
             var rect = node.GetComponent<RectTransform>()!.GetScreenRect();
 
             // What hangs under a corner button (its caption or price) belongs to it.
@@ -168,27 +167,6 @@ public sealed class InterfaceArrangementTests
         }
 
         return rects;
-    }
-
-    private static GameObject? FindActive(Sodalune.Engine.EngineContext context, string name)
-    {
-        foreach (var root in context.Scenes.ActiveScene.Roots)
-        {
-            if (Find(root.Transform, name) is { } found) return found;
-        }
-
-        return null;
-    }
-
-    private static GameObject? Find(Transform t, string name)
-    {
-        if (t.GameObject.Name == name && t.GameObject.ActiveInHierarchy) return t.GameObject;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            if (Find(t.GetChild(i), name) is { } found) return found;
-        }
-
-        return null;
     }
 
     private static ScreenRect GlassOnScreen(FieldScene scene)

@@ -7,19 +7,17 @@ namespace Sodalune.Game.Tests.Flow;
 /// <summary>A run whose progress cannot be kept says so on screen from its first frame, and stops saying it once saves land again.</summary>
 public sealed class SaveNoticeTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "sodalune-notice-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new();
 
-    public SaveNoticeTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void Preferences_that_cannot_be_saved_are_told_at_the_first_frame_and_the_notice_goes_when_a_save_lands()
     {
         // prefs.json leads into a folder that is not there (an unplugged drive the player syncs through).
-        var target = Path.Combine(folder, "unplugged");
-        File.CreateSymbolicLink(Path.Combine(folder, "prefs.json"), Path.Combine(target, "prefs.json"));
-        var level = new LevelScene(preferences: new FilePreferences(Path.Combine(folder, "prefs.json"), new MemoryLog()));
+        var target = folder.File("unplugged");
+        File.CreateSymbolicLink(folder.File("prefs.json"), Path.Combine(target, "prefs.json"));
+        var level = new LevelScene(preferences: new FilePreferences(folder.File("prefs.json"), new MemoryLog()));
 
         var expected = $"Progress is not being saved: the data folder cannot be written (the folder {target} that its link leads to is missing).";
         Assert.Equal(expected, level.Ui.SaveNotice);
@@ -37,7 +35,7 @@ public sealed class SaveNoticeTests : IDisposable
     [Fact]
     public void A_run_that_saves_shows_no_notice()
     {
-        var level = new LevelScene(preferences: new FilePreferences(Path.Combine(folder, "prefs.json"), new MemoryLog()));
+        var level = new LevelScene(preferences: new FilePreferences(folder.File("prefs.json"), new MemoryLog()));
 
         Assert.Null(level.Ui.SaveNotice);
         Assert.DoesNotContain(level.Picture().Texts, t => t.Text.StartsWith("Progress is not being saved", StringComparison.Ordinal));

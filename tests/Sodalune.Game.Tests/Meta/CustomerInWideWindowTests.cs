@@ -2,6 +2,8 @@ using Microsoft.Xna.Framework;
 using Sodalune.Engine.Objects;
 using Sodalune.Engine.Rendering;
 using Sodalune.Engine.UI;
+using Sodalune.Game.Core;
+using Sodalune.Game.Tests.Flow;
 using Sodalune.Game.Meta;
 using Sodalune.Game.Scenes;
 using Sodalune.Game.Tests.Support;
@@ -106,5 +108,30 @@ public sealed class CustomerInWideWindowTests
         var glass = level.Glasses.selectedGlass!;
         Assert.Equal(beside ? -8.5f : 0f, glass.LocalPosition.X, 3);
         Assert.Equal(beside ? -2.5f : -3.6f, glass.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_retried_endless_run_in_a_landscape_window_has_a_customer_waiting_beside_the_glass()
+    {
+        var level = new LevelScene(width: 1280, height: 720);
+        var waiting = level.Find("Waiting Customer").GetComponent<WaitingCustomer>()!;
+        var endless = level.Menu.endlessButton!;
+        level.Until("the endless button to pop in", () => level.Settled(endless));
+        level.Tap(endless.GameObject);
+        level.Until("the endless run to begin", () => level.Manager.gameMode == GameMode.Active, 600);
+        level.Seconds(WaitingCustomer.FadeSeconds + 0.1f);
+        Assert.True(waiting.IsShown, "the first run's customer waits beside the glass");
+
+        LevelPrizeTests.Overflow(level);
+        level.Until("the end panel to take presses", () => level.Settled(level.Ui.endlessOverPanel) && !level.Ui.endlessOverGuard.IsSettling, 120);
+        level.Tap(level.Find("Endless Retry Button"));
+        level.Until("the next run", () => level.Manager.endlessRun is { Ended: false } && level.Manager.gameMode == GameMode.Active, 300);
+        level.Seconds(WaitingCustomer.FadeSeconds + 0.1f);
+
+        // The scene was built again: the customer is the new scene's, with a picture, shown in the picture drawn.
+        waiting = level.Find("Waiting Customer").GetComponent<WaitingCustomer>()!;
+        Assert.True(waiting.IsShown, "the retried run's customer waits beside the glass");
+        Assert.NotNull(waiting.picture.Sprite);
+        Assert.Single(level.Picture().Sprites, s => s.Owner == waiting.picture.GameObject);
     }
 }

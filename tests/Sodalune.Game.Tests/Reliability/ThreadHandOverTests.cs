@@ -3,7 +3,6 @@ using Sodalune.Engine.Objects;
 using Sodalune.Engine.Services;
 using Sodalune.Game.Core;
 using Sodalune.Game.Services;
-using Sodalune.Game.Tests.Services;
 
 namespace Sodalune.Game.Tests.Reliability;
 
@@ -19,7 +18,7 @@ public sealed class ThreadHandOverTests
         const int threads = 16;
         const int rewardsEach = 60;
         var provider = new StormProvider();
-        var game = new ServiceGame(new Dictionary<Type, object> { [typeof(IRewardedVideoProvider)] = provider });
+        var game = new ServiceRun(new Dictionary<Type, object> { [typeof(IRewardedVideoProvider)] = provider });
         RecordingWallet wallet = null!;
         AdsController ads = null!;
         game.Start(root =>
@@ -68,7 +67,7 @@ public sealed class ThreadHandOverTests
                 ["InterstitialTimer"] = (100 + i).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["InterstitialTimerFirst"] = "20",
             });
-            var game = new ServiceGame(new Dictionary<Type, object> { [typeof(IRemoteConfigService)] = new RemoteConfig(source) });
+            var game = new ServiceRun(new Dictionary<Type, object> { [typeof(IRemoteConfigService)] = new RemoteConfig(source) });
             RemoteDataController remote = null!;
             ThreadPopup popup = null!;
             game.Start(root =>

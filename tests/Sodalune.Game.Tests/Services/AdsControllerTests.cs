@@ -7,9 +7,9 @@ namespace Sodalune.Game.Tests.Services;
 public sealed class AdsControllerTests
 {
     private readonly ManualRewardedVideoProvider provider = new();
-    private readonly ServiceGame game;
+    private readonly ServiceRun game;
 
-    public AdsControllerTests() => game = new ServiceGame(new Dictionary<Type, object> { [typeof(IRewardedVideoProvider)] = provider });
+    public AdsControllerTests() => game = new ServiceRun(new Dictionary<Type, object> { [typeof(IRewardedVideoProvider)] = provider });
 
     private double Now => game.Host.Context.Time.UnscaledTotalTime;
 

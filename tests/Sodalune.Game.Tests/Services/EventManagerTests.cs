@@ -10,13 +10,13 @@ public sealed class EventManagerTests
     private readonly MemoryAnalyticsSink entries;
     private readonly MemoryPushMessaging push = new("secret-token-value");
     private readonly MemoryNotifications reminders = new(new FakeTimeProvider());
-    private readonly ServiceGame game;
+    private readonly ServiceRun game;
     private EventManager? events;
 
     public EventManagerTests()
     {
         analytics = AnalyticsService.InMemory(out entries);
-        game = new ServiceGame(new Dictionary<Type, object>
+        game = new ServiceRun(new Dictionary<Type, object>
         {
             [typeof(IAnalyticsService)] = analytics,
             [typeof(IPushMessaging)] = push,

@@ -12,7 +12,7 @@ public sealed class NotificationSchedulerTests
     public void Each_reminder_draws_its_message_from_its_own_pair_in_order_with_the_games_presentation()
     {
         var reminders = new MemoryNotifications(new FakeTimeProvider());
-        var game = new ServiceGame(new Dictionary<Type, object> { [typeof(ILocalNotifications)] = reminders }, random: new ScriptedRandom(1, 0, 1));
+        var game = new ServiceRun(new Dictionary<Type, object> { [typeof(ILocalNotifications)] = reminders }, random: new ScriptedRandom(1, 0, 1));
 
         game.Start(_ => { });
         NotificationScheduler.ScheduleReminderNotifications();
@@ -30,13 +30,13 @@ public sealed class NotificationSchedulerTests
     public void Cancelling_all_empties_the_schedule_and_a_missing_plugin_is_reported_once()
     {
         var reminders = new MemoryNotifications(new FakeTimeProvider());
-        var game = new ServiceGame(new Dictionary<Type, object> { [typeof(ILocalNotifications)] = reminders });
+        var game = new ServiceRun(new Dictionary<Type, object> { [typeof(ILocalNotifications)] = reminders });
         game.Start(_ => { });
         NotificationScheduler.ScheduleReminderNotifications();
         NotificationScheduler.CancelAllScheduledNotifications();
         Assert.Empty(reminders.Pending);
 
-        var bare = new ServiceGame(new Dictionary<Type, object>());
+        var bare = new ServiceRun(new Dictionary<Type, object>());
         bare.Start(_ => { });
         NotificationScheduler.ScheduleReminderNotifications();
         NotificationScheduler.ScheduleReminderNotifications();

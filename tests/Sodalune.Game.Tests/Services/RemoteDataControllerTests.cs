@@ -107,11 +107,11 @@ public sealed class RemoteDataControllerTests
         Assert.Equal(("0", false, 0), (remote.forceUpdateVersion, remote.forceUpdateRequared, popup.Opened));
     }
 
-    private (ServiceGame Game, RemoteDataController Remote, RecordingPopup Popup) Start(string installed, bool withService = true)
+    private (ServiceRun Game, RemoteDataController Remote, RecordingPopup Popup) Start(string installed, bool withService = true)
     {
         var extras = new Dictionary<Type, object>();
         if (withService) extras[typeof(IRemoteConfigService)] = new RemoteConfig(source);
-        var game = new ServiceGame(extras, installed, log: log);
+        var game = new ServiceRun(extras, installed, log: log);
         RemoteDataController? remote = null;
         RecordingPopup? popup = null;
         game.Start(root =>

@@ -207,12 +207,7 @@ internal sealed class FieldScene
     }
 
     /// <summary>The picture of the current frame.</summary>
-    public RecordingSink Picture()
-    {
-        var sink = new RecordingSink();
-        Context.Render(sink);
-        return sink;
-    }
+    public RecordingSink Picture() => Host.Picture();
 
     /// <summary>Stops new balls from arriving while a test sets up its own.</summary>
     public void HoldSpawning()

@@ -117,26 +117,10 @@ internal sealed class LevelScene
     }
 
     /// <summary>The scene object of this name (the first found, active or not); fails the test when there is none.</summary>
-    public GameObject Find(string name)
-    {
-        Context.MakeCurrent();
-        foreach (var root in Context.Scenes.ActiveScene.Roots)
-        {
-            var found = FindIn(root, name);
-            if (found is not null) return found;
-        }
-
-        throw new InvalidOperationException($"The scene has no object named \"{name}\".");
-    }
+    public GameObject Find(string name) => SceneSearch.Find(Context, name);
 
     /// <summary>One press of a key: down for a frame, then up.</summary>
-    public void PressKey(Microsoft.Xna.Framework.Input.Keys key)
-    {
-        Context.Input.KeyDown(key);
-        Frame();
-        Context.Input.KeyUp(key);
-        Frame();
-    }
+    public void PressKey(Microsoft.Xna.Framework.Input.Keys key) => Host.PressKey(key);
 
     /// <summary>Taps several elements in the same frame, one finger each, as a hurried player might.</summary>
     public void TapTogether(params GameObject[] elements)
@@ -213,30 +197,12 @@ internal sealed class LevelScene
     public void WaitForNoThanks() => Until("the no-thanks text to take taps", () => Ui.winPanelNoThanksText.RaycastTarget && Ui.winPanelNoThanksText.Color.A > 250, 900);
 
     /// <summary>The picture of the current frame.</summary>
-    public RecordingSink Picture()
-    {
-        var sink = new RecordingSink();
-        Context.Render(sink);
-        return sink;
-    }
+    public RecordingSink Picture() => Host.Picture();
 
     public static Vector2 Middle(GameObject element)
     {
         var rect = element.GetComponent<RectTransform>()?.GetScreenRect() ?? throw new InvalidOperationException($"'{element.Name}' is not (or no longer) on the interface.");
         return new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
-    }
-
-    private static GameObject? FindIn(GameObject node, string name)
-    {
-        if (node.Name == name) return node;
-        var t = node.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindIn(t.GetChild(i).GameObject, name);
-            if (found is not null) return found;
-        }
-
-        return null;
     }
 
     /// <summary>True when an element has finished scaling in to its full size.</summary>

@@ -42,9 +42,6 @@ internal sealed class PlayScreen
         // play without the customer's order, so the interface can be driven at once.
         GameManager.gameplayActive = skipGuide;
         Sodalune.Game.Meta.MenuCharacterController.startInPlay = true;
-
-        // The screen of play: every level starts straight in play, without the customer's order.
-        Sodalune.Game.Meta.MenuCharacterController.startInPlay = true;
         Host.Start(GameScenes.All, GameScenes.GameIndex);
         Host.Frame();
     }
@@ -88,17 +85,7 @@ internal sealed class PlayScreen
     public void Seconds(float seconds) => Host.Seconds(seconds);
 
     /// <summary>The scene object of this name (the first found, active or not); fails the test when there is none.</summary>
-    public GameObject Find(string name)
-    {
-        Context.MakeCurrent();
-        foreach (var root in Context.Scenes.ActiveScene.Roots)
-        {
-            var found = FindIn(root, name);
-            if (found is not null) return found;
-        }
-
-        throw new InvalidOperationException($"The scene has no object named \"{name}\".");
-    }
+    public GameObject Find(string name) => SceneSearch.Find(Context, name);
 
     /// <summary>The middle of an interface object on the screen, in pixels.</summary>
     public Vector2 CentreOf(string name)
@@ -119,35 +106,11 @@ internal sealed class PlayScreen
     }
 
     /// <summary>One press of a key: down for a frame, then up.</summary>
-    public void PressKey(Keys key)
-    {
-        Context.Input.KeyDown(key);
-        Frame();
-        Context.Input.KeyUp(key);
-        Frame();
-    }
+    public void PressKey(Keys key) => Host.PressKey(key);
 
     /// <summary>The picture of the current frame.</summary>
-    public RecordingSink Picture()
-    {
-        var sink = new RecordingSink();
-        Context.Render(sink);
-        return sink;
-    }
+    public RecordingSink Picture() => Host.Picture();
 
     /// <summary>Every text string drawn in the current frame.</summary>
     public List<string> DrawnTexts() => [.. Picture().Texts.Select(static t => t.Text)];
-
-    private static GameObject? FindIn(GameObject node, string name)
-    {
-        if (node.Name == name) return node;
-        var t = node.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindIn(t.GetChild(i).GameObject, name);
-            if (found is not null) return found;
-        }
-
-        return null;
-    }
 }

@@ -10,19 +10,18 @@ namespace Sodalune.Game.Tests.Support;
 /// </summary>
 internal sealed class SavedStates : IPreferences, IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "sodalune-saves-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new();
     private readonly FilePreferences file;
     private int depth;
 
     public SavedStates(IReadOnlyDictionary<string, int>? stored = null)
     {
-        Directory.CreateDirectory(folder);
         if (stored is not null) File.WriteAllText(FilePath, JsonSerializer.Serialize(stored));
         file = new FilePreferences(FilePath, new MemoryLog());
         Record();
     }
 
-    public string FilePath => Path.Combine(folder, "prefs.json");
+    public string FilePath => folder.File("prefs.json");
 
     /// <summary>Every content of the file, in order: the one found at the start, then one per save.</summary>
     public List<IReadOnlyDictionary<string, int>> OnDisk { get; } = [];
@@ -59,7 +58,7 @@ internal sealed class SavedStates : IPreferences, IDisposable
         });
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     private void Record()
     {

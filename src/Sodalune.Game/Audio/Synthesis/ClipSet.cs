@@ -76,6 +76,17 @@ internal sealed class ClipSet
         }
     }
 
+    /// <summary>Renders a clip on a worker thread unless it is rendered already; whoever asks for it meanwhile waits for that rendering.</summary>
+    public Task WarmUpAsync(string name)
+    {
+        foreach (var (n, samples) in clips)
+        {
+            if (n == name) return samples.IsValueCreated ? Task.CompletedTask : Task.Run(() => _ = samples.Value);
+        }
+
+        throw new KeyNotFoundException($"No clip named '{name}'.");
+    }
+
     private static List<(string Name, Func<float[]> Make)> Recipes()
     {
         var recipes = new List<(string, Func<float[]>)>

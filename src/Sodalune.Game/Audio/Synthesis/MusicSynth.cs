@@ -18,6 +18,9 @@ internal static class MusicSynth
     /// <summary>Bars in the loop.</summary>
     public const int Bars = 16;
 
+    /// <summary>Samples in the loop.</summary>
+    public const int Length = Bar * Bars;
+
     // Four-bar phrases: C Am F G | C Am F G | F G Em Am | F G C Gsus.
     private static readonly int[][] Chords =
     [
@@ -57,8 +60,7 @@ internal static class MusicSynth
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render()
     {
-        var length = Bar * Bars;
-        var mix = new float[length];
+        var mix = new float[Length];
         AddPad(mix);
         AddBass(mix);
         AddMelody(mix);
@@ -67,40 +69,48 @@ internal static class MusicSynth
         return mix;
     }
 
+    // The pad is the first voice, so it is laid straight into the silent mix: a pad buffer of its own, and a buffer
+    // for every chord, were 8 MB of garbage for the frame that starts the game. Each distinct chord is rendered
+    // once into one buffer and added at every bar that plays it; a sample takes at most two chords (a bar's and
+    // the tail of the bar before), and two additions onto silence give the same sum in either order.
     private static void AddPad(float[] mix)
     {
-        var pad = new float[mix.Length];
         var release = ClipSynth.Samples(0.7f);
-        var rendered = new float[Bars][];
+        var total = Bar + release;
+        var envelope = PadEnvelope(Bar, release);
+        var chord = new float[total];
         for (var bar = 0; bar < Bars; bar++)
         {
-            // Chords come back every few bars; each distinct one is rendered once.
-            var same = Array.FindIndex(Chords, 0, bar, c => c.AsSpan().SequenceEqual(Chords[bar]));
-            var chord = rendered[bar] = same >= 0 ? rendered[same] : RenderPadChord(Bar, release, Chords[bar]);
-            var at = bar * Bar;
-            for (var i = 0; i < chord.Length; i++, at++)
+            if (Array.FindIndex(Chords, 0, bar, c => c.AsSpan().SequenceEqual(Chords[bar])) >= 0) continue;
+            RenderPadChord(chord, envelope, Chords[bar]);
+            for (var same = bar; same < Bars; same++)
             {
-                if (at == pad.Length) at = 0;
-                pad[at] += chord[i];
+                if (!Chords[same].AsSpan().SequenceEqual(Chords[bar])) continue;
+                var at = same * Bar;
+                for (var i = 0; i < total; i++, at++)
+                {
+                    if (at == mix.Length) at = 0;
+                    mix[at] += chord[i];
+                }
             }
         }
 
-        LowPassLoop(pad, 1400f);
+        LowPassLoop(mix, 1400f);
 
         // A slow swell, eight whole cycles per loop so it joins itself.
-        var swellStep = 8.0 / pad.Length;
+        var swellStep = 8.0 / mix.Length;
         double swellPhase = 0;
-        for (var i = 0; i < pad.Length; i++)
+        for (var i = 0; i < mix.Length; i++)
         {
             var swell = 0.85f + (0.15f * ClipSynth.Read(ClipSynth.Sine, swellPhase));
-            mix[i] += pad[i] * 0.09f * swell;
+            mix[i] = 0f + (mix[i] * 0.09f * swell);
             swellPhase += swellStep;
             if (swellPhase >= 1) swellPhase -= 1;
         }
     }
 
-    // One chord: every note as two oscillators detuned a few cents apart, sharing one slow envelope.
-    private static float[] RenderPadChord(int hold, int release, int[] notes)
+    // The one slow envelope every chord shares.
+    private static float[] PadEnvelope(int hold, int release)
     {
         var total = hold + release;
         var env = new float[total];
@@ -121,7 +131,14 @@ internal static class MusicSynth
             env[i] = e;
         }
 
-        var chord = new float[total];
+        return env;
+    }
+
+    // One chord into <paramref name="chord"/>: every note as two oscillators detuned a few cents apart, under the envelope.
+    private static void RenderPadChord(float[] chord, float[] env, int[] notes)
+    {
+        Array.Clear(chord);
+        var total = chord.Length;
         var table = ClipSynth.Soft;
         foreach (var note in notes)
         {
@@ -138,8 +155,6 @@ internal static class MusicSynth
                 if (b >= 1) b -= 1;
             }
         }
-
-        return chord;
     }
 
     private static void AddBass(float[] mix)

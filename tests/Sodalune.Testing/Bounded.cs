@@ -6,9 +6,9 @@ namespace Sodalune.Tests;
 /// <summary>
 /// Waits and loops that end. Each has a bound (a number of frames or steps, or a time for what runs outside the
 /// test's own thread) and fails the test with a message naming what it waited for when the bound is reached, so a
-/// bug that blocks or never settles fails one test instead of hanging the run. Shared by every test project.
+/// bug that blocks or never settles fails one test instead of hanging the run.
 /// </summary>
-internal static class Bounded
+public static class Bounded
 {
     /// <summary>Long enough for a step done on another thread or by a short program on a loaded machine.</summary>
     public static readonly TimeSpan Short = TimeSpan.FromSeconds(20);
@@ -81,6 +81,21 @@ internal static class Bounded
         }
     }
 
+    /// <summary>
+    /// Polls until the condition holds, for what a program the test started does while it runs; fails naming
+    /// <paramref name="what"/> when the program ends first or after <paramref name="bound"/> of real time.
+    /// </summary>
+    public static void WaitWhileRunning(Process process, Func<bool> condition, TimeSpan bound, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (process.HasExited) Assert.Fail($"The program ended (exit {process.ExitCode}) while waiting for {what}.");
+            if (clock.Elapsed > bound) Assert.Fail($"Waited {bound.TotalSeconds:0} s for {what}.");
+            Thread.Sleep(50);
+        }
+    }
+
     /// <summary>Waits for the thread to end; fails with <paramref name="message"/> after <paramref name="bound"/>.</summary>
     public static void Join(Thread thread, TimeSpan bound, string message)
     {
@@ -136,11 +151,15 @@ internal static class Bounded
         Assert.True(exit == 0, $"mkfifo {path} failed: {errors}");
     }
 
-    /// <summary>Runs a short program to its end and returns its exit code and both streams; fails after <paramref name="bound"/>.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(string program, IEnumerable<string> args, TimeSpan bound)
+    /// <summary>
+    /// Runs a short program to its end (with <paramref name="environment"/>'s variables set, when given) and returns
+    /// its exit code and both streams; fails after <paramref name="bound"/>.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) Run(string program, IEnumerable<string> args, TimeSpan bound, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

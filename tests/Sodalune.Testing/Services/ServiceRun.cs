@@ -6,22 +6,32 @@ using Sodalune.Engine.Scenes;
 using Sodalune.Engine.Storage;
 using Sodalune.Engine.Timing;
 
-namespace Sodalune.Desktop.Tests.Services;
+namespace Sodalune.Tests;
 
 /// <summary>
-/// A headless game over the desktop's services: one scene with a "Services" object built by the test, a log kept
+/// A headless game over the given extra services: one scene with a "Services" object built by the test, a log kept
 /// in memory and an application that records the web addresses it is asked to open instead of launching them.
 /// Given a service clock, the host moves it with the game, as a headless run of the program does.
 /// </summary>
-internal sealed class ServiceRun
+public sealed class ServiceRun
 {
-    public ServiceRun(IReadOnlyDictionary<Type, object> extras, string version = "1.0.0", SteppedClock? serviceClock = null, ILocalization? localization = null)
+    /// <summary>
+    /// A game of <paramref name="version"/> over <paramref name="extras"/>; the random numbers are seeded (3 unless
+    /// told) and the log is <see cref="Log"/> unless another is given.
+    /// </summary>
+    public ServiceRun(
+        IReadOnlyDictionary<Type, object> extras,
+        string version = "1.0.0",
+        SteppedClock? serviceClock = null,
+        ILocalization? localization = null,
+        IRandomSource? random = null,
+        ILog? log = null)
     {
         App = new RecordingApp(version, Log);
-        var services = new PlatformServices
+        Services = new PlatformServices
         {
-            Log = Log,
-            Random = new SeededRandom(3),
+            Log = log ?? Log,
+            Random = random ?? new SeededRandom(3),
             Preferences = new MemoryPreferences(),
             App = App,
             Haptics = new RecordingHaptics(),
@@ -29,19 +39,26 @@ internal sealed class ServiceRun
             Audio = new SilentAudioBackend(),
             Extras = extras,
         };
-        Host = new HeadlessHost(services, serviceClock: serviceClock);
+        Host = new HeadlessHost(Services, serviceClock: serviceClock);
         App.Game = Host.Context;
     }
 
+    /// <summary>What the game logged (unless the test gave a log of its own).</summary>
     public MemoryLog Log { get; } = new();
 
+    /// <summary>The application, with the addresses it was asked to open.</summary>
     public RecordingApp App { get; }
 
+    /// <summary>The services the game runs over.</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>The headless game.</summary>
     public HeadlessHost Host { get; }
 
+    /// <summary>The thread the test, and so the game, runs on.</summary>
     public int MainThread { get; } = Environment.CurrentManagedThreadId;
 
-    /// <summary>Builds the scene and runs its first frame.</summary>
+    /// <summary>Builds the scene (again at every reload) and runs its first frame.</summary>
     public void Start(Action<GameObject> build)
     {
         Host.Start([new SceneDescription("Game", ctx => build(new GameObject(ctx, "Services")))]);
@@ -65,28 +82,4 @@ internal sealed class ServiceRun
     /// <summary>Lines of the log from the first one that starts with <paramref name="start"/>.</summary>
     public string[] LinesFrom(string start) =>
         [.. Log.Lines.SkipWhile(l => !l.StartsWith(start, StringComparison.Ordinal))];
-}
-
-/// <summary>
-/// An application that records every address it is asked to open, with how many log lines came before and when.
-/// It judges none of them, so a test sees whatever the game let through.
-/// </summary>
-internal sealed class RecordingApp(string version, MemoryLog log) : IAppPlatform
-{
-    public List<(string Url, int LinesBefore, double At)> Opened { get; } = [];
-
-    /// <summary>The game whose unscaled time <see cref="Opened"/> records.</summary>
-    public Engine.EngineContext? Game { get; set; }
-
-    public string Version { get; } = version;
-
-    public int TargetFrameRate { get; set; } = -1;
-
-    public bool ScreenSleepInhibited { get; set; }
-
-    public bool OpenUrl(string url)
-    {
-        Opened.Add((url, log.Lines.Count, Game?.Time.UnscaledTotalTime ?? 0));
-        return true;
-    }
 }

@@ -2,7 +2,6 @@ using Sodalune.Desktop.Replays;
 using Sodalune.Desktop.Startup;
 using Sodalune.Engine;
 using Sodalune.Engine.Audio;
-using Sodalune.Engine.Objects;
 using Sodalune.Engine.Platform;
 using Sodalune.Engine.Replays;
 using Sodalune.Game.Core;
@@ -83,20 +82,8 @@ public sealed class GoldenReplayTests
         // A lost level stores nothing: the save still holds the level it started from, and the panel is up.
         Assert.Equal(4, context.Preferences.GetInt(GameManager.LastSubmittedLevelKey));
         Assert.Equal(GameMode.Failed, GameManager.instance!.gameMode);
-        var panel = Find(context, "Game Over Panel");
-        Assert.True(panel is { ActiveInHierarchy: true } && panel.Transform.LocalScale.X == 1f, "the game-over panel is not shown at the replay's end");
-    }
-
-    private static GameObject? Find(EngineContext context, string name)
-    {
-        var open = new Stack<Transform>(context.Scenes.ActiveScene.Roots.Select(static r => r.Transform));
-        while (open.TryPop(out var t))
-        {
-            if (t.GameObject.Name == name) return t.GameObject;
-            for (var i = 0; i < t.ChildCount; i++) open.Push(t.GetChild(i));
-        }
-
-        return null;
+        var panel = SceneSearch.FindActive(context, "Game Over Panel");
+        Assert.True(panel is not null && panel.Transform.LocalScale.X == 1f, "the game-over panel is not shown at the replay's end");
     }
 
     [Fact]

@@ -87,7 +87,8 @@ public sealed class SavedProgressTests
         Assert.Equal(100, level.Gold.targetGoldCount);
 
         // The window closes here (or the game is killed); the next start reads the file as it is.
-        var next = new LevelScene(preferences: new SavedStates(states.OnDisk[^1]));
+        using var reopened = new SavedStates(states.OnDisk[^1]);
+        var next = new LevelScene(preferences: reopened);
         Assert.Equal((7, 100 + prize), (next.Manager.currentLevel, next.Gold.targetGoldCount));
         Assert.Equal(100 + prize, next.Gold.goldCount);
         Assert.Equal((100 + prize, false), (next.Preferences.GetInt(CurrencySystem.GoldCountKey), next.Preferences.HasKey(CurrencySystem.OwedGoldKey)));

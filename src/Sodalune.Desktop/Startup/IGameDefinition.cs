@@ -26,11 +26,11 @@ public interface IGameDefinition
     /// <summary>Starts the bot that plays by itself (<c>--autoplay</c>) in a game whose first scene is loaded.</summary>
     void StartAutoplay(EngineContext context);
 
-    /// <summary>Starts the bot on the game's second way to play (<c>--autoplay --endless</c>); a game without one plays as usual.</summary>
-    void StartAutoplay(EngineContext context, bool endless) => StartAutoplay(context);
-
-    /// <summary>Starts the bot on the second way to play, unaimed with <paramref name="careless"/> (<c>--careless</c>).</summary>
-    void StartAutoplay(EngineContext context, bool endless, bool careless) => StartAutoplay(context, endless);
+    /// <summary>
+    /// Starts the bot with the play options of the command line: the game's second way to play
+    /// (<c>--autoplay --endless</c>), unaimed with <c>--careless</c>; a game without one plays as usual.
+    /// </summary>
+    void StartAutoplay(EngineContext context, bool endless, bool careless) => StartAutoplay(context);
 
     /// <summary>The screens <c>--show</c> can open, by name (none unless the game has a tour of them).</summary>
     IReadOnlyList<string> Screens => [];

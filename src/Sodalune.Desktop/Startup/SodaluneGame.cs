@@ -25,8 +25,6 @@ internal sealed class SodaluneGame : IGameDefinition
 
     public void StartAutoplay(EngineContext context) => AutoplayBot.Attach(context);
 
-    public void StartAutoplay(EngineContext context, bool endless) => AutoplayBot.Attach(context, endless);
-
     public void StartAutoplay(EngineContext context, bool endless, bool careless) => AutoplayBot.Attach(context, endless, careless);
 
     public IReadOnlyList<string> Screens => ScreenTour.Screens;
